@@ -1,0 +1,11 @@
+namespace SlidePark.App.Demos;
+
+/// <summary>Every demo reachable from the command line.</summary>
+public static class DemoCatalog
+{
+    public static IReadOnlyList<Demo> All { get; } =
+    [
+    ];
+
+    public static Demo? Find(string name) => All.FirstOrDefault(d => string.Equals(d.Name, name, StringComparison.OrdinalIgnoreCase));
+}

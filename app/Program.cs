@@ -1,0 +1,117 @@
+using Desktop;
+using Engine;
+using SlidePark.App;
+using SlidePark.App.Demos;
+using SlidePark.Flow;
+
+var options = CommandLine.Parse(args, Console.Error);
+if (options is null) return 2;
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+IReadOnlyList<(string Name, Action<Scene> Build)> scenes = GameScenes.All;
+if (options.Demo is not null)
+{
+    var demo = DemoCatalog.Find(options.Demo);
+    if (demo is null)
+    {
+        if (options.Demo != "list") Console.Error.WriteLine($"There is no demo called '{options.Demo}'.");
+        Console.WriteLine("Demos:");
+        foreach (var d in DemoCatalog.All) Console.WriteLine($"  {d.Name,-12} {d.Description}");
+        return options.Demo == "list" ? 0 : 2;
+    }
+    scenes = [(demo.Name, demo.Build)];
+}
+
+string dataPath = options.DataPath ?? DataFolder.Default();
+try
+{
+    Directory.CreateDirectory(dataPath);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"The data folder '{dataPath}' cannot be created: {e.Message}");
+    return 1;
+}
+
+var sinks = new List<ILogSink> { new ConsoleLogSink() };
+try
+{
+    sinks.Add(new FileLogSink(Path.Combine(dataPath, "slidepark.log")));
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"warning: no log file ({e.Message}); logging to the console only.");
+}
+
+IPlatformBackend backend;
+if (options.Headless)
+{
+    backend = new HeadlessBackend(options.Width ?? 1080, options.Height ?? 1920);
+}
+else
+{
+    var window = DesktopBackend.TryOpen(options.Width, options.Height);
+    if (window is null)
+    {
+        Console.Error.WriteLine("The game window is not available here. Use --headless to run without one.");
+        return 1;
+    }
+    backend = window;
+}
+
+EngineRuntime.Boot(new EngineOptions
+{
+    Backend = backend,
+    Scenes = scenes,
+    FirstScene = scenes[0].Name,
+    Preferences = new FilePreferenceStore(Path.Combine(dataPath, "prefs.json")),
+    DataPath = dataPath,
+    Seed = options.Seed,
+    LogSinks = sinks,
+});
+
+int exit = 0;
+try
+{
+    if (backend is HeadlessBackend)
+    {
+        int frames = options.Frames ?? (options.ScreenshotPath is null ? 600 : options.AfterFrames);
+        for (int i = 0; i < frames && !Application.IsQuitRequested; i++) EngineLoop.Tick(options.FrameSeconds);
+        if (options.ScreenshotPath is not null)
+        {
+            Console.Error.WriteLine("A screenshot needs the window; --headless draws nothing.");
+            exit = 1;
+        }
+        else
+        {
+            Console.WriteLine($"Ran {Time.frameCount} frames headless ({Time.time:0.00} s of game time).");
+        }
+    }
+    else
+    {
+        var window = (DesktopBackend)backend;
+        if (options.ScreenshotPath is { } shot)
+        {
+            DesktopHost.Run(window, options.AfterFrames, frame =>
+            {
+                if (frame == options.AfterFrames - 1) window.ScreenshotNextFrame(shot);
+            });
+            if (!window.ScreenshotTaken)
+            {
+                Console.Error.WriteLine($"The screenshot was not taken (the window closed first).");
+                exit = 1;
+            }
+            else Console.WriteLine($"Saved {Path.GetFullPath(shot)}");
+        }
+        else DesktopHost.Run(window, options.Frames);
+    }
+}
+finally
+{
+    EngineRuntime.Shutdown();
+}
+return exit;

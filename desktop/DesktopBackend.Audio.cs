@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Desktop;
+
+public sealed partial class DesktopBackend
+{
+    public IAudioDevice Audio { get; } = new SilentAudioDevice();
+}

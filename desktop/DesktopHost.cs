@@ -1,0 +1,38 @@
+using System.Diagnostics;
+using Engine;
+
+namespace Desktop;
+
+/// <summary>Runs the engine in the window: real frame times, paced to <see cref="Application.targetFrameRate"/>.</summary>
+public static class DesktopHost
+{
+    /// <summary>Runs until the window closes, <see cref="Application.Quit"/> is called or <paramref name="maxFrames"/> frames ran.</summary>
+    public static void Run(DesktopBackend backend, int? maxFrames = null, Action<int>? afterFrame = null)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        int frames = 0;
+        while (!backend.QuitRequested && !Application.IsQuitRequested && (maxFrames is null || frames < maxFrames))
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            // The first frame and hitches are clamped so the game never jumps far ahead.
+            float dt = (float)Math.Min(now - last, 0.1);
+            last = now;
+            EngineLoop.Tick(dt);
+            frames++;
+            afterFrame?.Invoke(frames);
+            Pace(clock, now);
+        }
+    }
+
+    static void Pace(Stopwatch clock, double frameStart)
+    {
+        int fps = Application.targetFrameRate;
+        if (fps <= 0) return;
+        double until = frameStart + 1.0 / fps;
+        // Sleep most of the wait, then spin the last millisecond for an even cadence.
+        double remaining = until - clock.Elapsed.TotalSeconds;
+        if (remaining > 0.002) Thread.Sleep(TimeSpan.FromSeconds(remaining - 0.0015));
+        while (clock.Elapsed.TotalSeconds < until) Thread.SpinWait(50);
+    }
+}

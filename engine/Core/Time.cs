@@ -1,0 +1,49 @@
+namespace Engine;
+
+/// <summary>The frame clock. The host owns it: every value moves only when the loop ticks.</summary>
+/// <remarks>Inside a fixed step, <see cref="deltaTime"/> is the fixed step and <see cref="time"/> the fixed-step time.</remarks>
+public static class Time
+{
+    /// <summary>The physics step: 1/60 s, the longest step the physics engine is made for.</summary>
+    public const float FixedStep = 1f / 60f;
+
+    internal static double timeD, unscaledTimeD, fixedTimeD, realtimeD;
+    internal static float frameDelta, unscaledFrameDelta;
+    internal static bool inFixed;
+    static float timeScaleField = 1f;
+
+    public static float deltaTime => inFixed ? fixedDeltaTime : frameDelta;
+    public static float unscaledDeltaTime => unscaledFrameDelta;
+    public static float fixedDeltaTime { get; set; } = FixedStep;
+    public static float fixedUnscaledDeltaTime => timeScaleField == 0f ? 0f : fixedDeltaTime / timeScaleField;
+
+    /// <summary>Scale applied to frame time. 0 pauses scaled time, fixed steps and scaled waits; real-time waits go on.</summary>
+    public static float timeScale
+    {
+        get => timeScaleField;
+        set => timeScaleField = value < 0f ? 0f : value;
+    }
+
+    public static float time => (float)timeAsDouble;
+    public static double timeAsDouble => inFixed ? fixedTimeD : timeD;
+    public static float unscaledTime => (float)unscaledTimeD;
+    public static double unscaledTimeAsDouble => unscaledTimeD;
+    public static float fixedTime => (float)fixedTimeD;
+    public static float realtimeSinceStartup => (float)realtimeD;
+    public static int frameCount { get; internal set; }
+    public static bool inFixedTimeStep => inFixed;
+
+    /// <summary>The longest frame time counted; a longer frame (a hitch) runs at most this much game time.</summary>
+    public static float maximumDeltaTime { get; set; } = 1f / 3f;
+
+    internal static void Reset()
+    {
+        timeD = unscaledTimeD = fixedTimeD = realtimeD = 0;
+        frameDelta = unscaledFrameDelta = 0;
+        inFixed = false;
+        timeScaleField = 1f;
+        fixedDeltaTime = FixedStep;
+        maximumDeltaTime = 1f / 3f;
+        frameCount = 0;
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A pointer that is down: a finger, or the left mouse button as id 0. Pixels, origin bottom-left.</summary>
+public readonly record struct PointerSample(int Id, Vector2 Position);
+
+/// <summary>The raw device state a backend reports at one poll. The engine turns successive snapshots into touch phases, key edges and axes.</summary>
+public sealed class InputSnapshot
+{
+    public readonly List<PointerSample> Pointers = new();
+    public readonly HashSet<Key> KeysDown = new();
+
+    /// <summary>Keys pressed since the previous poll, even if already released again (a short tap).</summary>
+    public readonly List<Key> KeysPressed = new();
+
+    /// <summary>Mouse position in pixels (origin bottom-left), whether or not a button is down.</summary>
+    public Vector2 MousePosition;
+
+    public float ScrollDelta;
+    public int ScreenWidth;
+    public int ScreenHeight;
+
+    public void Clear()
+    {
+        Pointers.Clear();
+        KeysDown.Clear();
+        KeysPressed.Clear();
+        ScrollDelta = 0;
+    }
+}

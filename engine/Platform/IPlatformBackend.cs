@@ -1,0 +1,31 @@
+namespace Engine;
+
+/// <summary>The one seam between the engine and a platform: window, input devices, drawing and sound.</summary>
+/// <remarks>
+/// The engine calls it on the main thread: <see cref="PollInput"/> at the start of each frame and
+/// <see cref="Render"/> after LateUpdate. The headless backend implements it without a window for tests
+/// and --headless runs; the desktop backend implements it with a real window.
+/// </remarks>
+public interface IPlatformBackend : IDisposable
+{
+    bool IsHeadless { get; }
+
+    /// <summary>Drawable size in pixels.</summary>
+    int ScreenWidth { get; }
+
+    int ScreenHeight { get; }
+
+    float Dpi { get; }
+
+    /// <summary>True once the user closed the window.</summary>
+    bool QuitRequested { get; }
+
+    /// <summary>Fills <paramref name="snapshot"/> with the devices' state now (pointers down, keys down, presses since the last poll).</summary>
+    void PollInput(InputSnapshot snapshot);
+
+    /// <summary>Draws the frame from the engine's rendering model.</summary>
+    void Render(FrameView view);
+
+    /// <summary>The sound output; a silent one where there is no device.</summary>
+    IAudioDevice Audio { get; }
+}

@@ -1,0 +1,12 @@
+using Engine;
+
+namespace SlidePark.Flow;
+
+/// <summary>The game's scenes in build order. The first is the one a run starts in.</summary>
+public static class GameScenes
+{
+    public static IReadOnlyList<(string Name, Action<Scene> Build)> All { get; } =
+    [
+        ("Start", static _ => { }),
+    ];
+}

@@ -1,0 +1,22 @@
+using Engine;
+
+namespace Engine.Tests.Core;
+
+/// <summary>A behaviour that writes every callback it gets into a shared journal.</summary>
+public class Recorder : Behaviour
+{
+    public static readonly List<string> Journal = new();
+    public string Label = "r";
+
+    void Note(string what) => Journal.Add($"{Label}.{what}");
+
+    protected internal override void Awake() => Note("Awake");
+    protected internal override void OnEnable() => Note("OnEnable");
+    protected internal override void Start() => Note("Start");
+    protected internal override void Update() => Note("Update");
+    protected internal override void FixedUpdate() => Note("FixedUpdate");
+    protected internal override void LateUpdate() => Note("LateUpdate");
+    protected internal override void OnDisable() => Note("OnDisable");
+    protected internal override void OnDestroy() => Note("OnDestroy");
+    protected internal override void OnApplicationQuit() => Note("OnApplicationQuit");
+}
