@@ -37,6 +37,9 @@ public static class EngineLoop
 
     internal static IPlatformBackend? Backend => backend;
 
+    /// <summary>Run once by the next frame, right after Update: lets a test host act from inside a frame.</summary>
+    internal static Action? hostHook;
+
     internal static void Attach(IPlatformBackend b) => backend = b;
 
     /// <summary>Runs one frame of <paramref name="realDeltaTime"/> seconds of real time.</summary>
@@ -64,6 +67,11 @@ public static class EngineLoop
             Time.timeD += Time.frameDelta;
             RunStarts();
             updates.Walk(callUpdate);
+            if (hostHook is { } hook)
+            {
+                hostHook = null;
+                hook();
+            }
             Coroutines.RunFrame();
             Tweening.TweenEngine.Update(Time.frameDelta, realDeltaTime);
             lateUpdates.Walk(callLateUpdate);
@@ -88,8 +96,8 @@ public static class EngineLoop
         accumulator += Time.frameDelta;
         double step = Time.fixedDeltaTime;
         int steps = 0;
-        // A tiny slack keeps 1/30 s frames at exactly two 1/60 s steps despite rounding.
-        while (accumulator + 1e-9 >= step && steps < MaxFixedStepsPerFrame)
+        // A microsecond of slack keeps float frame lengths (1/30 s, 1/45 s) at their exact step counts.
+        while (accumulator + 1e-6 >= step && steps < MaxFixedStepsPerFrame)
         {
             accumulator -= step;
             steps++;
@@ -254,6 +262,7 @@ public static class EngineLoop
         destroys.Clear();
         accumulator = 0;
         backend = null;
+        hostHook = null;
         InFrame = false;
         FixedStepsLastFrame = 0;
     }

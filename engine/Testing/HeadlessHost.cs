@@ -43,6 +43,13 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < frames; i++) EngineLoop.Tick(dt);
     }
 
+    /// <summary>Runs one frame in which <paramref name="duringUpdate"/> is called right after the Update pass, as game code would be.</summary>
+    public void StepWith(Action duringUpdate, float dt = 1f / 60f)
+    {
+        EngineLoop.hostHook = duringUpdate;
+        EngineLoop.Tick(dt);
+    }
+
     /// <summary>Runs frames for at least <paramref name="seconds"/> of real time.</summary>
     public void StepSeconds(float seconds, float dt = 1f / 60f) => Step((int)MathF.Ceiling(seconds / dt - 1e-4f), dt);
 
