@@ -1,0 +1,59 @@
+using Engine;
+
+namespace Vonta;
+
+/// <summary>
+/// Holds the settings assets, the build's version text, the developer-mode switch and two
+/// screen-shape flags; on its first frame it asks for a remote configuration service.
+/// </summary>
+public class SettingsManager : MonoSingleton<SettingsManager>
+{
+    const string DevModeKey = "VontaDevMode";
+
+    /// <summary>Version number of the build.</summary>
+    public static readonly string VersionNo = "1.7";
+
+    public GameSettings? gameSettings;
+    public RemoteSettings? remoteSettings;
+    public bool canUseRemote = true;
+
+    /// <summary>Default of the developer-mode preference until it is written.</summary>
+    public bool devMode;
+
+    /// <summary>Shown on the loading curtain.</summary>
+    public string versionText = "";
+
+    /// <summary>A wide, tablet-like screen: height / width below 1.5. Set when the manager is created.</summary>
+    public static bool IsIpad { get; set; }
+
+    /// <summary>A tall screen with notch areas: height / width above 2.0. Set when the manager is created.</summary>
+    public static bool IsIPhoneX { get; set; }
+
+    public static GameSettings? GameSettings => Instance?.gameSettings;
+
+    public static RemoteSettings? RemoteSettings => Instance?.remoteSettings;
+
+    public static bool CanUseRemote => Instance?.canUseRemote ?? false;
+
+    public static string VersionText => Instance?.versionText ?? "";
+
+    /// <summary>The stored developer-mode switch, with the scene's <see cref="devMode"/> as the default.</summary>
+    public static bool DevMode
+    {
+        get => VTPlayerPrefs.GetBool(DevModeKey, Instance?.devMode ?? false);
+        set => VTPlayerPrefs.SetBool(DevModeKey, value);
+    }
+
+    /// <summary>Stores the scene's <see cref="devMode"/> as the developer-mode switch.</summary>
+    public void ChangeDevMode() => VTPlayerPrefs.SetBool(DevModeKey, devMode);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        float ratio = Screen.height / (float)Screen.width;
+        IsIpad = ratio < 1.5f;
+        IsIPhoneX = ratio > 2.0f;
+    }
+
+    protected override void Start() => RemoteConfigManager.Initialize();
+}
