@@ -22,8 +22,9 @@ public static class Measure
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var samples = new double[iterations];
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Everything the harness needs is made before the count starts, so only the body is counted.
         var sw = new Stopwatch();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < iterations; i++)
         {
             sw.Restart();
