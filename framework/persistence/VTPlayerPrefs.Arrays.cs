@@ -98,6 +98,9 @@ public static partial class VTPlayerPrefs
         return SaveBytes(key, bytes);
     }
 
+    /// <summary>Most booleans a record may claim beyond what its bytes hold before it counts as damaged.</summary>
+    const int MaxPaddedBools = 1 << 16;
+
     /// <summary>The stored booleans; an element beyond the stored bits is false.</summary>
     public static bool[] GetBoolArray(string key)
     {
@@ -114,7 +117,9 @@ public static partial class VTPlayerPrefs
         }
         Initialize();
         int count = ConvertBytesToInt32(bytes);
-        if (count < 0)
+        // Short records are padded with false, but a damaged count far past the stored bits would ask
+        // for an array of billions of elements and take the game down with it: such a record is corrupt.
+        if (count < 0 || (count > MaxPaddedBools && (count + 7) / 8 > bytes.Length - 5))
         {
             Log.Error(CorruptMessage + key);
             return [];

@@ -140,6 +140,7 @@ public class VTPlayerPrefsArrayTests : PrefsTestBase
     [InlineData(new byte[] { 2, 3, 0, 0 }, "Corrupt preference file for b")]
     [InlineData(new byte[] { 1, 3, 0, 0, 0, 5 }, "b is not a boolean array")]
     [InlineData(new byte[] { 2, 255, 255, 255, 255 }, "Corrupt preference file for b")]
+    [InlineData(new byte[] { 2, 255, 255, 255, 127, 1 }, "Corrupt preference file for b")] // a damaged count of 2^31 - 1
     public void GetBoolArray_OnUnusableRecord_LogsAndGivesEmpty(byte[] record, string message)
     {
         PlayerPrefs.SetString("b", Record(record));
