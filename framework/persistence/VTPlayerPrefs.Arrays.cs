@@ -119,7 +119,7 @@ public static partial class VTPlayerPrefs
         int count = ConvertBytesToInt32(bytes);
         // Short records are padded with false, but a damaged count far past the stored bits would ask
         // for an array of billions of elements and take the game down with it: such a record is corrupt.
-        if (count < 0 || (count > MaxPaddedBools && (count + 7) / 8 > bytes.Length - 5))
+        if (count < 0 || (count > MaxPaddedBools && (count + 7L) / 8 > bytes.Length - 5))
         {
             Log.Error(CorruptMessage + key);
             return [];
