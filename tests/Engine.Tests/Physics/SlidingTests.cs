@@ -148,4 +148,43 @@ public class SlidingTests : IDisposable
         host.Step();
         Assert.Equal(expected, rb.velocity.X, 4);
     }
+
+    [Fact]
+    public void CarFrozenOnImpact_FollowsItsTransformWhileSnapped_ThenSlidesAgainOnTheNextPush()
+    {
+        PhysicsScene.Floor();
+        PhysicsScene.StaticBox("Wall", new Vector3(0f, 0.5f, 20.5f), new Vector3(4f, 1f, 1f));
+        var car = PhysicsScene.Slider("Car", new Vector3(0f, 0.5f, 0f));
+        var unfrozen = car.constraints;
+        var log = car.Log();
+        log.OnEvent = (kind, c, _) =>
+        {
+            if (kind != "CollisionEnter" || c!.gameObject.name != "Wall") return;
+            car.velocity = Vector3.Zero;
+            car.angularVelocity = Vector3.Zero;
+            car.constraints = RigidbodyConstraints.FreezeAll;
+        };
+        host.Step(2);
+        car.AddForce(new Vector3(0f, 0f, 50f), ForceMode.VelocityChange);
+        host.Step(40);
+        Assert.Equal(1, log.Count("CollisionEnter", "Wall"));
+        Assert.Equal(Vector3.Zero, car.velocity);
+        var stopped = car.position;
+
+        // A snap tween moves the frozen car's transform onto the cell centre, frame by frame.
+        for (int i = 1; i <= 15; i++)
+        {
+            car.transform.position = Vector3.Lerp(stopped, new Vector3(0f, 0.5f, 15f), i / 15f);
+            host.Step();
+            Assert.Equal(car.transform.position, car.position);
+        }
+        host.Step(10);
+        Assert.Equal(new Vector3(0f, 0.5f, 15f), car.transform.position);
+
+        car.constraints = unfrozen;
+        car.AddForce(new Vector3(0f, 0f, -50f), ForceMode.VelocityChange);
+        host.Step(6);
+        Assert.Equal(15f - 50f * 6f / 60f, car.position.Z, 2);
+        Assert.Equal(0.5f, car.position.Y);
+    }
 }
