@@ -65,7 +65,7 @@ public abstract partial class Collider : Behaviour
     /// <summary>The world box around the shape; a zero box at the transform while the collider is out of the world.</summary>
     public void GetBounds(out Vector3 min, out Vector3 max)
     {
-        Physics.Prepare();
+        Physics.Prepare(this);
         if (shape is not null && host is not null)
         {
             var box = shape.WorldBoundingBox;

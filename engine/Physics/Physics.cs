@@ -116,6 +116,9 @@ public static partial class Physics
 
     internal static void Prepare() => world?.Prepare();
 
+    /// <summary>Brings one collider up to date for a question about it alone.</summary>
+    internal static void Prepare(Collider c) => world?.Prepare(c);
+
     internal static void MarkDirty(Collider c) => world?.MarkDirty(c);
 
     internal static void MarkDirty(Rigidbody rb) => world?.MarkDirty(rb);

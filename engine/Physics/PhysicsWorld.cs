@@ -69,6 +69,13 @@ internal sealed partial class PhysicsWorld : IDisposable
         SyncTransforms();
     }
 
+    public void Prepare(Collider c)
+    {
+        if (disposed) return;
+        Flush();
+        if (c.host is { } h) SyncPose(h);
+    }
+
     public void MarkDirty(Collider c)
     {
         if (c.dirty) return;
