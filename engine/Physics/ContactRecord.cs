@@ -18,6 +18,9 @@ internal sealed class ContactRecord
     /// <summary>First body's point velocity minus the second's, before the step that began the contact.</summary>
     public Vector3 impactVelocity;
 
+    /// <summary>The first point as the contact began, seen from <see cref="first"/>: used should the step leave none to report.</summary>
+    public ContactPoint beginPoint;
+
     /// <summary>Set until the enter callback has been sent.</summary>
     public bool isNew;
 

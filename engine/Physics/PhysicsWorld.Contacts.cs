@@ -29,12 +29,12 @@ internal sealed partial class PhysicsWorld
         var second = h2.FindCollider(key.Key2) ?? h2.FindCollider(key.Key1);
         if (first is null || second is null) return;
 
-        JVector r1 = JVector.Zero, r2 = JVector.Zero;
         uint mask = cd.UsageMask & ContactData.MaskContactAll;
-        if ((mask & ContactData.MaskContact0) != 0) { r1 = cd.Contact0.RelativePosition1; r2 = cd.Contact0.RelativePosition2; }
-        else if ((mask & ContactData.MaskContact1) != 0) { r1 = cd.Contact1.RelativePosition1; r2 = cd.Contact1.RelativePosition2; }
-        else if ((mask & ContactData.MaskContact2) != 0) { r1 = cd.Contact2.RelativePosition1; r2 = cd.Contact2.RelativePosition2; }
-        else if ((mask & ContactData.MaskContact3) != 0) { r1 = cd.Contact3.RelativePosition1; r2 = cd.Contact3.RelativePosition2; }
+        ref ContactData.Contact c = ref ((mask & ContactData.MaskContact0) != 0 ? ref cd.Contact0
+            : ref (mask & ContactData.MaskContact1) != 0 ? ref cd.Contact1
+            : ref (mask & ContactData.MaskContact2) != 0 ? ref cd.Contact2 : ref cd.Contact3);
+        var r1 = c.RelativePosition1;
+        var r2 = c.RelativePosition2;
         var v1 = h1.preVelocity + JVector.Cross(h1.preAngular, r1);
         var v2 = h2.preVelocity + JVector.Cross(h2.preAngular, r2);
 
@@ -43,6 +43,7 @@ internal sealed partial class PhysicsWorld
         rec.first = first;
         rec.second = second;
         rec.impactVelocity = (v1 - v2).V();
+        rec.beginPoint = Point(arbiter.Body1.Position + r1, arbiter.Body2.Position + r2, c.Normal, first, second);
         rec.isNew = true;
         records.Add(rec);
         recordByKey.Add(key, rec);
@@ -57,7 +58,7 @@ internal sealed partial class PhysicsWorld
             var rec = records[i];
             if (!world.GetArbiter(rec.key.Key1, rec.key.Key2, out var arbiter))
             {
-                if (!rec.isNew) AddEvent(PhysicsEventKind.CollisionExit, rec.first, rec.second, Vector3.Zero, 0, 0);
+                if (!rec.isNew) AddEvent(PhysicsEventKind.CollisionExit, rec.first, rec.second, LinearVelocity(rec.first) - LinearVelocity(rec.second), 0, 0);
                 Release(rec);
                 continue;
             }
@@ -66,6 +67,8 @@ internal sealed partial class PhysicsWorld
             {
                 rec.isNew = false;
                 int start = CopyContacts(arbiter, rec, out _);
+                // An enter always carries a point, even if the step has already let go of every one.
+                if (contactBuffer.Count == start) contactBuffer.Add(rec.beginPoint);
                 AddEvent(PhysicsEventKind.CollisionEnter, rec.first, rec.second, rec.impactVelocity, start, contactBuffer.Count - start);
             }
             else if (arbiter.Body1.IsActive || arbiter.Body2.IsActive)
@@ -95,12 +98,7 @@ internal sealed partial class PhysicsWorld
         {
             if ((mask & (1u << i)) == 0) continue;
             ref ContactData.Contact c = ref (i == 0 ? ref cd.Contact0 : ref i == 1 ? ref cd.Contact1 : ref i == 2 ? ref cd.Contact2 : ref cd.Contact3);
-            var a = p1 + c.RelativePosition1;
-            var b = p2 + c.RelativePosition2;
-            var n = c.Normal;
-            float overlap = JVector.Dot(a - b, n);
-            // The library's normal points from the first body to the second; seen from the first it points the other way.
-            contactBuffer.Add(new ContactPoint(((a + b) * 0.5f).V(), (-n).V(), rec.first, rec.second, -overlap));
+            contactBuffer.Add(Point(p1 + c.RelativePosition1, p2 + c.RelativePosition2, c.Normal, rec.first, rec.second));
             if (first)
             {
                 first = false;
@@ -111,6 +109,16 @@ internal sealed partial class PhysicsWorld
         }
         return start;
     }
+
+    /// <summary>A contact point seen from the first body, from the points on each surface and the library's normal.</summary>
+    static ContactPoint Point(in JVector onFirst, in JVector onSecond, in JVector normal, Collider first, Collider second)
+    {
+        float overlap = JVector.Dot(onFirst - onSecond, normal);
+        // The library's normal points from the first body to the second; seen from the first it points the other way.
+        return new ContactPoint(((onFirst + onSecond) * 0.5f).V(), (-normal).V(), first, second, -overlap);
+    }
+
+    static Vector3 LinearVelocity(Collider c) => c.host is { isStatic: false } h ? h.body.Velocity.V() : Vector3.Zero;
 
     void Release(ContactRecord rec)
     {
@@ -140,7 +148,7 @@ internal sealed partial class PhysicsWorld
     void EndRecord(ContactRecord rec, bool removeFromWorld)
     {
         if (removeFromWorld && world.GetArbiter(rec.key.Key1, rec.key.Key2, out var arbiter)) world.Remove(arbiter);
-        if (!rec.isNew) QueueEvent(PhysicsEventKind.CollisionExit, rec.first, rec.second);
+        if (!rec.isNew) QueueEvent(PhysicsEventKind.CollisionExit, rec.first, rec.second, LinearVelocity(rec.first) - LinearVelocity(rec.second));
         Release(rec);
     }
 

@@ -15,8 +15,8 @@ internal sealed partial class PhysicsWorld
     void AddEvent(PhysicsEventKind kind, Collider first, Collider second, Vector3 relativeVelocity, int start, int count) =>
         events.Add(new PhysicsEvent { kind = kind, first = first, second = second, relativeVelocity = relativeVelocity, contactStart = start, contactCount = count });
 
-    void QueueEvent(PhysicsEventKind kind, Collider first, Collider second) =>
-        queued.Add(new PhysicsEvent { kind = kind, first = first, second = second });
+    void QueueEvent(PhysicsEventKind kind, Collider first, Collider second, Vector3 relativeVelocity = default) =>
+        queued.Add(new PhysicsEvent { kind = kind, first = first, second = second, relativeVelocity = relativeVelocity });
 
     /// <summary>
     /// Sends the step's callbacks: first to the colliders' own objects, then to their bodies' objects.
