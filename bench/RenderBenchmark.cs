@@ -5,6 +5,7 @@ using Engine;
 namespace Bench;
 
 /// <summary>The 3D pass under load: 300 lit, shadowed boxes and 2,000 live particles in a 720 x 1280 window.</summary>
+/// <remarks>Also running, so that their steady state is measured too: a camera brain with a shaking virtual camera, four trails and one mesh rewritten every frame.</remarks>
 public sealed class RenderBenchmark : IBenchmark
 {
     public string Name => "render";
@@ -56,7 +57,7 @@ public sealed class RenderBenchmark : IBenchmark
         }
         Console.WriteLine($"{label}: {1e6 / result.MeanMicros:0.0} fps (mean {result.MeanMicros / 1000:0.00} ms, p99 {result.P99Micros / 1000:0.00} ms), " +
                           $"{stats.DrawCalls} draw calls a frame ({stats.ShadowDrawCalls} in the shadow pass), {stats.MeshesDrawn} meshes, " +
-                          $"{stats.ParticlesDrawn} particles drawn ({particles.particleCount} live), {result.BytesPerIteration:0.##} bytes allocated a frame over the loop; " +
+                          $"{stats.ParticlesDrawn} particles drawn ({particles.particleCount} live), {stats.TrailsDrawn} trails, {stats.MeshUploads} mesh upload(s), {result.BytesPerIteration:0.##} bytes allocated a frame over the loop; " +
                           $"{allocating} of {Iterations} frames allocated (most {most} bytes)");
     }
 
@@ -64,9 +65,29 @@ public sealed class RenderBenchmark : IBenchmark
     {
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.transform.rotation = VectorMath.Euler(50f, -35f, 0f);
-        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        cam.transform.position = new Vector3(0f, 38f, -34f);
-        cam.transform.LookAt(new Vector3(0f, 0f, 2f));
+        var camGo = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        camGo.AddComponent<Camera>();
+        camGo.AddComponent<CameraBrain>();
+        var vcam = new GameObject("Virtual Camera");
+        vcam.transform.position = new Vector3(0f, 38f, -34f);
+        vcam.transform.LookAt(new Vector3(0f, 0f, 2f));
+        vcam.AddComponent<VirtualCamera>();
+        vcam.AddComponent<CameraNoise>().amplitudeGain = 0.3f;
+
+        for (int i = 0; i < 4; i++)
+        {
+            var runner = new GameObject("Runner");
+            var trail = runner.AddComponent<TrailRenderer>();
+            trail.time = 1.5f;
+            trail.startWidth = 0.6f;
+            trail.endWidth = 0f;
+            runner.AddComponent<Circler>().phase = i * MathF.PI / 2f;
+        }
+        var wobbly = new GameObject("Wobbly");
+        wobbly.transform.position = new Vector3(0f, 3f, -6f);
+        wobbly.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(new Vector3(3f, 1f, 3f), new Color(0.8f, 0.4f, 0.9f), 8);
+        wobbly.AddComponent<MeshRenderer>();
+        wobbly.AddComponent<Wobbler>();
 
         Add(Primitives.Plane(80f, 80f, new Color(0.5f, 0.6f, 0.5f)), Vector3.Zero, Quaternion.Identity);
         var palette = new[] { new Color(0.9f, 0.3f, 0.25f), new Color(0.25f, 0.55f, 0.9f), new Color(0.95f, 0.75f, 0.2f), new Color(0.4f, 0.8f, 0.45f) };
@@ -94,6 +115,40 @@ public sealed class RenderBenchmark : IBenchmark
         ps.colorOverLifetime.color = new Gradient(new Color(1f, 0.8f, 0.3f), new Color(1f, 0.2f, 0.1f, 0f));
         go.SetActive(true);
         return ps;
+    }
+
+    sealed class Circler : Behaviour
+    {
+        public float phase;
+
+        protected internal override void Update()
+        {
+            float a = Time.time * 2f + phase;
+            transform.position = new Vector3(MathF.Cos(a) * 8f, 0.5f, MathF.Sin(a) * 8f);
+        }
+    }
+
+    /// <summary>Rewrites its mesh's vertices every frame, as the crash dents do, from arrays made once.</summary>
+    sealed class Wobbler : Behaviour
+    {
+        Mesh? mesh;
+        Vector3[] rest = [], moved = [];
+
+        protected internal override void Start()
+        {
+            mesh = GetComponent<MeshFilter>()!.mesh;
+            mesh.MarkDynamic();
+            rest = mesh.vertices;
+            moved = mesh.vertices;
+        }
+
+        protected internal override void Update()
+        {
+            float t = Time.time;
+            for (int i = 0; i < rest.Length; i++) moved[i] = rest[i] * (1f + 0.1f * MathF.Sin(t * 3f + rest[i].X * 2f));
+            mesh!.SetVertices(moved);
+            mesh.RecalculateBounds();
+        }
     }
 
     static void Add(Mesh mesh, Vector3 position, Quaternion rotation)

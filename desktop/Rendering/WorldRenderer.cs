@@ -142,7 +142,8 @@ internal sealed partial class WorldRenderer : IDisposable
         if (cam.clearFlags == CameraClearFlags.Nothing) return;
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
-        if (cam.clearFlags == CameraClearFlags.Depth)
+        // An overlay camera draws over its base camera's picture: it only ever clears depth.
+        if (cam.clearFlags == CameraClearFlags.Depth || cam.renderType == CameraRenderType.Overlay)
         {
             // A depth-only clear: the colour mask keeps what earlier cameras drew.
             Rlgl.ColorMask(false, false, false, false);

@@ -208,27 +208,27 @@ public sealed partial class ParticleSystem
                 direction = VectorMath.Forward;
                 break;
             case ParticleSystemShapeType.Cone:
-            {
-                var disc = Random.insideUnitCircle;
-                float r = s.radius * MathF.Sqrt(Mathf.Lerp(1f, disc.LengthSquared(), s.radiusThickness));
-                var d2 = disc.Normalized();
-                position = new Vector3(d2.X * r, d2.Y * r, 0f);
-                // Spread grows from the axis to the rim, as a cone of this half-angle.
-                float spread = MathF.Tan(Math.Clamp(s.angle, 0f, 89.9f) * Mathf.Deg2Rad) * (s.radius > 0f ? r / s.radius : Random.value);
-                direction = Vector3.Normalize(new Vector3(d2.X * spread, d2.Y * spread, 1f));
-                break;
-            }
+                {
+                    var disc = Random.insideUnitCircle;
+                    float r = s.radius * MathF.Sqrt(Mathf.Lerp(1f, disc.LengthSquared(), s.radiusThickness));
+                    var d2 = disc.Normalized();
+                    position = new Vector3(d2.X * r, d2.Y * r, 0f);
+                    // Spread grows from the axis to the rim, as a cone of this half-angle.
+                    float spread = MathF.Tan(Math.Clamp(s.angle, 0f, 89.9f) * Mathf.Deg2Rad) * (s.radius > 0f ? r / s.radius : Random.value);
+                    direction = Vector3.Normalize(new Vector3(d2.X * spread, d2.Y * spread, 1f));
+                    break;
+                }
             case ParticleSystemShapeType.Hemisphere:
             case ParticleSystemShapeType.Sphere:
             default:
-            {
-                var d = Random.onUnitSphere;
-                if (s.shapeType == ParticleSystemShapeType.Hemisphere && d.Z < 0f) d.Z = -d.Z;
-                float r = s.radius * MathF.Cbrt(Mathf.Lerp(1f, Random.value, s.radiusThickness));
-                position = d * r;
-                direction = d;
-                break;
-            }
+                {
+                    var d = Random.onUnitSphere;
+                    if (s.shapeType == ParticleSystemShapeType.Hemisphere && d.Z < 0f) d.Z = -d.Z;
+                    float r = s.radius * MathF.Cbrt(Mathf.Lerp(1f, Random.value, s.radiusThickness));
+                    position = d * r;
+                    direction = d;
+                    break;
+                }
         }
         if (s.rotation != Vector3.Zero)
         {

@@ -23,6 +23,7 @@ public sealed partial class ParticleSystem : Component, IRegistered
     bool cycleStart;
     bool awakePending;
     ParticleSystemRenderer? rendererCache;
+    int rendererLookupFrame = -1;
 
     int IRegistered.RegistryIndex { get; set; } = -1;
 
@@ -58,7 +59,12 @@ public sealed partial class ParticleSystem : Component, IRegistered
     {
         get
         {
-            if (rendererCache is null || rendererCache.IsDestroyed) rendererCache = destroyed ? null : gameObject.GetComponent<ParticleSystemRenderer>();
+            // Without a renderer, look again at most once a frame (one may be added later).
+            if ((rendererCache is null && rendererLookupFrame != Time.frameCount) || (rendererCache is not null && rendererCache.IsDestroyed))
+            {
+                rendererLookupFrame = Time.frameCount;
+                rendererCache = destroyed ? null : gameObject.GetComponent<ParticleSystemRenderer>();
+            }
             return rendererCache;
         }
     }
