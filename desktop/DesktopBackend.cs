@@ -13,16 +13,32 @@ public sealed partial class DesktopBackend : IPlatformBackend
 {
     string? pendingScreenshot;
 
-    DesktopBackend(int width, int height, bool hidden)
+    DesktopBackend(int? width, int? height, bool hidden)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, Application.productName);
+        Raylib.InitWindow(width ?? DefaultWidth, height ?? DefaultHeight, Application.productName);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
+        Raylib.SetWindowMinSize(180, 320);
+        if (width is null && height is null) FitToMonitor();
         OnWindowOpened();
+    }
+
+    const int DefaultWidth = 720, DefaultHeight = 1280;
+
+    /// <summary>Portrait 9:16 at most 720 x 1280, shrunk to 85% of the monitor's height when that is smaller, and centred.</summary>
+    static void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        int h = Math.Min(DefaultHeight, (int)(mh * 0.85f));
+        int w = Math.Min(mw, h * 9 / 16);
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
     }
 
     /// <summary>Opens the window, or explains why there can be none (no display) and returns null.</summary>
@@ -35,8 +51,7 @@ public sealed partial class DesktopBackend : IPlatformBackend
             Log.Error("No display found (DISPLAY and WAYLAND_DISPLAY are unset), so the window cannot open. Run under a desktop session, under xvfb-run, or with --headless.");
             return null;
         }
-        var (w, h) = (width ?? 720, height ?? 1280);
-        return new DesktopBackend(w, h, hidden);
+        return new DesktopBackend(width, height, hidden);
     }
 
     partial void OnWindowOpened();
@@ -50,14 +65,47 @@ public sealed partial class DesktopBackend : IPlatformBackend
     /// <summary>Saves the next drawn frame as a PNG at exactly this path.</summary>
     public void ScreenshotNextFrame(string path) => pendingScreenshot = Path.GetFullPath(path);
 
+    /// <summary>Reads an image file (a saved screenshot, say) into an engine texture; null, with an error line, when it cannot be read.</summary>
+    public static unsafe Engine.Texture2D? LoadTexture(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Error($"Image '{path}' does not exist.");
+            return null;
+        }
+        var img = Raylib.LoadImage(path);
+        try
+        {
+            if (img.Data == null || img.Width <= 0 || img.Height <= 0)
+            {
+                Log.Error($"Image '{path}' could not be read.");
+                return null;
+            }
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            var tex = new Engine.Texture2D(img.Width, img.Height) { name = Path.GetFileName(path) };
+            var src = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4);
+            int row = img.Width * 4;
+            // Image rows run top-down; texture rows bottom-up.
+            for (int y = 0; y < img.Height; y++)
+                src.Slice((img.Height - 1 - y) * row, row).CopyTo(tex.pixels.AsSpan(y * row, row));
+            tex.Apply();
+            return tex;
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
     /// <summary>True once the requested screenshot has been written.</summary>
     public bool ScreenshotTaken { get; private set; }
 
     public void Render(FrameView view)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+        // A borderless window over the whole monitor: the monitor keeps its mode, so leaving is instant.
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(135, 190, 235, 255));
+        // The world pass clears to each camera's background.
         DrawWorld(view);
         DrawCanvases(view);
         if (pendingScreenshot is not null)
@@ -78,9 +126,15 @@ public sealed partial class DesktopBackend : IPlatformBackend
 
     partial void DrawCanvases(FrameView view);
 
+    bool closed;
+
+    /// <summary>Closes the window; a second call does nothing (the engine's shutdown and a using block may both close it).</summary>
     public void Dispose()
     {
+        if (closed) return;
+        closed = true;
         OnClosing();
+        ReleaseWorld();
         Raylib.CloseWindow();
     }
 

@@ -5,6 +5,7 @@ public static class DemoCatalog
 {
     public static IReadOnlyList<Demo> All { get; } =
     [
+        RenderDemo.Demo,
     ];
 
     public static Demo? Find(string name) => All.FirstOrDefault(d => string.Equals(d.Name, name, StringComparison.OrdinalIgnoreCase));

@@ -75,6 +75,7 @@ public static class EngineLoop
             Coroutines.RunFrame();
             Tweening.TweenEngine.Update(Time.frameDelta, realDeltaTime);
             lateUpdates.Walk(callLateUpdate);
+            RenderWorld.Prepare();
 
             frameView.Frame = Time.frameCount;
             backend.Render(frameView);

@@ -56,5 +56,6 @@ public static class EngineRuntime
         Input.Reset();
         Physics.Reset();
         Tweening.TweenEngine.Reset();
+        RenderWorld.Reset();
     }
 }

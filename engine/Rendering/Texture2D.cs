@@ -47,10 +47,3 @@ public sealed class Texture2D
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }
-
-public enum FilterMode
-{
-    Point,
-    Bilinear,
-    Trilinear,
-}

@@ -1,0 +1,284 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Triangles with per-vertex positions, normals, colours and texture coordinates, in the mesh's own space.</summary>
+/// <remarks>
+/// Unity's rules: the array properties (<see cref="vertices"/>, <see cref="triangles"/>, …) hand out and take
+/// copies; <see cref="GetVertices"/> and <see cref="SetVertices(ReadOnlySpan{Vector3})"/> copy into and out of
+/// the caller's storage without allocating, for meshes rewritten every frame. Every write raises
+/// <see cref="version"/>; the backend re-uploads a mesh whose version it has not seen. Front faces wind
+/// clockwise as seen from the front, so a triangle (a, b, c) faces along cross(b − a, c − a).
+/// At most 65,535 vertices are drawn per mesh.
+/// </remarks>
+public sealed class Mesh
+{
+    /// <summary>The most vertices the backend draws from one mesh (16-bit indices).</summary>
+    public const int MaxVertices = 65535;
+
+    Vector3[] positions = [];
+    Vector3[] normalsData = [];
+    Color[] colorsData = [];
+    Vector2[] uvData = [];
+    readonly List<int[]> subMeshes = new() { Array.Empty<int>() };
+    Bounds boundsField;
+
+    public Mesh() { }
+
+    /// <summary>A deep copy of <paramref name="source"/> (what a filter's own instance of a shared mesh is made from).</summary>
+    public Mesh(Mesh source)
+    {
+        name = source.name + " (Instance)";
+        positions = (Vector3[])source.positions.Clone();
+        normalsData = (Vector3[])source.normalsData.Clone();
+        colorsData = (Color[])source.colorsData.Clone();
+        uvData = (Vector2[])source.uvData.Clone();
+        subMeshes.Clear();
+        foreach (var s in source.subMeshes) subMeshes.Add((int[])s.Clone());
+        boundsField = source.boundsField;
+        isDynamic = source.isDynamic;
+    }
+
+    public string name { get; set; } = "";
+
+    /// <summary>Raised by every write to the mesh's data.</summary>
+    public int version { get; private set; } = 1;
+
+    /// <summary>Raised when the triangle lists or the vertex count change (the backend then rebuilds rather than updates).</summary>
+    internal int topologyVersion { get; private set; } = 1;
+
+    /// <summary>The backend's upload of this mesh; owned by the backend.</summary>
+    internal object? gpuHandle;
+
+    /// <summary>True once <see cref="MarkDynamic"/> was called: the mesh is expected to change often.</summary>
+    public bool isDynamic { get; private set; }
+
+    /// <summary>Tells the backend that this mesh is rewritten often, so it keeps it in a buffer made for updates.</summary>
+    public void MarkDynamic() => isDynamic = true;
+
+    public int vertexCount => positions.Length;
+
+    public Bounds bounds
+    {
+        get => boundsField;
+        set => boundsField = value;
+    }
+
+    public Vector3[] vertices
+    {
+        get => (Vector3[])positions.Clone();
+        set => SetVertices((value ?? []).AsSpan());
+    }
+
+    public Vector3[] normals
+    {
+        get => (Vector3[])normalsData.Clone();
+        set => SetNormals((value ?? []).AsSpan());
+    }
+
+    public Color[] colors
+    {
+        get => (Color[])colorsData.Clone();
+        set => SetColors((value ?? []).AsSpan());
+    }
+
+    public Vector2[] uv
+    {
+        get => (Vector2[])uvData.Clone();
+        set => SetUVs((value ?? []).AsSpan());
+    }
+
+    /// <summary>Every triangle of every sub-mesh, three indices each. Setting it leaves one sub-mesh.</summary>
+    public int[] triangles
+    {
+        get
+        {
+            if (subMeshes.Count == 1) return (int[])subMeshes[0].Clone();
+            int n = 0;
+            foreach (var s in subMeshes) n += s.Length;
+            var all = new int[n];
+            int at = 0;
+            foreach (var s in subMeshes)
+            {
+                s.CopyTo(all, at);
+                at += s.Length;
+            }
+            return all;
+        }
+        set
+        {
+            if (!ValidTriangles(value ?? [])) return;
+            subMeshes.Clear();
+            subMeshes.Add((int[])(value ?? []).Clone());
+            Touch(topology: true);
+        }
+    }
+
+    /// <summary>The number of triangle lists; each is drawn with the renderer's material of the same index.</summary>
+    public int subMeshCount
+    {
+        get => subMeshes.Count;
+        set
+        {
+            value = Math.Max(1, value);
+            while (subMeshes.Count > value) subMeshes.RemoveAt(subMeshes.Count - 1);
+            while (subMeshes.Count < value) subMeshes.Add([]);
+            Touch(topology: true);
+        }
+    }
+
+    public int[] GetTriangles(int submesh) =>
+        (uint)submesh < (uint)subMeshes.Count ? (int[])subMeshes[submesh].Clone() : [];
+
+    public void SetTriangles(int[] indices, int submesh)
+    {
+        if ((uint)submesh >= (uint)subMeshes.Count)
+        {
+            Log.Error($"Mesh '{name}': sub-mesh {submesh} does not exist (the mesh has {subMeshes.Count}).");
+            return;
+        }
+        if (!ValidTriangles(indices)) return;
+        subMeshes[submesh] = (int[])indices.Clone();
+        Touch(topology: true);
+    }
+
+    /// <summary>Copies the vertex positions into <paramref name="result"/> (cleared first).</summary>
+    public void GetVertices(List<Vector3> result)
+    {
+        result.Clear();
+        result.AddRange(positions);
+    }
+
+    public void SetVertices(List<Vector3> values) => SetVertices(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(values));
+
+    /// <summary>Replaces the positions. A new vertex count keeps the other attributes where they still fit and drops triangles no longer valid.</summary>
+    public void SetVertices(ReadOnlySpan<Vector3> values)
+    {
+        if (values.Length != positions.Length)
+        {
+            foreach (var s in subMeshes)
+                foreach (int i in s)
+                    if (i >= values.Length)
+                    {
+                        Log.Error($"Mesh '{name}': {values.Length} vertices are too few for its triangles (index {i}). Set the triangles first.");
+                        return;
+                    }
+            positions = new Vector3[values.Length];
+            if (normalsData.Length > 0) Array.Resize(ref normalsData, values.Length);
+            if (colorsData.Length > 0) Array.Resize(ref colorsData, values.Length);
+            if (uvData.Length > 0) Array.Resize(ref uvData, values.Length);
+            values.CopyTo(positions);
+            Touch(topology: true);
+            return;
+        }
+        values.CopyTo(positions);
+        Touch(topology: false);
+    }
+
+    public void SetNormals(ReadOnlySpan<Vector3> values)
+    {
+        if (!AttributeFits(values.Length, "normals")) return;
+        Store(ref normalsData, values);
+    }
+
+    public void SetColors(ReadOnlySpan<Color> values)
+    {
+        if (!AttributeFits(values.Length, "colors")) return;
+        Store(ref colorsData, values);
+    }
+
+    public void SetUVs(ReadOnlySpan<Vector2> values)
+    {
+        if (!AttributeFits(values.Length, "uv")) return;
+        Store(ref uvData, values);
+    }
+
+    /// <summary>Removes every vertex and triangle.</summary>
+    public void Clear()
+    {
+        positions = [];
+        normalsData = [];
+        colorsData = [];
+        uvData = [];
+        subMeshes.Clear();
+        subMeshes.Add([]);
+        boundsField = default;
+        Touch(topology: true);
+    }
+
+    /// <summary>Normals from the triangles: each vertex gets the area-weighted average of the faces that use it.</summary>
+    public void RecalculateNormals()
+    {
+        if (normalsData.Length != positions.Length) normalsData = new Vector3[positions.Length];
+        else Array.Clear(normalsData);
+        foreach (var tris in subMeshes)
+            for (int t = 0; t + 2 < tris.Length; t += 3)
+            {
+                int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+                var n = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+                normalsData[a] += n;
+                normalsData[b] += n;
+                normalsData[c] += n;
+            }
+        for (int i = 0; i < normalsData.Length; i++) normalsData[i] = normalsData[i].Normalized();
+        Touch(topology: false);
+    }
+
+    public void RecalculateBounds()
+    {
+        if (positions.Length == 0)
+        {
+            boundsField = default;
+            return;
+        }
+        Vector3 lo = positions[0], hi = positions[0];
+        for (int i = 1; i < positions.Length; i++)
+        {
+            lo = Vector3.Min(lo, positions[i]);
+            hi = Vector3.Max(hi, positions[i]);
+        }
+        boundsField.SetMinMax(lo, hi);
+    }
+
+    internal ReadOnlySpan<Vector3> PositionSpan => positions;
+    internal ReadOnlySpan<Vector3> NormalSpan => normalsData;
+    internal ReadOnlySpan<Color> ColorSpan => colorsData;
+    internal ReadOnlySpan<Vector2> UvSpan => uvData;
+    internal ReadOnlySpan<int> SubMeshSpan(int index) => subMeshes[index];
+
+    void Store<T>(ref T[] data, ReadOnlySpan<T> values)
+    {
+        if (data.Length != values.Length) data = new T[values.Length];
+        values.CopyTo(data);
+        Touch(topology: false);
+    }
+
+    bool AttributeFits(int length, string what)
+    {
+        if (length == 0 || length == positions.Length) return true;
+        Log.Error($"Mesh '{name}': {what} has {length} entries but the mesh has {positions.Length} vertices.");
+        return false;
+    }
+
+    bool ValidTriangles(int[] indices)
+    {
+        if (indices.Length % 3 != 0)
+        {
+            Log.Error($"Mesh '{name}': a triangle list needs a multiple of 3 indices, not {indices.Length}.");
+            return false;
+        }
+        foreach (int i in indices)
+            if ((uint)i >= (uint)positions.Length)
+            {
+                Log.Error($"Mesh '{name}': triangle index {i} is outside the {positions.Length} vertices.");
+                return false;
+            }
+        return true;
+    }
+
+    void Touch(bool topology)
+    {
+        version++;
+        if (topology) topologyVersion++;
+    }
+}

@@ -1,0 +1,12 @@
+namespace Engine;
+
+/// <summary>How a <see cref="ParticleSystem.MinMaxGradient"/> gives its colour.</summary>
+public enum ParticleSystemGradientMode
+{
+    Color = 0,
+    Gradient = 1,
+    TwoColors = 2,
+
+    /// <summary>A random point of the gradient.</summary>
+    RandomColor = 4,
+}
