@@ -13,6 +13,9 @@ if (options.Help)
 }
 
 IReadOnlyList<(string Name, Action<Scene> Build)> scenes = GameScenes.All;
+// Until the game's own scenes exist, a plain run shows the engine's test scene.
+if (options.Demo is null && !GameScenes.IsPlayable && DemoCatalog.Find("render") is { } testScene)
+    scenes = [(testScene.Name, testScene.Build)];
 if (options.Demo is not null)
 {
     var demo = DemoCatalog.Find(options.Demo);

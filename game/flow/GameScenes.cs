@@ -9,4 +9,7 @@ public static class GameScenes
     [
         ("Start", static _ => { }),
     ];
+
+    /// <summary>False while the list holds only the empty start scene: there is no game to play yet.</summary>
+    public static bool IsPlayable => All.Count > 1;
 }
