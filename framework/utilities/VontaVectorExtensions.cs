@@ -78,6 +78,12 @@ public static class VontaVectorExtensions
     public static float DistanceToLine(this Vector3 v, Vector3 origin, Vector3 direction) =>
         Vector3.Cross(direction, v - origin).Length();
 
+    /// <summary>The distance from v to the ray's line.</summary>
+    public static float DistanceToLine(this Vector3 v, Ray ray) => v.DistanceToLine(ray.origin, ray.direction);
+
+    /// <summary>The point of the ray's line closest to v.</summary>
+    public static Vector3 NearestPointOnLine(this Vector3 v, Ray ray) => v.NearestPointOnLine(ray.origin, ray.direction);
+
     /// <summary>The point of the line through origin along direction closest to v.</summary>
     public static Vector3 NearestPointOnLine(this Vector3 v, Vector3 origin, Vector3 direction)
     {
