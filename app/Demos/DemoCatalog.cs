@@ -5,6 +5,7 @@ public static class DemoCatalog
 {
     public static IReadOnlyList<Demo> All { get; } =
     [
+        UiDemo.Demo,
     ];
 
     public static Demo? Find(string name) => All.FirstOrDefault(d => string.Equals(d.Name, name, StringComparison.OrdinalIgnoreCase));

@@ -1,0 +1,199 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Turns touches into pointer events on canvas elements and answers whether a pointer is over one.</summary>
+/// <remarks>
+/// One event system is current at a time (the first enabled); an enabled canvas makes one if there is
+/// none. Each frame, early in the Update pass, it sends pointer down to the element under a new touch,
+/// drag events while it moves, pointer up when it lifts, and a click when it lifts over the element
+/// that took the press. Handlers are looked up from the element hit upwards, so a button's label passes
+/// the touch to the button. Elements whose canvas groups let raycasts through are not hit.
+/// </remarks>
+[DefaultExecutionOrder(-1000)]
+public sealed class EventSystem : Behaviour
+{
+    static EventSystem? currentField;
+
+    readonly Dictionary<int, PointerEventData> pointers = new();
+
+    /// <summary>The event system in charge, or null when none is enabled.</summary>
+    public static EventSystem? current => currentField is not null && !currentField.destroyed ? currentField : null;
+
+    /// <summary>Pixels a pressed pointer must move before a drag begins.</summary>
+    public int pixelDragThreshold { get; set; } = 10;
+
+    protected internal override void OnEnable()
+    {
+        if (current is null) currentField = this;
+    }
+
+    protected internal override void OnDisable()
+    {
+        foreach (var data in pointers.Values) data.Reset();
+        if (currentField == this) currentField = null;
+    }
+
+    /// <summary>Makes an event system when no enabled one exists, so canvases built by code take touches without ceremony.</summary>
+    internal static void EnsureExists()
+    {
+        if (current is not null) return;
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+    }
+
+    /// <summary>True when the mouse pointer is over a canvas element that takes hits.</summary>
+    public bool IsPointerOverGameObject() => IsPointerOverGameObject(-1);
+
+    /// <summary>True when the touch with this finger id (this frame, any phase) is over a canvas element that takes hits; -1 asks about the mouse.</summary>
+    public bool IsPointerOverGameObject(int pointerId)
+    {
+        if (!TryPointerPosition(pointerId, out var position)) return false;
+        return Hit(position) is not null;
+    }
+
+    /// <summary>The top-most canvas element under a window pixel that takes hits, or null.</summary>
+    public GameObject? RaycastTop(Vector2 screenPosition) => Hit(screenPosition)?.gameObject;
+
+    static bool TryPointerPosition(int pointerId, out Vector2 position)
+    {
+        int n = Input.touchCount;
+        for (int i = 0; i < n; i++)
+        {
+            var t = Input.GetTouch(i);
+            if (t.fingerId == pointerId)
+            {
+                position = t.position;
+                return true;
+            }
+        }
+        if (pointerId < 0)
+        {
+            var m = Input.mousePosition;
+            position = new Vector2(m.X, m.Y);
+            return true;
+        }
+        position = default;
+        return false;
+    }
+
+    /// <summary>Asks the canvases afresh each time: a panel switched in this frame counts at once.</summary>
+    static Graphic? Hit(Vector2 position) => CanvasDrawing.Raycast(position);
+
+    protected internal override void Update()
+    {
+        if (current != this) return;
+        int n = Input.touchCount;
+        for (int i = 0; i < n; i++)
+        {
+            var t = Input.GetTouch(i);
+            var data = Data(t.fingerId);
+            data.position = t.position;
+            data.delta = t.deltaPosition;
+            data.ClearUsed();
+            switch (t.phase)
+            {
+                case TouchPhase.Began:
+                    if (data.down) Release(data, ended: false);
+                    Press(data);
+                    break;
+                case TouchPhase.Moved:
+                    if (data.down) Move(data);
+                    break;
+                case TouchPhase.Ended:
+                case TouchPhase.Canceled:
+                    if (data.down) Release(data, t.phase == TouchPhase.Ended);
+                    break;
+            }
+        }
+    }
+
+    PointerEventData Data(int id)
+    {
+        if (!pointers.TryGetValue(id, out var data)) pointers[id] = data = new PointerEventData(id);
+        return data;
+    }
+
+    void Press(PointerEventData data)
+    {
+        data.Reset();
+        data.down = true;
+        data.pressPosition = data.position;
+        data.eligibleForClick = true;
+        var go = Hit(data.position)?.gameObject;
+        data.pointerCurrentRaycast = go;
+        data.pointerPressRaycast = go;
+        if (go is null) return;
+        var downHandler = Find<IPointerDownHandler>(go, out var downObject);
+        data.clickHandler = Find<IPointerClickHandler>(go, out var clickObject);
+        data.upHandler = Find<IPointerUpHandler>(go, out _);
+        data.dragHandler = Find<IDragHandler>(go, out var dragObject);
+        data.pointerPress = downObject ?? clickObject;
+        data.pointerDrag = dragObject;
+        if (downHandler is not null) Send(downHandler, data, static (h, d) => h.OnPointerDown(d));
+    }
+
+    void Move(PointerEventData data)
+    {
+        data.pointerCurrentRaycast = Hit(data.position)?.gameObject;
+        if (data.dragHandler is null || !Alive(data.dragHandler)) return;
+        if (!data.dragging)
+        {
+            float threshold = pixelDragThreshold;
+            if ((data.position - data.pressPosition).LengthSquared() < threshold * threshold) return;
+            data.dragging = true;
+            if (data.pointerDrag != data.pointerPress) data.eligibleForClick = false;
+            if (data.pointerDrag is not null && Find<IBeginDragHandler>(data.pointerDrag, out _) is { } begin)
+                Send(begin, data, static (h, d) => h.OnBeginDrag(d));
+        }
+        Send(data.dragHandler, data, static (h, d) => h.OnDrag(d));
+    }
+
+    void Release(PointerEventData data, bool ended)
+    {
+        var go = Hit(data.position)?.gameObject;
+        data.pointerCurrentRaycast = go;
+        if (data.upHandler is not null && Alive(data.upHandler)) Send(data.upHandler, data, static (h, d) => h.OnPointerUp(d));
+        if (ended && data.eligibleForClick && data.clickHandler is not null && go is not null && Alive(data.clickHandler) &&
+            ReferenceEquals(Find<IPointerClickHandler>(go, out _), data.clickHandler))
+            Send(data.clickHandler, data, static (h, d) => h.OnPointerClick(d));
+        if (data.dragging && data.pointerDrag is not null && Find<IEndDragHandler>(data.pointerDrag, out _) is { } end)
+            Send(end, data, static (h, d) => h.OnEndDrag(d));
+        data.Reset();
+    }
+
+    /// <summary>The first enabled component of type T on the object or above it.</summary>
+    static T? Find<T>(GameObject go, out GameObject? owner) where T : class
+    {
+        for (var t = go.transform; t is not null; t = t.parent)
+        {
+            var comps = t.gameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c is T match && !c.destroyed && (c is not Behaviour b || b.isActiveAndEnabled))
+                {
+                    owner = t.gameObject;
+                    return match;
+                }
+            }
+        }
+        owner = null;
+        return null;
+    }
+
+    static bool Alive(object handler) => handler is not Component c || (!c.destroyed && (c is not Behaviour b || b.isActiveAndEnabled));
+
+    static void Send<T>(T handler, PointerEventData data, Action<T, PointerEventData> call) where T : class
+    {
+        try
+        {
+            call(handler, data);
+        }
+        catch (Exception e)
+        {
+            // A faulty handler must not leave the pointer half-processed for the others.
+            if (handler is Behaviour b) EngineLoop.Report(b, e);
+            else Log.Error($"A pointer handler threw: {e}");
+        }
+    }
+}
