@@ -117,7 +117,8 @@ internal static class RichText
     static bool TryTag(ReadOnlySpan<char> tag, SpriteAsset? sprites, ref int boldDepth, out TextElement special)
     {
         special = default;
-        tag = tag.Trim();
+        // A tag starts right after '<' ("< b >" is text, as in a comparison).
+        if (tag.IsEmpty || char.IsWhiteSpace(tag[0]) || char.IsWhiteSpace(tag[^1])) return false;
         if (Is(tag, "b")) { boldDepth++; return true; }
         if (Is(tag, "/b")) { if (boldDepth > 0) boldDepth--; return true; }
         if (Is(tag, "/color")) { if (colorStack.Count > 0) colorStack.RemoveAt(colorStack.Count - 1); return true; }
