@@ -19,6 +19,7 @@ public sealed class Canvas : Behaviour
     static bool orderDirty;
     static int enableCounter;
     static int layoutFrame = -1;
+    static IPlatformBackend? layoutBackend;
 
     int enableStamp;
     int sortingOrderField;
@@ -106,8 +107,10 @@ public sealed class Canvas : Behaviour
 
     protected internal override void LateUpdate()
     {
-        if (layoutFrame == Time.frameCount) return;
+        // Once a frame for all canvases; frame numbers start again at every boot, hence the backend.
+        if (layoutFrame == Time.frameCount && ReferenceEquals(layoutBackend, EngineLoop.Backend)) return;
         layoutFrame = Time.frameCount;
+        layoutBackend = EngineLoop.Backend;
         LayoutGroup.RebuildAll();
     }
 

@@ -174,22 +174,12 @@ public class Image : Graphic
     {
         float f = fillAmountField;
         if (f <= 0f) return;
-        switch (fillMethod)
+        if (fillMethod is FillMethod.Horizontal or FillMethod.Vertical)
         {
-            case FillMethod.Horizontal:
-            {
-                float w = r.width * f, uw = uv.width * f;
-                if (fillOrigin == (int)OriginHorizontal.Right) q.Rect(new Rect(r.xMax - w, r.y, w, r.height), new Rect(uv.xMax - uw, uv.y, uw, uv.height));
-                else q.Rect(new Rect(r.x, r.y, w, r.height), new Rect(uv.x, uv.y, uw, uv.height));
-                return;
-            }
-            case FillMethod.Vertical:
-            {
-                float h = r.height * f, uh = uv.height * f;
-                if (fillOrigin == (int)OriginVertical.Top) q.Rect(new Rect(r.x, r.yMax - h, r.width, h), new Rect(uv.x, uv.yMax - uh, uv.width, uh));
-                else q.Rect(new Rect(r.x, r.y, r.width, h), new Rect(uv.x, uv.y, uv.width, uh));
-                return;
-            }
+            var part = r;
+            var partUv = uv;
+            if (Clip(ref part, ref partUv, FillCut(r))) q.Rect(part, partUv);
+            return;
         }
         if (f >= 1f)
         {

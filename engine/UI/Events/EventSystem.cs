@@ -31,14 +31,25 @@ public sealed class EventSystem : Behaviour
     protected internal override void OnDisable()
     {
         foreach (var data in pointers.Values) data.Reset();
-        if (currentField == this) currentField = null;
+        if (currentField != this) return;
+        currentField = null;
+        // Another enabled event system, if there is one, takes over.
+        foreach (var other in FindObjectsOfType<EventSystem>())
+            if (other != this && other.isActiveAndEnabled)
+            {
+                currentField = other;
+                break;
+            }
     }
 
     /// <summary>Makes an event system when no enabled one exists, so canvases built by code take touches without ceremony.</summary>
+    /// <remarks>It is kept across scene loads: a canvas of a permanent scene must not lose its touches when the scene that happened to make it unloads.</remarks>
     internal static void EnsureExists()
     {
         if (current is not null) return;
-        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var go = new GameObject("EventSystem");
+        go.AddComponent<EventSystem>();
+        DontDestroyOnLoad(go);
     }
 
     /// <summary>True when the mouse pointer is over a canvas element that takes hits.</summary>
@@ -123,77 +134,73 @@ public sealed class EventSystem : Behaviour
         data.pointerCurrentRaycast = go;
         data.pointerPressRaycast = go;
         if (go is null) return;
-        var downHandler = Find<IPointerDownHandler>(go, out var downObject);
-        data.clickHandler = Find<IPointerClickHandler>(go, out var clickObject);
-        data.upHandler = Find<IPointerUpHandler>(go, out _);
-        data.dragHandler = Find<IDragHandler>(go, out var dragObject);
-        data.pointerPress = downObject ?? clickObject;
-        data.pointerDrag = dragObject;
-        if (downHandler is not null) Send(downHandler, data, static (h, d) => h.OnPointerDown(d));
+        var downObject = Owner<IPointerDownHandler>(go);
+        data.clickObject = Owner<IPointerClickHandler>(go);
+        data.pointerPress = downObject ?? data.clickObject;
+        data.pointerDrag = Owner<IDragHandler>(go);
+        SendAll<IPointerDownHandler>(downObject, data, static (h, d) => h.OnPointerDown(d));
     }
 
     void Move(PointerEventData data)
     {
         data.pointerCurrentRaycast = Hit(data.position)?.gameObject;
-        if (data.dragHandler is null || !Alive(data.dragHandler)) return;
+        var drag = data.pointerDrag;
+        if (drag is null || drag.IsDestroyed) return;
         if (!data.dragging)
         {
             float threshold = pixelDragThreshold;
             if ((data.position - data.pressPosition).LengthSquared() < threshold * threshold) return;
             data.dragging = true;
-            if (data.pointerDrag != data.pointerPress) data.eligibleForClick = false;
-            if (data.pointerDrag is not null && Find<IBeginDragHandler>(data.pointerDrag, out _) is { } begin)
-                Send(begin, data, static (h, d) => h.OnBeginDrag(d));
+            if (drag != data.pointerPress) data.eligibleForClick = false;
+            SendAll<IBeginDragHandler>(drag, data, static (h, d) => h.OnBeginDrag(d));
         }
-        Send(data.dragHandler, data, static (h, d) => h.OnDrag(d));
+        SendAll<IDragHandler>(drag, data, static (h, d) => h.OnDrag(d));
     }
 
     void Release(PointerEventData data, bool ended)
     {
         var go = Hit(data.position)?.gameObject;
         data.pointerCurrentRaycast = go;
-        if (data.upHandler is not null && Alive(data.upHandler)) Send(data.upHandler, data, static (h, d) => h.OnPointerUp(d));
-        if (ended && data.eligibleForClick && data.clickHandler is not null && go is not null && Alive(data.clickHandler) &&
-            ReferenceEquals(Find<IPointerClickHandler>(go, out _), data.clickHandler))
-            Send(data.clickHandler, data, static (h, d) => h.OnPointerClick(d));
-        if (data.dragging && data.pointerDrag is not null && Find<IEndDragHandler>(data.pointerDrag, out _) is { } end)
-            Send(end, data, static (h, d) => h.OnEndDrag(d));
+        // Up goes to the object that took the press, wherever the pointer is now.
+        SendAll<IPointerUpHandler>(data.pointerPress, data, static (h, d) => h.OnPointerUp(d));
+        if (ended && data.eligibleForClick && data.clickObject is not null && go is not null && Owner<IPointerClickHandler>(go) == data.clickObject)
+            SendAll<IPointerClickHandler>(data.clickObject, data, static (h, d) => h.OnPointerClick(d));
+        if (data.dragging) SendAll<IEndDragHandler>(data.pointerDrag, data, static (h, d) => h.OnEndDrag(d));
         data.Reset();
     }
 
-    /// <summary>The first enabled component of type T on the object or above it.</summary>
-    static T? Find<T>(GameObject go, out GameObject? owner) where T : class
+    /// <summary>The first object, from <paramref name="go"/> upwards, with an enabled component of type T.</summary>
+    static GameObject? Owner<T>(GameObject go) where T : class
     {
         for (var t = go.transform; t is not null; t = t.parent)
         {
             var comps = t.gameObject.components;
             for (int i = 0; i < comps.Count; i++)
-            {
-                var c = comps[i];
-                if (c is T match && !c.destroyed && (c is not Behaviour b || b.isActiveAndEnabled))
-                {
-                    owner = t.gameObject;
-                    return match;
-                }
-            }
+                if (comps[i] is T && Listening(comps[i])) return t.gameObject;
         }
-        owner = null;
         return null;
     }
 
-    static bool Alive(object handler) => handler is not Component c || (!c.destroyed && (c is not Behaviour b || b.isActiveAndEnabled));
+    static bool Listening(Component c) => !c.destroyed && (c is not Behaviour b || b.isActiveAndEnabled);
 
-    static void Send<T>(T handler, PointerEventData data, Action<T, PointerEventData> call) where T : class
+    /// <summary>Calls every enabled T on the object (a button and its press animation both hear the press).</summary>
+    static void SendAll<T>(GameObject? owner, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
-        try
+        if (owner is null || owner.IsDestroyed) return;
+        var comps = owner.components;
+        for (int i = 0; i < comps.Count; i++)
         {
-            call(handler, data);
-        }
-        catch (Exception e)
-        {
-            // A faulty handler must not leave the pointer half-processed for the others.
-            if (handler is Behaviour b) EngineLoop.Report(b, e);
-            else Log.Error($"A pointer handler threw: {e}");
+            if (comps[i] is not T handler || !Listening(comps[i])) continue;
+            try
+            {
+                call(handler, data);
+            }
+            catch (Exception e)
+            {
+                // A faulty handler must not leave the pointer half-processed for the others.
+                if (comps[i] is Behaviour b) EngineLoop.Report(b, e);
+                else Log.Error($"A pointer handler threw: {e}");
+            }
         }
     }
 }

@@ -41,9 +41,9 @@ public sealed class PointerEventData
 
     public void Use() => used = true;
 
-    internal IPointerClickHandler? clickHandler;
-    internal IPointerUpHandler? upHandler;
-    internal IDragHandler? dragHandler;
+    /// <summary>The object whose click handlers a release over it would call.</summary>
+    internal GameObject? clickObject;
+
     internal bool down;
 
     internal void Reset()
@@ -54,9 +54,7 @@ public sealed class PointerEventData
         pointerDrag = null;
         dragging = false;
         eligibleForClick = false;
-        clickHandler = null;
-        upHandler = null;
-        dragHandler = null;
+        clickObject = null;
         down = false;
         used = false;
     }

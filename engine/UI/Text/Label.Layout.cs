@@ -47,19 +47,19 @@ public sealed partial class Label
         switch (e.kind)
         {
             case TextElementKind.Character:
-            {
-                var f = FontFor(e, out bool faux);
-                int cp = f.Resolve(e.codepoint);
-                if (cp < 0) return 0f;
-                return f.GetGlyph(cp).advance * s + characterSpacingField + (faux ? s * FauxBoldExtra : 0f);
-            }
+                {
+                    var f = FontFor(e, out bool faux);
+                    int cp = f.Resolve(e.codepoint);
+                    if (cp < 0) return 0f;
+                    return f.GetGlyph(cp).advance * s + characterSpacingField + (faux ? s * FauxBoldExtra : 0f);
+                }
             case TextElementKind.Sprite:
-            {
-                var sprite = Sprites?.GetSprite(e.spriteIndex);
-                if (sprite is null) return 0f;
-                float h = s * SpriteHeight;
-                return h * (sprite.size.X / MathF.Max(1f, sprite.size.Y)) + s * 0.06f + characterSpacingField;
-            }
+                {
+                    var sprite = Sprites?.GetSprite(e.spriteIndex);
+                    if (sprite is null) return 0f;
+                    float h = s * SpriteHeight;
+                    return h * (sprite.size.X / MathF.Max(1f, sprite.size.Y)) + s * 0.06f + characterSpacingField;
+                }
             default:
                 return 0f;
         }

@@ -99,6 +99,23 @@ public class ButtonTests : IDisposable
         Assert.Equal(0, clicks);
     }
 
+    [Fact]
+    public void EveryHandlerOnThePressedObject_HearsThePress_NotJustTheButton()
+    {
+        var probe = button.gameObject.AddComponent<PressProbe>();
+        Tap(centre, centre);
+        Assert.Equal(["down", "up", "click"], probe.events);
+        Assert.Equal(1, clicks);
+    }
+
+    sealed class PressProbe : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+    {
+        public readonly List<string> events = new();
+        public void OnPointerDown(PointerEventData eventData) => events.Add("down");
+        public void OnPointerUp(PointerEventData eventData) => events.Add("up");
+        public void OnPointerClick(PointerEventData eventData) => events.Add("click");
+    }
+
     sealed class DragProbe : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         public readonly List<string> events = new();
