@@ -65,7 +65,7 @@ public static class UiDemo
         var star = Panel("Star", fading, Color.white);
         star.sprite = Icons.Get(Icons.Star);
         Place(star.rectTransform, new Vector2(-370, -55), new Vector2(90, 90), anchorY: 1f);
-        var fadeText = Text("Text", fading, new Vector2(50, -55), new Vector2(760, 90), 44, TextAnchor.MiddleLeft, anchorY: 1f);
+        var fadeText = Text("Text", fading, new Vector2(50, -10), new Vector2(760, 90), 44, TextAnchor.MiddleLeft);
         fadeText.text = "Beliren ve solan grup";
 
         var touch = Text("Touch", info, new Vector2(0, -850), new Vector2(1000, 60), 36, TextAnchor.MiddleCenter);
@@ -113,6 +113,8 @@ public static class UiDemo
         demo.clickLabel = clickLabel;
         demo.touchLabel = touch;
         demo.musicIcon = music.targetGraphic as Image;
+        demo.spinner = star.rectTransform;
+        demo.pulse = coins.rectTransform;
         button.onClick.AddListener(demo.OnButtonClick);
         music.onClick.AddListener(demo.OnMusicClick);
     }
@@ -205,6 +207,7 @@ internal sealed class UiDemoDriver : Behaviour
     public Image? barFill, radial, musicIcon;
     public CanvasGroup? group;
     public Label? clickLabel, touchLabel;
+    public RectTransform? spinner, pulse;
 
     int clicks;
     bool? landscape;
@@ -258,6 +261,8 @@ internal sealed class UiDemoDriver : Behaviour
         if (barFill is not null) barFill.fillAmount = Mathf.PingPong(t * 0.4f, 1f);
         if (radial is not null) radial.fillAmount = Mathf.Repeat(t * 0.3f, 1f);
         if (group is not null) group.alpha = 0.5f + 0.5f * MathF.Cos(t * 2f);
+        if (spinner is not null) spinner.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -t * 1.5f);
+        if (pulse is not null) pulse.localScale = new Vector3(1f + 0.04f * MathF.Sin(t * 4f), 1f + 0.04f * MathF.Sin(t * 4f), 1f);
         Arrange();
         UpdateTouchLabel();
     }
@@ -293,9 +298,9 @@ internal sealed class UiDemoDriver : Behaviour
             info.anchorMin = info.anchorMax = new Vector2(0.27f, 1f);
             gridRect.anchorMin = gridRect.anchorMax = new Vector2(0.76f, 0.5f);
             gridRect.pivot = new Vector2(0.5f, 0.5f);
-            gridRect.sizeDelta = new Vector2(900, 1000);
+            gridRect.sizeDelta = new Vector2(900, 940);
             gridRect.anchoredPosition = Vector2.Zero;
-            grid.cellSize = new Vector2(205, 230);
+            grid.cellSize = new Vector2(205, 215);
         }
         else
         {
