@@ -6,7 +6,7 @@ namespace Engine;
 /// <remarks>
 /// Canvas-group state is carried down the walk (alpha multiplied, blocking and-ed, a group that ignores
 /// its parents starts afresh), so nothing is looked up twice. A nested canvas that is disabled hides its
-/// subtree.
+/// subtree. Plain transforms in between are walked through, so elements below them still draw.
 /// </remarks>
 internal static class CanvasDrawing
 {
@@ -25,7 +25,7 @@ internal static class CanvasDrawing
         }
     }
 
-    static void Draw(UiDrawList list, RectTransform t, float alpha)
+    static void Draw(UiDrawList list, Transform t, float alpha)
     {
         var go = t.gameObject;
         var group = go.GetComponent<CanvasGroup>();
@@ -35,7 +35,8 @@ internal static class CanvasDrawing
         var children = t.children;
         for (int i = 0; i < children.Count; i++)
         {
-            if (children[i] is not RectTransform child || !child.gameObject.activeSelf) continue;
+            var child = children[i];
+            if (!child.gameObject.activeSelf) continue;
             var nested = child.gameObject.GetComponent<Canvas>();
             if (nested is not null && !nested.enabled) continue;
             Draw(list, child, alpha);
@@ -59,7 +60,7 @@ internal static class CanvasDrawing
         return null;
     }
 
-    static Graphic? Raycast(RectTransform t, Vector2 screenPoint, bool blocks)
+    static Graphic? Raycast(Transform t, Vector2 screenPoint, bool blocks)
     {
         var go = t.gameObject;
         var group = go.GetComponent<CanvasGroup>();
@@ -68,7 +69,8 @@ internal static class CanvasDrawing
         var children = t.children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
-            if (children[i] is not RectTransform child || !child.gameObject.activeSelf) continue;
+            var child = children[i];
+            if (!child.gameObject.activeSelf) continue;
             var nested = child.gameObject.GetComponent<Canvas>();
             if (nested is not null && !nested.enabled) continue;
             var hit = Raycast(child, screenPoint, blocks);

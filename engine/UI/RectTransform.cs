@@ -10,8 +10,9 @@ namespace Engine;
 /// stored truth, as for any transform, so moving, tweening and re-parenting work unchanged; when a
 /// parent rectangle changes size, children are shifted so that their anchored positions are kept, which
 /// is what keeps a top-right anchored element in the top-right corner of a resized window.
-/// Adding this component replaces the object's plain transform in place. Re-parenting keeps the local
-/// (or the world) position like any transform does: set <see cref="anchoredPosition"/> after parenting.
+/// Adding this component replaces the object's plain transform in place (its local position becomes
+/// the anchored position). Re-parenting with the world placement kept works as for any transform;
+/// without it, the anchored position, anchors and size are kept, as canvas code expects.
 /// </remarks>
 public sealed class RectTransform : Transform
 {
@@ -219,6 +220,22 @@ public sealed class RectTransform : Transform
         var oldRect = ComputeRect(oldParent);
         var newRect = ComputeRect(newParent);
         if (oldRect != newRect) RectChanged(oldRect, newRect);
+    }
+
+    /// <summary>Re-parented without keeping the world placement, a rectangle keeps its anchored position (and so its place at its anchors).</summary>
+    internal override void OnReparentedKeepingLocal(Transform? oldParent)
+    {
+        var oldParentRect = oldParent is RectTransform p ? p.rect : default;
+        var lp = localPosition;
+        anchoredPosition = new Vector2(lp.X, lp.Y) - ReferencePoint(oldParentRect);
+    }
+
+    /// <summary>Replacing a plain transform, the rectangle reads its old local position as its anchored position: a fresh object sits on its anchors.</summary>
+    internal override void TakeOver(Transform old)
+    {
+        base.TakeOver(old);
+        var lp = localPosition;
+        anchoredPosition = new Vector2(lp.X, lp.Y);
     }
 
     internal override void OnParentChanged()

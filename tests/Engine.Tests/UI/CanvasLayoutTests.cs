@@ -121,6 +121,29 @@ public class CanvasLayoutTests : IDisposable
         Assert.Equal(new Vector2(132.5f, 0), Corner(b, 0));
     }
 
+    [Fact]
+    public void Reparenting_KeepsTheAnchoredPosition_UnlessTheWorldPlacementIsKept()
+    {
+        var canvas = UiBuilder.Canvas();
+        var topLeftPivot = UiBuilder.Rect("Corner", canvas.transform, new Vector2(0, 1), Vector2.Zero, new Vector2(400, 300), pivot: new Vector2(0, 1));
+        var child = UiBuilder.Rect("Child", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(10, -20), new Vector2(50, 50));
+
+        child.SetParent(topLeftPivot, false);
+        Assert.Equal(new Vector2(10, -20), child.anchoredPosition);
+        Assert.Equal(new Vector2(200 + 10, 1920 - 150 - 20), UiBuilder.Centre(child));
+
+        var before = UiBuilder.Centre(child);
+        child.SetParent(canvas.transform, true);
+        Assert.Equal(before, UiBuilder.Centre(child));
+
+        // A fresh object made under a parent (as a prefab builds) starts on its anchors.
+        var fresh = new GameObject("Fresh");
+        fresh.transform.SetParent(topLeftPivot, false);
+        var rt = fresh.AddComponent<RectTransform>();
+        Assert.Equal(Vector2.Zero, rt.anchoredPosition);
+        Assert.Equal(new Vector2(200, 1920 - 150), UiBuilder.Centre(rt));
+    }
+
     static Vector2 Corner(RectTransform rt, int index)
     {
         var corners = new Vector3[4];
