@@ -40,7 +40,10 @@ public sealed partial class DesktopBackend
         var batches = uiDrawList.Batches;
         if (batches.Count == 0) return;
         var vertices = uiDrawList.VertexSpan;
-        float height = Raylib.GetScreenHeight();
+        // Canvases are laid out in render pixels; raylib draws in screen units (they differ on high-density displays).
+        float renderHeight = Raylib.GetRenderHeight();
+        float sx = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetRenderWidth());
+        float sy = Raylib.GetScreenHeight() / Math.Max(1f, renderHeight);
         Rlgl.DrawRenderBatchActive();
         // Flipping y to the window's top-left origin reverses the winding, so nothing may be culled.
         Rlgl.DisableBackfaceCulling();
@@ -62,7 +65,7 @@ public sealed partial class DesktopBackend
                     ref readonly var v = ref vertices[i + k];
                     Rlgl.Color4ub(v.r, v.g, v.b, v.a);
                     Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
-                    Rlgl.Vertex2f(v.position.X, height - v.position.Y);
+                    Rlgl.Vertex2f(v.position.X * sx, (renderHeight - v.position.Y) * sy);
                 }
             }
             Rlgl.End();
