@@ -8,8 +8,12 @@ public sealed partial class DesktopBackend
 {
     static readonly (KeyboardKey raylib, Key key)[] keyMap = BuildKeyMap();
 
+    bool hadPointers, wasFocused, waitForRelease;
+
     public void PollInput(InputSnapshot snapshot)
     {
+        FlushStartupWarnings();
+        UpdateAudio();
         snapshot.Clear();
         int h = Raylib.GetRenderHeight();
         snapshot.ScreenWidth = Raylib.GetRenderWidth();
@@ -18,8 +22,32 @@ public sealed partial class DesktopBackend
         // The engine's pixel origin is the bottom-left corner; the window's is the top-left.
         snapshot.MousePosition = new Vector2(mouse.X, h - mouse.Y);
         int touches = Raylib.GetTouchPointCount();
+        bool focused = Raylib.IsWindowFocused();
+        if (wasFocused && !focused && hadPointers)
+        {
+            // A window that loses focus may never hear the button come up: withdraw the fingers instead,
+            // and ignore them until the button is seen up again.
+            snapshot.PointersCanceled = true;
+            waitForRelease = true;
+        }
+        wasFocused = focused;
+        if (waitForRelease && touches == 0 && !Raylib.IsMouseButtonDown(MouseButton.Left)) waitForRelease = false;
+        if (!waitForRelease) ReadPointers(snapshot, touches, h);
+        hadPointers = snapshot.Pointers.Count > 0;
+        foreach (var (rk, k) in keyMap)
+            if (Raylib.IsKeyDown(rk)) snapshot.KeysDown.Add(k);
+        // GetKeyPressed does not miss a press released before the poll.
+        for (int code; (code = Raylib.GetKeyPressed()) != 0;)
+            foreach (var (rk, k) in keyMap)
+                if ((int)rk == code) snapshot.KeysPressed.Add(k);
+        snapshot.ScrollDelta = Raylib.GetMouseWheelMove();
+    }
+
+    static void ReadPointers(InputSnapshot snapshot, int touches, int h)
+    {
         if (touches > 0)
         {
+            snapshot.TouchSupported = true;
             for (int i = 0; i < touches; i++)
             {
                 var p = Raylib.GetTouchPosition(i);
@@ -30,13 +58,6 @@ public sealed partial class DesktopBackend
         {
             snapshot.Pointers.Add(new PointerSample(0, snapshot.MousePosition));
         }
-        foreach (var (rk, k) in keyMap)
-            if (Raylib.IsKeyDown(rk)) snapshot.KeysDown.Add(k);
-        // GetKeyPressed does not miss a press released before the poll.
-        for (int code; (code = Raylib.GetKeyPressed()) != 0;)
-            foreach (var (rk, k) in keyMap)
-                if ((int)rk == code) snapshot.KeysPressed.Add(k);
-        snapshot.ScrollDelta = Raylib.GetMouseWheelMove();
     }
 
     static (KeyboardKey, Key)[] BuildKeyMap()

@@ -6,6 +6,7 @@ public static class DemoCatalog
     public static IReadOnlyList<Demo> All { get; } =
     [
         RenderDemo.Demo,
+        UiDemo.Demo,
     ];
 
     public static Demo? Find(string name) => All.FirstOrDefault(d => string.Equals(d.Name, name, StringComparison.OrdinalIgnoreCase));

@@ -170,6 +170,7 @@ public class Transform : Component
 
         var go = gameObject;
         var oldScene = go.scene;
+        var oldParent = parentField;
         if (parentField is not null) parentField.children.Remove(this);
         else oldScene?.roots.Remove(go);
 
@@ -194,9 +195,13 @@ public class Transform : Component
             var ps = newParent?.lossyScale ?? Vector3.One;
             localScaleField = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
+        else OnReparentedKeepingLocal(oldParent);
         MarkDirty();
         go.OnParentChanged();
     }
+
+    /// <summary>Lets a specialised transform re-read its local values against the new parent (a rectangle keeps its anchored position).</summary>
+    internal virtual void OnReparentedKeepingLocal(Transform? oldParent) { }
 
     static float Div(float a, float b) => b == 0f ? a : a / b;
 
@@ -246,7 +251,7 @@ public class Transform : Component
     }
 
     /// <summary>Takes over another transform's place when a component of a different transform type replaces it.</summary>
-    internal void TakeOver(Transform old)
+    internal virtual void TakeOver(Transform old)
     {
         localPositionField = old.localPositionField;
         localRotationField = old.localRotationField;

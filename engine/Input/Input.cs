@@ -1,6 +1,11 @@
 namespace Engine;
 
 /// <summary>Touches, keys and axes for game code, derived each frame from the backend's snapshot.</summary>
+/// <remarks>
+/// The backend reports what is down at each poll; <see cref="Derive"/> turns consecutive polls into
+/// touch phases, key edges and smoothed axes once per frame, right after the poll, so every reader in
+/// the frame sees the same values. Nothing here allocates per frame.
+/// </remarks>
 public static partial class Input
 {
     internal static readonly InputSnapshot snapshot = new();
@@ -8,7 +13,18 @@ public static partial class Input
     /// <summary>Called after the poll at the start of each frame.</summary>
     internal static void BeginFrame() => Derive();
 
-    static partial void Derive();
+    static void Derive()
+    {
+        DeriveTouches();
+        DeriveKeys();
+        DeriveAxes(Time.unscaledDeltaTime);
+    }
 
-    internal static void Reset() => snapshot.Clear();
+    internal static void Reset()
+    {
+        snapshot.Clear();
+        ResetTouches();
+        ResetKeys();
+        ResetAxes();
+    }
 }

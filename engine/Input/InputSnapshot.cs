@@ -18,6 +18,12 @@ public sealed class InputSnapshot
     public Vector2 MousePosition;
 
     public float ScrollDelta;
+
+    /// <summary>The platform withdrew the pointers (focus lost): fingers that were down end as cancelled.</summary>
+    public bool PointersCanceled;
+
+    /// <summary>The pointers come from a touch screen rather than a mouse.</summary>
+    public bool TouchSupported;
     public int ScreenWidth;
     public int ScreenHeight;
 
@@ -27,5 +33,6 @@ public sealed class InputSnapshot
         KeysDown.Clear();
         KeysPressed.Clear();
         ScrollDelta = 0;
+        PointersCanceled = false;
     }
 }

@@ -1,0 +1,137 @@
+namespace Engine;
+
+/// <summary>A mono sample buffer that tones, noise and other buffers are mixed into, then turned into a clip.</summary>
+/// <remarks>
+/// Everything is additive: write as many voices as needed, then <see cref="Normalize"/> to keep the
+/// peak below clipping. With <see cref="wrap"/> set, sound that runs past the end continues at the
+/// start, which makes a seamless loop of a music pattern. Noise is seeded, so the same calls always
+/// give the same samples.
+/// </remarks>
+public sealed class SynthBuffer
+{
+    public const int DefaultSampleRate = 44100;
+
+    uint noiseState = 0x9E3779B9u;
+
+    public SynthBuffer(float seconds, int sampleRate = DefaultSampleRate)
+    {
+        if (sampleRate is < 1000 or > 192000) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        if (!(seconds > 0f)) throw new ArgumentOutOfRangeException(nameof(seconds), "A buffer needs a positive length.");
+        this.sampleRate = sampleRate;
+        samples = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
+    }
+
+    public int sampleRate { get; }
+    public float[] samples { get; }
+    public float duration => samples.Length / (float)sampleRate;
+
+    /// <summary>Sound past the end continues at the start (for loops).</summary>
+    public bool wrap { get; set; }
+
+    /// <summary>Adds a tone starting at <paramref name="start"/> s, held <paramref name="duration"/> s (plus the envelope's release), gliding exponentially to <paramref name="endFrequency"/> when given.</summary>
+    public SynthBuffer Tone(float start, float duration, Waveform wave, float frequency, float volume = 0.5f, Envelope? envelope = null, float endFrequency = 0f, float duty = 0.5f)
+    {
+        var env = envelope ?? Envelope.Organ;
+        int from = (int)MathF.Round(start * sampleRate);
+        int count = (int)MathF.Ceiling((duration + env.release) * sampleRate);
+        float f0 = MathF.Max(1f, frequency);
+        float f1 = endFrequency > 0f ? endFrequency : f0;
+        double phase = 0;
+        for (int i = 0; i < count; i++)
+        {
+            float t = i / (float)sampleRate;
+            float k = duration > 0f ? MathF.Min(1f, t / duration) : 1f;
+            float f = f0 * MathF.Pow(f1 / f0, k);
+            float s = Oscillator(wave, (float)phase, duty);
+            phase += f / sampleRate;
+            if (phase >= 1.0) phase -= Math.Floor(phase);
+            Write(from + i, s * volume * env.Level(t, duration));
+        }
+        return this;
+    }
+
+    /// <summary>Adds a burst of noise; <paramref name="smoothing"/> from 0 (bright) towards 1 (dull) low-passes it.</summary>
+    public SynthBuffer Noise(float start, float duration, float volume = 0.5f, Envelope? envelope = null, float smoothing = 0f)
+    {
+        var env = envelope ?? Envelope.Pluck;
+        int from = (int)MathF.Round(start * sampleRate);
+        int count = (int)MathF.Ceiling((duration + env.release) * sampleRate);
+        float a = Math.Clamp(smoothing, 0f, 0.99f);
+        float last = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            float t = i / (float)sampleRate;
+            last = last * a + NextNoise() * (1f - a);
+            Write(from + i, last * volume * env.Level(t, duration));
+        }
+        return this;
+    }
+
+    /// <summary>Adds another buffer (same sample rate) at <paramref name="start"/> s, scaled by <paramref name="gain"/>.</summary>
+    public SynthBuffer Mix(SynthBuffer other, float start = 0f, float gain = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (other.sampleRate != sampleRate) throw new ArgumentException("Buffers mix only at the same sample rate.", nameof(other));
+        int from = (int)MathF.Round(start * sampleRate);
+        for (int i = 0; i < other.samples.Length; i++) Write(from + i, other.samples[i] * gain);
+        return this;
+    }
+
+    /// <summary>Scales so the loudest sample reaches <paramref name="peak"/> (a silent buffer stays silent).</summary>
+    public SynthBuffer Normalize(float peak = 0.9f)
+    {
+        float max = 0f;
+        foreach (var s in samples) max = MathF.Max(max, MathF.Abs(s));
+        if (max < 1e-6f) return this;
+        float k = peak / max;
+        for (int i = 0; i < samples.Length; i++) samples[i] *= k;
+        return this;
+    }
+
+    /// <summary>Fades the last <paramref name="seconds"/> to silence, so a one-shot ends without a click.</summary>
+    public SynthBuffer FadeOut(float seconds)
+    {
+        int n = Math.Min(samples.Length, (int)(seconds * sampleRate));
+        for (int i = 0; i < n; i++) samples[samples.Length - 1 - i] *= i / (float)n;
+        return this;
+    }
+
+    /// <summary>A mono clip over a copy of the samples, kept within -1 to 1.</summary>
+    public AudioClip ToClip(string name)
+    {
+        var data = new float[samples.Length];
+        for (int i = 0; i < data.Length; i++) data[i] = Math.Clamp(samples[i], -1f, 1f);
+        return AudioClip.Create(name, data, 1, sampleRate);
+    }
+
+    void Write(int index, float value)
+    {
+        if (index < 0) return;
+        if (index >= samples.Length)
+        {
+            if (!wrap) return;
+            index %= samples.Length;
+        }
+        samples[index] += value;
+    }
+
+    float Oscillator(Waveform wave, float phase, float duty) => wave switch
+    {
+        Waveform.Sine => MathF.Sin(phase * MathF.Tau),
+        Waveform.Square => phase < duty ? 1f : -1f,
+        Waveform.Saw => 2f * phase - 1f,
+        Waveform.Triangle => phase < 0.5f ? 4f * phase - 1f : 3f - 4f * phase,
+        _ => NextNoise(),
+    };
+
+    float NextNoise()
+    {
+        // xorshift32: fast, seeded and the same on every run.
+        uint x = noiseState;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        noiseState = x;
+        return (x / (float)uint.MaxValue) * 2f - 1f;
+    }
+}

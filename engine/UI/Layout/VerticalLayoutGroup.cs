@@ -1,0 +1,8 @@
+namespace Engine;
+
+/// <summary>Lines its children up from top to bottom.</summary>
+public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0, isVertical: true);
+    public override void SetLayoutVertical() => SetChildrenAlongAxis(1, isVertical: true);
+}
