@@ -250,8 +250,12 @@ internal sealed partial class TweenRecord
                 {
                     var change = endValue - startValue;
                     var from = startValue;
-                    if (loopType == LoopType.Incremental && loop > 0) from += change * loop;
-                    Write(from + change * e);
+                    bool incremental = loopType == LoopType.Incremental && loop > 0;
+                    if (incremental) from += change * loop;
+                    // The ends are written as they are: start + (end - start) can miss end by a rounding step.
+                    if (e == 1f && !incremental) Write(endValue);
+                    else if (e == 0f) Write(from);
+                    else Write(from + change * e);
                 }
                 break;
             case TweenKind.Punch:
