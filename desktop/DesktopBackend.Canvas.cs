@@ -7,11 +7,11 @@ public sealed partial class DesktopBackend
 {
     readonly UiDrawList uiDrawList = new();
     readonly List<string> startupWarnings = new();
-    UiTextureCache? uiTextures;
+    Rendering.GpuTextures? uiTextures;
 
     partial void OnWindowOpened()
     {
-        uiTextures = new UiTextureCache();
+        uiTextures = new Rendering.GpuTextures();
         Engine.Font.defaultFont = DesktopFonts.Load(startupWarnings);
     }
 
@@ -54,7 +54,7 @@ public sealed partial class DesktopBackend
             // One flush per texture: raylib's batch starts afresh in quad mode, so the texture set
             // next sticks (switching texture or mode inside a batch can leave a stale mode behind).
             Rlgl.DrawRenderBatchActive();
-            Rlgl.SetTexture(uiTextures.Id(batch.Texture));
+            Rlgl.SetTexture(uiTextures.Get(batch.Texture, view.Frame));
             Rlgl.Begin(DrawMode.Quads);
             int end = batch.FirstVertex + batch.VertexCount;
             for (int i = batch.FirstVertex; i + 3 < end; i += 4)

@@ -65,9 +65,15 @@ internal sealed unsafe class GpuTextures : IDisposable
                 e.id = Rlgl.LoadTexture(p, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1);
                 e.width = texture.width;
                 e.height = texture.height;
-                SetFilter(e.id, texture.filterMode);
             }
         }
+        // Mipmaps follow the pixels, so a redrawn trilinear texture (an icon atlas) stays smooth when scaled down.
+        if (texture.filterMode == FilterMode.Trilinear)
+        {
+            int mipmaps = 1;
+            Rlgl.GenTextureMipmaps(e.id, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, &mipmaps);
+        }
+        SetFilter(e.id, texture.filterMode);
         e.version = texture.version;
         return e.id;
     }
@@ -88,7 +94,8 @@ internal sealed unsafe class GpuTextures : IDisposable
     static void SetFilter(uint id, FilterMode mode)
     {
         int filter = mode == FilterMode.Point ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR;
-        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, filter);
+        int minFilter = mode == FilterMode.Trilinear ? Rlgl.TEXTURE_FILTER_MIP_LINEAR : filter;
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, minFilter);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, filter);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
