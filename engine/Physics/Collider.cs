@@ -63,6 +63,18 @@ public abstract partial class Collider : Behaviour
     public Rigidbody? attachedRigidbody => dirty || host is null ? Physics.FindBody(this) : host.rigidbody;
 
     /// <summary>The world box around the shape; a zero box at the transform while the collider is out of the world.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            GetBounds(out var min, out var max);
+            var b = default(Bounds);
+            b.SetMinMax(min, max);
+            return b;
+        }
+    }
+
+    /// <summary>The world box around the shape as its corners; a zero box at the transform while the collider is out of the world.</summary>
     public void GetBounds(out Vector3 min, out Vector3 max)
     {
         Physics.Prepare(this);

@@ -25,7 +25,7 @@ public sealed partial class ParticleSystem
 
         public MinMaxGradient startColor { get; set; } = Color.white;
 
-        /// <summary>Scales gravity (9.81 down) for the particles; 0 leaves them floating.</summary>
+        /// <summary>Scales the physics gravity for the particles; 0 leaves them floating.</summary>
         public MinMaxCurve gravityModifier { get; set; } = 0f;
 
         /// <summary>The scalar of <see cref="gravityModifier"/> (the constant itself in constant mode).</summary>

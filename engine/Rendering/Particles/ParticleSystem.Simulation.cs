@@ -4,8 +4,8 @@ namespace Engine;
 
 public sealed partial class ParticleSystem
 {
-    /// <summary>Gravity the particles fall with, scaled by <see cref="MainModule.gravityModifier"/>.</summary>
-    public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
+    /// <summary>Gravity the particles fall with, scaled by <see cref="MainModule.gravityModifier"/>: the physics world's, so debris and its dust fall alike.</summary>
+    public static Vector3 Gravity => Physics.gravity;
 
     /// <summary>One frame of emission and motion. Idle systems return at once.</summary>
     internal void Step(float scaledDelta, float unscaledDelta)

@@ -94,7 +94,7 @@ public class CompoundTests : IDisposable
         box.transform.SetParent(parent.transform, false);
         box.transform.localScale = new Vector3(1f, 1f, 6f);
         host.Step();
-        Assert.True(EnginePhysics.Raycast(new Vector3(0f, 0f, -10f), Vector3.UnitZ, out hit));
+        Assert.True(EnginePhysics.Raycast(new Ray(new Vector3(0f, 0f, -10f), Vector3.UnitZ * 3f), out hit));
         Assert.Equal(8.5f, hit.distance, 3);
     }
 }

@@ -97,8 +97,8 @@ public class LifetimeTests : IDisposable
         rb.constraints = RigidbodyConstraints.FreezeRotation;
         host.Step(180);
         Assert.InRange(rb.position.Y, restHeight - 0.03f, restHeight + 0.01f);
-        go.GetComponent<Collider>()!.GetBounds(out var min, out var max);
-        Assert.InRange(min.Y, -0.03f, 0.01f);
-        Assert.InRange(max.Y, 2f * restHeight - 0.03f, 2f * restHeight + 0.02f);
+        var bounds = go.GetComponent<Collider>()!.bounds;
+        Assert.InRange(bounds.min.Y, -0.03f, 0.01f);
+        Assert.InRange(bounds.max.Y, 2f * restHeight - 0.03f, 2f * restHeight + 0.02f);
     }
 }

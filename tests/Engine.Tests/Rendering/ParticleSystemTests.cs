@@ -210,6 +210,13 @@ public class ParticleSystemTests : IDisposable
         host.Step(10);
         ps.GetParticles(buffer);
         Assert.Equal(before, buffer[0].velocity);
+
+        // The particles fall with the physics world's gravity, whatever it is set to.
+        ps.main.gravityModifierMultiplier = 1f;
+        Engine.Physics.gravity = new System.Numerics.Vector3(0f, 0f, -20f);
+        host.StepSeconds(0.5f);
+        ps.GetParticles(buffer);
+        Assert.InRange(buffer[0].velocity.Z - before.Z, -10.5f, -9.5f);
     }
 
     [Fact]
