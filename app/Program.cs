@@ -11,6 +11,11 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.Headless && options.ScreenshotPath is not null)
+{
+    Console.Error.WriteLine("--screenshot needs the window: a --headless run draws nothing. Run it under a display (or xvfb-run) without --headless.");
+    return 2;
+}
 
 IReadOnlyList<(string Name, Action<Scene> Build)> scenes = GameScenes.All;
 // Until the game's own scenes exist, a plain run shows the engine's test scene.
@@ -40,6 +45,22 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     return 1;
 }
 
+IPlatformBackend backend;
+if (options.Headless)
+{
+    backend = new HeadlessBackend(options.Width ?? 1080, options.Height ?? 1920);
+}
+else
+{
+    // The log is not set up yet, so the reason goes straight to the console.
+    if (DesktopBackend.WhyNoWindow() is { } reason)
+    {
+        Console.Error.WriteLine(reason);
+        return 1;
+    }
+    backend = DesktopBackend.TryOpen(options.Width, options.Height)!;
+}
+
 var sinks = new List<ILogSink> { new ConsoleLogSink() };
 try
 {
@@ -48,22 +69,6 @@ try
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {
     Console.Error.WriteLine($"warning: no log file ({e.Message}); logging to the console only.");
-}
-
-IPlatformBackend backend;
-if (options.Headless)
-{
-    backend = new HeadlessBackend(options.Width ?? 1080, options.Height ?? 1920);
-}
-else
-{
-    var window = DesktopBackend.TryOpen(options.Width, options.Height);
-    if (window is null)
-    {
-        Console.Error.WriteLine("The game window is not available here. Use --headless to run without one.");
-        return 1;
-    }
-    backend = window;
 }
 
 EngineRuntime.Boot(new EngineOptions
@@ -82,17 +87,9 @@ try
 {
     if (backend is HeadlessBackend)
     {
-        int frames = options.Frames ?? (options.ScreenshotPath is null ? 600 : options.AfterFrames);
+        int frames = options.Frames ?? 600;
         for (int i = 0; i < frames && !Application.IsQuitRequested; i++) EngineLoop.Tick(options.FrameSeconds);
-        if (options.ScreenshotPath is not null)
-        {
-            Console.Error.WriteLine("A screenshot needs the window; --headless draws nothing.");
-            exit = 1;
-        }
-        else
-        {
-            Console.WriteLine($"Ran {Time.frameCount} frames headless ({Time.time:0.00} s of game time).");
-        }
+        Console.WriteLine($"Ran {Time.frameCount} frames headless ({Time.time:0.00} s of game time).");
     }
     else
     {

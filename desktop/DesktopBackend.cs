@@ -44,15 +44,21 @@ public sealed partial class DesktopBackend : IPlatformBackend
     /// <summary>Opens the window, or explains why there can be none (no display) and returns null.</summary>
     public static DesktopBackend? TryOpen(int? width = null, int? height = null, bool hidden = false)
     {
-        if (OperatingSystem.IsLinux() &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (WhyNoWindow() is { } reason)
         {
-            Log.Error("No display found (DISPLAY and WAYLAND_DISPLAY are unset), so the window cannot open. Run under a desktop session, under xvfb-run, or with --headless.");
+            Log.Error(reason);
             return null;
         }
         return new DesktopBackend(width, height, hidden);
     }
+
+    /// <summary>Why a window cannot open here, or null when it can. Checked first because the window library crashes without a display.</summary>
+    public static string? WhyNoWindow() =>
+        OperatingSystem.IsLinux() &&
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "No display found (DISPLAY and WAYLAND_DISPLAY are unset), so the window cannot open. Run under a desktop session, under xvfb-run, or with --headless."
+            : null;
 
     partial void OnWindowOpened();
 
