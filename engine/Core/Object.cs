@@ -56,6 +56,10 @@ public abstract class Object
     /// Copies an object that came from a prefab: the copy is built by the same prefab, so it has the
     /// same components in the same order. For a component, the matching component of the copy is returned.
     /// </summary>
+    /// <remarks>
+    /// The copy takes the original's name, scale and active flag, nothing else: values changed on the
+    /// original after its build are not carried over, so a template's settings belong in its prefab.
+    /// </remarks>
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Object
     {
         var source = original switch
