@@ -10,59 +10,29 @@ public class CanvasSmokeTests
     [Fact]
     public void Window_DrawsAnchoredImageAndTextIntoAScreenshot()
     {
-        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-                       !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        Assert.True(display || !OperatingSystem.IsLinux(),
-            "No display (DISPLAY and WAYLAND_DISPLAY are unset), so the desktop window cannot open. Run the tests under a virtual display: xvfb-run -a dotnet test");
-
-        var window = DesktopBackend.TryOpen(360, 640, hidden: true);
-        Assert.NotNull(window);
-        string shot = Path.Combine(Path.GetTempPath(), "slidepark-tests", $"canvas-{Guid.NewGuid():N}.png");
-        EngineRuntime.Boot(new EngineOptions { Backend = window, Seed = 1, RethrowExceptions = true });
-        try
-        {
-            BuildCanvas();
-            for (int i = 0; i < 3; i++) EngineLoop.Tick(1f / 60f);
-            window.ScreenshotNextFrame(shot);
-            EngineLoop.Tick(1f / 60f);
-            Assert.True(window.ScreenshotTaken);
-        }
-        finally
-        {
-            EngineRuntime.Shutdown();
-        }
-
-        var image = DesktopBackend.LoadTexture(shot);
-        try
-        {
-            Assert.NotNull(image);
-            int magentaInCorner = 0, magentaElsewhere = 0, textLight = 0, textSamples = 0;
-            for (int y = 0; y < image.height; y += 2)
-                for (int x = 0; x < image.width; x += 2)
+        var image = WindowShot.Capture(360, 640, BuildCanvas, frames: 3);
+        int magentaInCorner = 0, magentaElsewhere = 0, textLight = 0, textSamples = 0;
+        for (int y = 0; y < image.height; y += 2)
+            for (int x = 0; x < image.width; x += 2)
+            {
+                int i = (y * image.width + x) * 4;
+                int r = image.pixels[i], g = image.pixels[i + 1], b = image.pixels[i + 2];
+                bool magenta = r > 200 && b > 200 && g < 60;
+                // Texture rows run bottom first: the top-right corner is at high y.
+                bool corner = x >= image.width - 100 && y >= image.height - 100;
+                if (magenta) { if (corner) magentaInCorner++; else magentaElsewhere++; }
+                bool inLabel = x < 300 && y < 67;
+                if (inLabel)
                 {
-                    int i = (y * image.width + x) * 4;
-                    int r = image.pixels[i], g = image.pixels[i + 1], b = image.pixels[i + 2];
-                    bool magenta = r > 200 && b > 200 && g < 60;
-                    // Texture rows run bottom first: the top-right corner is at high y.
-                    bool corner = x >= image.width - 100 && y >= image.height - 100;
-                    if (magenta) { if (corner) magentaInCorner++; else magentaElsewhere++; }
-                    bool inLabel = x < 300 && y < 67;
-                    if (inLabel)
-                    {
-                        textSamples++;
-                        if (r > 150 && g > 150 && b > 150) textLight++;
-                    }
+                    textSamples++;
+                    if (r > 150 && g > 150 && b > 150) textLight++;
                 }
-            // A 300-unit square at a third of the reference scale is 100 px: 50 x 50 samples.
-            Assert.InRange(magentaInCorner, 2200, 2500);
-            Assert.Equal(0, magentaElsewhere);
-            // Glyphs cover part of their box: neither missing nor drawn as solid blocks.
-            Assert.InRange(textLight, textSamples / 20, textSamples / 2);
-        }
-        finally
-        {
-            File.Delete(shot);
-        }
+            }
+        // A 300-unit square at a third of the reference scale is 100 px: 50 x 50 samples.
+        Assert.InRange(magentaInCorner, 2200, 2500);
+        Assert.Equal(0, magentaElsewhere);
+        // Glyphs cover part of their box: neither missing nor drawn as solid blocks.
+        Assert.InRange(textLight, textSamples / 20, textSamples / 2);
     }
 
     static void BuildCanvas()

@@ -12,63 +12,31 @@ public class DesktopSmokeTests
     [Fact]
     public void Window_DrawsLitShadedGeometry_UnmirroredIntoAScreenshot()
     {
-        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-                       !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        Assert.True(display || !OperatingSystem.IsLinux(),
-            "No display (DISPLAY and WAYLAND_DISPLAY are unset), so the desktop window cannot open. Run the tests under a virtual display: xvfb-run -a dotnet test");
-
-        var window = DesktopBackend.TryOpen(360, 640, hidden: true);
-        Assert.NotNull(window);
-        string shot = Path.Combine(Path.GetTempPath(), "slidepark-tests", $"smoke-{Guid.NewGuid():N}.png");
-        EngineRuntime.Boot(new EngineOptions { Backend = window, Seed = 1, RethrowExceptions = true });
-        try
-        {
-            BuildScene();
-            for (int i = 0; i < 5; i++) EngineLoop.Tick(1f / 60f);
-            window.ScreenshotNextFrame(shot);
-            EngineLoop.Tick(1f / 60f);
-            Assert.True(window.ScreenshotTaken);
-            Assert.True(window.WorldStats.DrawCalls >= 4, $"only {window.WorldStats.DrawCalls} draw calls");
-        }
-        finally
-        {
-            EngineRuntime.Shutdown();
-        }
-
-        var image = DesktopBackend.LoadTexture(shot);
-        try
-        {
-            Assert.NotNull(image);
-            Assert.Equal(360, image.width);
-            Assert.Equal(640, image.height);
-            var colours = new HashSet<int>();
-            int notSky = 0, samples = 0;
-            int redLeft = 0, redRight = 0, greenLeft = 0, greenRight = 0;
-            for (int y = 0; y < image.height; y += 4)
-                for (int x = 0; x < image.width; x += 4)
-                {
-                    int i = (y * image.width + x) * 4;
-                    int r = image.pixels[i], g = image.pixels[i + 1], b = image.pixels[i + 2];
-                    samples++;
-                    colours.Add(r << 16 | g << 8 | b);
-                    if (Math.Abs(r - 51) + Math.Abs(g - 102) + Math.Abs(b - 204) > 12) notSky++;
-                    bool red = r > 120 && r > 2 * g && r > 2 * b;
-                    bool green = g > 100 && g > 2 * r && g > 2 * b;
-                    bool left = x < image.width / 2;
-                    if (red) { if (left) redLeft++; else redRight++; }
-                    if (green) { if (left) greenLeft++; else greenRight++; }
-                }
-            // Lit, shadowed faces give many shades, not a few flat fills.
-            Assert.True(colours.Count >= 40, $"only {colours.Count} distinct colours");
-            Assert.True(notSky > samples / 4, $"only {notSky} of {samples} samples are not the sky");
-            // The red box stands at +x, the green one at −x: seen along +z, red is on the right.
-            Assert.True(redRight > 20 && redLeft < redRight / 10, $"red box: {redLeft} samples left, {redRight} right");
-            Assert.True(greenLeft > 20 && greenRight < greenLeft / 10, $"green box: {greenLeft} samples left, {greenRight} right");
-        }
-        finally
-        {
-            File.Delete(shot);
-        }
+        var image = WindowShot.Capture(360, 640, BuildScene, check: window =>
+            Assert.True(window.WorldStats.DrawCalls >= 4, $"only {window.WorldStats.DrawCalls} draw calls"));
+        var colours = new HashSet<int>();
+        int notSky = 0, samples = 0;
+        int redLeft = 0, redRight = 0, greenLeft = 0, greenRight = 0;
+        for (int y = 0; y < image.height; y += 4)
+            for (int x = 0; x < image.width; x += 4)
+            {
+                int i = (y * image.width + x) * 4;
+                int r = image.pixels[i], g = image.pixels[i + 1], b = image.pixels[i + 2];
+                samples++;
+                colours.Add(r << 16 | g << 8 | b);
+                if (Math.Abs(r - 51) + Math.Abs(g - 102) + Math.Abs(b - 204) > 12) notSky++;
+                bool red = r > 120 && r > 2 * g && r > 2 * b;
+                bool green = g > 100 && g > 2 * r && g > 2 * b;
+                bool left = x < image.width / 2;
+                if (red) { if (left) redLeft++; else redRight++; }
+                if (green) { if (left) greenLeft++; else greenRight++; }
+            }
+        // Lit, shadowed faces give many shades, not a few flat fills.
+        Assert.True(colours.Count >= 40, $"only {colours.Count} distinct colours");
+        Assert.True(notSky > samples / 4, $"only {notSky} of {samples} samples are not the sky");
+        // The red box stands at +x, the green one at −x: seen along +z, red is on the right.
+        Assert.True(redRight > 20 && redLeft < redRight / 10, $"red box: {redLeft} samples left, {redRight} right");
+        Assert.True(greenLeft > 20 && greenRight < greenLeft / 10, $"green box: {greenLeft} samples left, {greenRight} right");
     }
 
     static void BuildScene()
