@@ -74,7 +74,7 @@ public sealed class CameraBrain : Behaviour, IRegistered
             elapsed += dt;
             // Frame lengths summed in floats fall a hair short of the blend time; that hair counts as arrived.
             float t = duration <= 0f || elapsed >= duration - 1e-5f ? 1f : Mathf.Clamp01(elapsed / duration);
-            output = CameraState.Lerp(from, target, Tweening.EaseCurves.Evaluate(defaultBlendEase, t));
+            output = CameraState.Lerp(from, target, EaseCurves.Evaluate(defaultBlendEase, t));
             if (t >= 1f) isBlending = false;
         }
         else output = target;

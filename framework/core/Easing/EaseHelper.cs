@@ -12,15 +12,9 @@ namespace Vonta;
 /// </remarks>
 public static partial class EaseHelper
 {
-    const float HalfPi = 1.5707964f;
     const float Pi = 3.1415927f;
     const float TwoPi = 6.2831855f;
-    const float BackS = 1.70158f;
-    const float BackS1 = 2.70158f;
-    const float InOutBackS = 2.5949094f;
-    const float InOutBackS1 = 3.5949094f;
     const float ElasticPeriod = 0.3f;
-    const float ElasticPhase = 0.075f;
 
     /// <summary>f(value) for the curve <paramref name="ease"/>; a member without a curve here is reported and gives <paramref name="value"/>.</summary>
     public static float Ease(float value, EaseType ease)
