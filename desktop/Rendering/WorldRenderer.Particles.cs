@@ -36,12 +36,7 @@ internal sealed partial class WorldRenderer
                 groups.Add((tex, mode));
         if (groups.Count == 0) return;
 
-        SetCulling(false);
-        WorldShaders.Set(shaders.LitFlag, 0);
-        WorldShaders.Set(shaders.Diffuse, Vector4.One);
-        WorldShaders.Set(shaders.Emission, Vector3.Zero);
-        WorldShaders.Set(shaders.Mvp, viewProj);
-        WorldShaders.Set(shaders.Model, Matrix4x4.Identity);
+        BeginUnlitWorldBatch();
         foreach (var (texture, mode) in groups)
         {
             int n = 0;

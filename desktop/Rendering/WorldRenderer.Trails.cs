@@ -9,6 +9,17 @@ internal sealed partial class WorldRenderer
     /// <summary>How far trail ribbons are lifted towards the camera, so marks laid on the ground do not flicker into it.</summary>
     const float TrailLift = 0.04f;
 
+    /// <summary>State shared by the batched, unlit, world-space draws (particles and trails): both sides, no light, vertices already in world space.</summary>
+    void BeginUnlitWorldBatch()
+    {
+        SetCulling(false);
+        WorldShaders.Set(shaders.LitFlag, 0);
+        WorldShaders.Set(shaders.Diffuse, Vector4.One);
+        WorldShaders.Set(shaders.Emission, Vector3.Zero);
+        WorldShaders.Set(shaders.Mvp, viewProj);
+        WorldShaders.Set(shaders.Model, Matrix4x4.Identity);
+    }
+
     void DrawTrails(Camera cam)
     {
         var trails = RenderWorld.trails;
@@ -17,12 +28,7 @@ internal sealed partial class WorldRenderer
             if (TrailLook(trails[i], cam, out var tex, out var mode) && !groups.Contains((tex, mode))) groups.Add((tex, mode));
         if (groups.Count == 0) return;
 
-        SetCulling(false);
-        WorldShaders.Set(shaders.LitFlag, 0);
-        WorldShaders.Set(shaders.Diffuse, Vector4.One);
-        WorldShaders.Set(shaders.Emission, Vector3.Zero);
-        WorldShaders.Set(shaders.Mvp, viewProj);
-        WorldShaders.Set(shaders.Model, Matrix4x4.Identity);
+        BeginUnlitWorldBatch();
         foreach (var (texture, mode) in groups)
         {
             SetBlend(mode);
