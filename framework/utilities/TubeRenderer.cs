@@ -27,21 +27,24 @@ public sealed class TubeRenderer : Behaviour
     int[] indices = [];
     Vector2[] uvs = [];
 
+    /// <summary>The mesh renderer's material; may be set before the tube wakes (while its scene is being built).</summary>
     public Material? material
     {
-        get => _meshRenderer?.sharedMaterial;
-        set
-        {
-            if (_meshRenderer is not null) _meshRenderer.sharedMaterial = value;
-        }
+        get => FindHolders().sharedMaterial;
+        set => FindHolders().sharedMaterial = value;
     }
 
     protected override void Awake()
     {
-        _meshFilter = GetComponent<MeshFilter>() ?? gameObject.AddComponent<MeshFilter>();
-        _meshRenderer = GetComponent<MeshRenderer>() ?? gameObject.AddComponent<MeshRenderer>();
+        FindHolders();
         _mesh = NewMesh();
-        _meshFilter.sharedMesh = _mesh;
+        _meshFilter!.sharedMesh = _mesh;
+    }
+
+    MeshRenderer FindHolders()
+    {
+        _meshFilter ??= GetComponent<MeshFilter>() ?? gameObject.AddComponent<MeshFilter>();
+        return _meshRenderer ??= GetComponent<MeshRenderer>() ?? gameObject.AddComponent<MeshRenderer>();
     }
 
     protected override void OnEnable()
