@@ -68,17 +68,13 @@ public class CharacterIKControllerTests : IDisposable
     [Fact]
     public void Parts_LimitWhichGoalsAndHintsAreDriven()
     {
-        ik.Parts = IKParts.HandLeft | IKParts.FootRight;
-        ik.useHandLeftHint = ik.useHandRightHint = ik.useFootLeftHint = ik.useFootRightHint = true;
-        ik.useHandLeftRotation = ik.useHandRightRotation = true;
+        // A figure of its own, so no goal is left over from the fixture's first frame.
         var fresh = StickFigure.Create("Fresh", Color.white);
         var second = fresh.gameObject.AddComponent<CharacterIKController>();
-        second.Parts = ik.Parts;
+        second.Parts = IKParts.HandLeft | IKParts.FootRight;
         second.useHandLeftHint = second.useHandRightHint = second.useFootLeftHint = second.useFootRightHint = true;
         second.useHandLeftRotation = second.useHandRightRotation = true;
-        second.HandLeft = ik.HandLeft; second.HandRight = ik.HandRight; second.FootLeft = ik.FootLeft; second.FootRight = ik.FootRight;
-        second.HandLeftHint = ik.HandLeftHint; second.HandRightHint = ik.HandRightHint;
-        second.FootLeftHint = ik.FootLeftHint; second.FootRightHint = ik.FootRightHint; second.Head = ik.Head;
+        second.CreateTargets();
         host.Step();
 
         Assert.Equal(1f, fresh.GetIKPositionWeight(AvatarIKGoal.LeftHand));
