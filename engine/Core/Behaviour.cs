@@ -9,7 +9,8 @@ namespace Engine;
 /// (zero or more fixed steps), <c>Update</c>, <c>LateUpdate</c>; <c>OnDisable</c> when the component
 /// or its object is switched off; <c>OnDestroy</c> when it is destroyed or its scene unloads (only if
 /// it woke). Only callbacks a type overrides are scheduled. Routines die when the object is
-/// deactivated or destroyed.
+/// deactivated or destroyed. A behaviour on an <see cref="Animator"/>'s object that overrides
+/// <c>OnAnimatorIK</c> is called once a frame after the animator applied its clip, to set the IK goals.
 /// </remarks>
 public abstract class Behaviour : Component
 {
@@ -59,6 +60,9 @@ public abstract class Behaviour : Component
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerStay(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>The animator's IK pass: set goals, hints and the look-at here; the animator solves them right after.</summary>
+    protected internal virtual void OnAnimatorIK(int layerIndex) { }
 
     internal override void OnHierarchyActiveChanged(bool active)
     {

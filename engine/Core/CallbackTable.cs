@@ -11,6 +11,7 @@ internal enum Callbacks
     FixedUpdate = 2,
     LateUpdate = 4,
     ApplicationQuit = 8,
+    AnimatorIK = 16,
 }
 
 /// <summary>Decides once per type which per-frame callbacks it overrides, so the loop calls only those.</summary>
@@ -27,13 +28,16 @@ internal static class CallbackTable
         if (Overrides(type, nameof(Behaviour.FixedUpdate))) mask |= Callbacks.FixedUpdate;
         if (Overrides(type, nameof(Behaviour.LateUpdate))) mask |= Callbacks.LateUpdate;
         if (Overrides(type, nameof(Behaviour.OnApplicationQuit))) mask |= Callbacks.ApplicationQuit;
+        if (Overrides(type, nameof(Behaviour.OnAnimatorIK), [typeof(int)])) mask |= Callbacks.AnimatorIK;
         int order = type.GetCustomAttribute<DefaultExecutionOrder>(inherit: true)?.order ?? 0;
         return (mask, order);
     }
 
-    static bool Overrides(Type type, string method)
+    static bool Overrides(Type type, string method) => Overrides(type, method, Type.EmptyTypes);
+
+    static bool Overrides(Type type, string method, Type[] parameters)
     {
-        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
     }
 }

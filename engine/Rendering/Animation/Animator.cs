@@ -5,8 +5,10 @@ namespace Engine;
 /// States are added in code (<see cref="AddState(AnimatorClip)"/>); the first one added plays first.
 /// Once a frame, after LateUpdate, the animator takes the first transition (from its state or from any
 /// state) whose conditions hold, using up the triggers it tested, then advances the clip and applies it,
-/// then calls <see cref="IAnimatorIK.OnAnimatorIK"/> on the components of its object. Setting a parameter
-/// that was never declared declares it; reading an unknown one gives false or 0.
+/// then runs the IK pass: <see cref="Behaviour.OnAnimatorIK"/> on the behaviours of its object, then the
+/// solver over the mapped humanoid bones (see <see cref="SetBoneTransform"/>). Setting a parameter that
+/// was never declared declares it; reading an unknown one gives false or 0. An animator without states
+/// still runs the IK pass, so a character can be posed by IK alone.
 /// </remarks>
 public sealed partial class Animator : Behaviour, IRegistered
 {
@@ -21,7 +23,7 @@ public sealed partial class Animator : Behaviour, IRegistered
     readonly Dictionary<string, (ParamKind kind, float value)> parameters = new();
     readonly Dictionary<string, AnimatorClip> states = new();
     readonly List<AnimatorTransition> transitions = new();
-    readonly List<IAnimatorIK> ikReceivers = new();
+    readonly List<Behaviour> ikReceivers = new();
     AnimatorClip? current;
     AnimatorClip? firstState;
     float stateTime;
@@ -109,9 +111,16 @@ public sealed partial class Animator : Behaviour, IRegistered
 
     internal void Step(float scaledDelta, float unscaledDelta)
     {
-        if (current is null) return;
+        RestorePose();
+        if (current is not null) PlayClip(scaledDelta, unscaledDelta);
+        CallIK();
+        SolveIK();
+    }
+
+    void PlayClip(float scaledDelta, float unscaledDelta)
+    {
         TakeTransition();
-        var clip = current;
+        var clip = current!;
         float dt = (updateMode == AnimatorUpdateMode.UnscaledTime ? unscaledDelta : scaledDelta) * speed;
         float before = stateTime / clip.length;
         stateTime += dt;
@@ -130,7 +139,6 @@ public sealed partial class Animator : Behaviour, IRegistered
             }
         }
         if (clip.events.Count > 0 && after > before) FireEvents(clip, before, after);
-        CallIK();
     }
 
     void TakeTransition()
@@ -204,9 +212,11 @@ public sealed partial class Animator : Behaviour, IRegistered
         gameObject.GetComponents(ikReceivers);
         for (int i = 0; i < ikReceivers.Count; i++)
         {
+            var b = ikReceivers[i];
+            if ((b.callbacks & Callbacks.AnimatorIK) == 0 || !b.isActiveAndEnabled) continue;
             try
             {
-                ikReceivers[i].OnAnimatorIK(0);
+                b.OnAnimatorIK(0);
             }
             catch (Exception e)
             {

@@ -98,11 +98,11 @@ public class AnimatorTests : IDisposable
         Assert.Equal(5f, animator.transform.localPosition.Y, 2);
     }
 
-    sealed class IkDriver : Behaviour, IAnimatorIK
+    sealed class IkDriver : Behaviour
     {
         public int calls;
 
-        public void OnAnimatorIK(int layerIndex)
+        protected internal override void OnAnimatorIK(int layerIndex)
         {
             calls++;
             var a = GetComponent<Animator>()!;
