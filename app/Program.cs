@@ -2,6 +2,7 @@ using Desktop;
 using Engine;
 using SlidePark.App;
 using SlidePark.App.Demos;
+using SlidePark.Content;
 using SlidePark.Flow;
 
 var options = CommandLine.Parse(args, Console.Error);
@@ -34,7 +35,7 @@ if (options.Demo is not null)
     scenes = [(demo.Name, demo.Build)];
 }
 
-string dataPath = options.DataPath ?? DataFolder.Default();
+string dataPath = options.DataPath ?? DataFolder.Default(GameContent.DataFolderName);
 try
 {
     Directory.CreateDirectory(dataPath);
@@ -58,7 +59,7 @@ else
         Console.Error.WriteLine(reason);
         return 1;
     }
-    backend = DesktopBackend.TryOpen(options.Width, options.Height)!;
+    backend = DesktopBackend.TryOpen(options.Width, options.Height, title: GameContent.ProductName)!;
 }
 
 var sinks = new List<ILogSink> { new ConsoleLogSink() };
@@ -80,6 +81,10 @@ EngineRuntime.Boot(new EngineOptions
     DataPath = dataPath,
     Seed = options.Seed,
     LogSinks = sinks,
+    ProductName = GameContent.ProductName,
+    DataFolderName = GameContent.DataFolderName,
+    Layers = GameLayers.All,
+    Icons = GameIcons.All,
 });
 
 int exit = 0;

@@ -13,13 +13,13 @@ public sealed partial class DesktopBackend : IPlatformBackend
 {
     string? pendingScreenshot;
 
-    DesktopBackend(int? width, int? height, bool hidden)
+    DesktopBackend(int? width, int? height, bool hidden, string title)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width ?? DefaultWidth, height ?? DefaultHeight, Application.productName);
+        Raylib.InitWindow(width ?? DefaultWidth, height ?? DefaultHeight, title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(180, 320);
@@ -42,14 +42,15 @@ public sealed partial class DesktopBackend : IPlatformBackend
     }
 
     /// <summary>Opens the window, or explains why there can be none (no display) and returns null.</summary>
-    public static DesktopBackend? TryOpen(int? width = null, int? height = null, bool hidden = false)
+    /// <remarks>The window opens before the engine boots, so its title comes from the host (the product name it boots with).</remarks>
+    public static DesktopBackend? TryOpen(int? width = null, int? height = null, bool hidden = false, string? title = null)
     {
         if (WhyNoWindow() is { } reason)
         {
             Log.Error(reason);
             return null;
         }
-        return new DesktopBackend(width, height, hidden);
+        return new DesktopBackend(width, height, hidden, title ?? Application.productName);
     }
 
     /// <summary>Why a window cannot open here, or null when it can. Checked first because the window library crashes without a display.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using SlidePark.Content;
 
 namespace SlidePark.App.Demos;
 
@@ -27,7 +28,7 @@ public static class UiDemo
         title.bold = true;
 
         var coins = Text("Coins", info, new Vector2(0, -100), new Vector2(1000, 80), 64, TextAnchor.MiddleCenter);
-        coins.spriteAsset = Icons.CreateSpriteAsset(Icons.Coin, Icons.Diamond, Icons.Star);
+        coins.spriteAsset = Icons.CreateSpriteAsset(GameIcons.Coin, GameIcons.Diamond, GameIcons.Star);
         coins.text = "<sprite=0> 1.250   <sprite=1> 36   <b><color=#7CFC8A>Harika!</color></b>";
 
         var turkish = Text("Turkish", info, new Vector2(0, -190), new Vector2(1000, 60), 46, TextAnchor.MiddleCenter);
@@ -39,7 +40,7 @@ public static class UiDemo
         var clickLabel = Text("Clicks", info, new Vector2(-90, -505), new Vector2(700, 60), 40, TextAnchor.MiddleCenter);
         clickLabel.text = "Henüz tıklanmadı";
         var button = MakeButton("Button", info, new Vector2(-90, -385), new Vector2(460, 130), new Color(0.18f, 0.68f, 0.36f), "Dokun bana");
-        var music = MakeIconButton("Music", info, new Vector2(290, -385), new Vector2(130, 130), Icons.MusicOff);
+        var music = MakeIconButton("Music", info, new Vector2(290, -385), new Vector2(130, 130), GameIcons.MusicOff);
 
         var barBack = Panel("Bar", info, new Color(0f, 0f, 0f, 0.4f));
         Place(barBack.rectTransform, new Vector2(-90, -600), new Vector2(760, 56));
@@ -63,7 +64,7 @@ public static class UiDemo
         var fadeBack = Panel("Back", fading, new Color(0.55f, 0.2f, 0.75f, 0.85f));
         Stretch(fadeBack.rectTransform);
         var star = Panel("Star", fading, Color.white);
-        star.sprite = Icons.Get(Icons.Star);
+        star.sprite = Icons.Get(GameIcons.Star);
         Place(star.rectTransform, new Vector2(-370, -55), new Vector2(90, 90), anchorY: 1f);
         var fadeText = Text("Text", fading, new Vector2(50, -10), new Vector2(760, 90), 44, TextAnchor.MiddleLeft);
         fadeText.text = "Beliren ve solan grup";
@@ -252,7 +253,7 @@ internal sealed class UiDemoDriver : Behaviour
         if (musicSource is null) return;
         if (musicSource.isPlaying) musicSource.Stop();
         else musicSource.Play();
-        if (musicIcon is not null) musicIcon.sprite = Icons.Get(musicSource.isPlaying ? Icons.MusicOn : Icons.MusicOff);
+        if (musicIcon is not null) musicIcon.sprite = Icons.Get(musicSource.isPlaying ? GameIcons.MusicOn : GameIcons.MusicOff);
     }
 
     protected override void Update()

@@ -4,7 +4,7 @@ namespace Engine;
 public static class Application
 {
     /// <summary>The data folder: preferences, the log, analytics and data files live here.</summary>
-    public static string persistentDataPath { get; internal set; } = DataFolder.Default();
+    public static string persistentDataPath { get; internal set; } = DataFolder.Default(EngineOptions.DefaultProductName);
 
     public static bool isPlaying { get; internal set; }
 
@@ -14,7 +14,8 @@ public static class Application
     /// <summary>Frames per second the desktop host paces to; 0 or less runs as fast as it can.</summary>
     public static int targetFrameRate { get; set; } = 60;
 
-    public static string productName => "Slide Park";
+    /// <summary>The program's name, from <see cref="EngineOptions.ProductName"/>.</summary>
+    public static string productName { get; internal set; } = EngineOptions.DefaultProductName;
 
     public static string version { get; set; } = typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "0.1.0";
 

@@ -12,7 +12,8 @@ public static class EngineRuntime
     {
         if (IsRunning) Shutdown();
         ResetAll();
-        Application.persistentDataPath = options.DataPath ?? DataFolder.Default();
+        Application.productName = options.ProductName;
+        Application.persistentDataPath = options.DataPath ?? DataFolder.Default(options.ResolvedDataFolderName);
         Application.isHeadless = options.Backend.IsHeadless;
         foreach (var sink in options.LogSinks) Log.AddSink(sink);
         EngineLoop.RethrowExceptions = options.RethrowExceptions;
@@ -20,6 +21,8 @@ public static class EngineRuntime
         EngineLoop.Attach(options.Backend);
         Screen.Refresh(options.Backend);
         PlayerPrefs.Open(options.Preferences);
+        LayerMask.Apply(options.Layers);
+        Icons.Apply(options.Icons);
         foreach (var (name, build) in options.Scenes) SceneManager.Register(name, build);
         Booting?.Invoke();
         Application.isPlaying = true;
