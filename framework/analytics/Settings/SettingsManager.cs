@@ -29,6 +29,12 @@ public class SettingsManager : MonoSingleton<SettingsManager>
     /// <summary>A tall screen with notch areas: height / width above 2.0. Set when the manager is created.</summary>
     public static bool IsIPhoneX { get; set; }
 
+    internal static void ResetStatics()
+    {
+        IsIpad = false;
+        IsIPhoneX = false;
+    }
+
     public static GameSettings? GameSettings => Instance?.gameSettings;
 
     public static RemoteSettings? RemoteSettings => Instance?.remoteSettings;

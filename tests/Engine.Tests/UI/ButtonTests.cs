@@ -5,14 +5,18 @@ namespace Engine.Tests.UI;
 
 public class ButtonTests : IDisposable
 {
-    readonly HeadlessHost host = new();
-    readonly Button button;
-    readonly Label caption;
-    readonly Vector2 centre;
+    HeadlessHost host;
+    Button button;
+    Label caption;
+    Vector2 centre;
     int clicks;
 
-    public ButtonTests()
+    public ButtonTests() => Build(rethrow: true);
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(host), nameof(button), nameof(caption))]
+    void Build(bool rethrow)
     {
+        host = new HeadlessHost(rethrow: rethrow);
         var canvas = UiBuilder.Canvas();
         var image = UiBuilder.Image("Button", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(300, 120));
         button = image.gameObject.AddComponent<Button>();
@@ -81,7 +85,9 @@ public class ButtonTests : IDisposable
     [Fact]
     public void ThrowingListener_DoesNotKeepOthersFromTheClick()
     {
-        EngineLoop.RethrowExceptions = false;
+        // The engine logs a throwing listener instead of stopping: booted as a player's run is.
+        host.Dispose();
+        Build(rethrow: false);
         button.onClick.AddListener(() => throw new InvalidOperationException("broken"));
         button.onClick.AddListener(() => clicks += 10);
         Tap(centre, centre);
