@@ -120,13 +120,28 @@ public sealed partial class DesktopBackend : IPlatformBackend
             // Flush the 2D batch, then read the back buffer in the right orientation.
             Rlgl.DrawRenderBatchActive();
             var img = Raylib.LoadImageFromScreen();
-            Directory.CreateDirectory(Path.GetDirectoryName(pendingScreenshot)!);
-            Raylib.ExportImage(img, pendingScreenshot);
+            ScreenshotTaken = Export(img, pendingScreenshot);
             Raylib.UnloadImage(img);
             pendingScreenshot = null;
-            ScreenshotTaken = true;
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Writes the image, creating its folder; false, with an error line, when nothing could be written.</summary>
+    static bool Export(Raylib_cs.Image img, string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot folder for '{path}' cannot be created: {e.Message}");
+            return false;
+        }
+        if (Raylib.ExportImage(img, path) && File.Exists(path)) return true;
+        Log.Error($"The screenshot could not be written to '{path}'.");
+        return false;
     }
 
     partial void DrawWorld(FrameView view);

@@ -28,6 +28,7 @@ public class VontaStaticsTests
             VontaWait.UseTimeScale(false);
             VontaDataTools.folderName = "/saves/";
             RemoteConfigManager.remoteConfigService = new StubService();
+            SettingsManager.DevModeOverride = true;
             Wait.JustWait(10f).MakeSingular(7);
             first.Step();
             Assert.True(SettingsManager.IsIpad);
@@ -45,6 +46,8 @@ public class VontaStaticsTests
         Assert.Empty(VontaWait.PoolOfWaits);
         Assert.Equal("/", VontaDataTools.folderName);
         Assert.Null(RemoteConfigManager.remoteConfigService);
+        Assert.Null(SettingsManager.DevModeOverride);
+        Assert.False(SettingsManager.DevMode);
         Assert.False(SettingsManager.HasInstance);
         Assert.Null(SettingsManager.Instance);
 
