@@ -17,7 +17,9 @@ public static class Application
     /// <summary>The program's name, from <see cref="EngineOptions.ProductName"/>.</summary>
     public static string productName { get; internal set; } = EngineOptions.DefaultProductName;
 
-    public static string version { get; set; } = typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "0.1.0";
+    public static string version { get; set; } = BuildVersion;
+
+    static string BuildVersion => typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "0.1.0";
 
     /// <summary>Raised once when the program is about to stop, after every behaviour's OnApplicationQuit.</summary>
     public static event Action? quitting;
@@ -37,6 +39,7 @@ public static class Application
         isPlaying = false;
         quitRequested = false;
         targetFrameRate = 60;
+        version = BuildVersion;
         quitting = null;
     }
 }

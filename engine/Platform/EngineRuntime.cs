@@ -75,5 +75,6 @@ public static class EngineRuntime
         Physics.Reset();
         Tweening.TweenEngine.Reset();
         RenderWorld.Reset();
+        SpriteAsset.Reset();
     }
 }

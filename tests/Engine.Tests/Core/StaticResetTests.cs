@@ -29,4 +29,29 @@ public class StaticResetTests
             EngineRuntime.Booting -= NoteBooting;
         }
     }
+
+    [Fact]
+    public void SettableEngineStatics_AndTheProductName_StartAgainAtTheNextBoot()
+    {
+        string buildVersion;
+        using (var host = new HeadlessHost())
+        {
+            buildVersion = Application.version;
+            Application.version = "9.9.9";
+            SpriteAsset.defaultSpriteAsset = new SpriteAsset("run one");
+        }
+        EngineRuntime.Boot(new EngineOptions { Backend = new HeadlessBackend(), ProductName = "Test Game", DataPath = Path.GetTempPath() });
+        try
+        {
+            Assert.Equal(buildVersion, Application.version);
+            Assert.Null(SpriteAsset.defaultSpriteAsset);
+            Assert.Equal("Test Game", Application.productName);
+        }
+        finally
+        {
+            EngineRuntime.Shutdown();
+        }
+        Assert.Equal("TestGame", new EngineOptions { Backend = new HeadlessBackend(), ProductName = "Test Game" }.ResolvedDataFolderName);
+        Assert.Equal("tg", new EngineOptions { Backend = new HeadlessBackend(), ProductName = "Test Game", DataFolderName = "tg" }.ResolvedDataFolderName);
+    }
 }
