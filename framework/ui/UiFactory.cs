@@ -5,8 +5,7 @@ namespace Vonta;
 
 /// <summary>Builds canvas elements by code with the shared look of <see cref="UiLook"/>: canvases, rectangles, panels, text, icons, buttons, bars and layouts.</summary>
 /// <remarks>
-/// Every builder makes one object under <paramref name="parent"/>-style arguments and returns its main
-/// component; placement is then given with <see cref="UiPlacement"/> (<c>.Top</c>, <c>.Centre</c>,
+/// Every builder makes one object under the parent it is given and returns its main component; placement is then given with <see cref="UiPlacement"/> (<c>.Top</c>, <c>.Centre</c>,
 /// <c>.Stretch</c>), so a screen reads as a list of pieces and where they go. The plain builders
 /// (<see cref="Rect"/>, <see cref="Fill"/>, <see cref="Image"/>, <see cref="Label"/>) keep the engine's
 /// defaults; the styled ones (<see cref="Panel"/>, <see cref="Text"/>, <see cref="Button"/>…) apply the
