@@ -174,12 +174,9 @@ public sealed class FilePreferenceStore(string path) : IPreferenceStore
                 dropped.Add("(a key that is not valid text)");
                 continue;
             }
+            // A broken repeat of a key does not undo the good entry before it.
             if (TryReadEntry(doc.RootElement, out var value)) into[key] = value;
-            else
-            {
-                into.Remove(key);
-                dropped.Add(key);
-            }
+            else dropped.Add(key);
         }
         throw new JsonException("The entries end early.");
     }
