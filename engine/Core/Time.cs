@@ -33,20 +33,31 @@ public static class Time
     public static float fixedUnscaledDeltaTime => timeScaleField == 0f ? 0f : fixedDeltaTime / timeScaleField;
 
     /// <summary>Scale applied to frame time. 0 pauses scaled time, fixed steps and scaled waits; real-time waits go on.</summary>
-    /// <remarks>A negative or non-finite scale is refused with an error line; the scale stays as it was.</remarks>
+    /// <remarks>
+    /// A scale that is not a finite number is refused (the scale stays as it was); a negative one
+    /// becomes 0. Either gives one error line per run of such values, so a tween that overshoots
+    /// below 0 reports once rather than every frame.
+    /// </remarks>
     public static float timeScale
     {
         get => timeScaleField;
         set
         {
-            if (!float.IsFinite(value) || value < 0f)
+            if (float.IsFinite(value) && value >= 0f)
             {
-                Log.Error($"Time.timeScale = {value} refused: the scale must be a finite number of 0 or more; it stays {timeScaleField}.");
+                timeScaleField = value;
+                badScaleReported = false;
                 return;
             }
-            timeScaleField = value;
+            bool finite = float.IsFinite(value);
+            if (!badScaleReported)
+                Log.Error($"Time.timeScale = {value} refused: the scale must be a finite number of 0 or more; it is {(finite ? 0f : timeScaleField)}.");
+            badScaleReported = true;
+            if (finite) timeScaleField = 0f;
         }
     }
+
+    static bool badScaleReported;
 
     public static float time => (float)timeAsDouble;
     public static double timeAsDouble => inFixed ? fixedTimeD : timeD;
@@ -81,6 +92,7 @@ public static class Time
         frameDelta = unscaledFrameDelta = 0;
         inFixed = false;
         timeScaleField = 1f;
+        badScaleReported = false;
         fixedDeltaTimeField = FixedStep;
         maximumDeltaTimeField = 1f / 3f;
         frameCount = 0;

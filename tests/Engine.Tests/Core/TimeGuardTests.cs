@@ -43,17 +43,21 @@ public class TimeGuardTests : IDisposable
     }
 
     [Theory]
-    [InlineData(float.NaN)]
-    [InlineData(float.PositiveInfinity)]
-    [InlineData(-1f)]
-    public void ABadTimeScale_IsRefused_AndTheOldOneStays(float bad)
+    [InlineData(float.NaN, 0.5f)]
+    [InlineData(float.PositiveInfinity, 0.5f)]
+    [InlineData(-1f, 0f)]
+    public void ABadTimeScale_IsRefused_WithOneErrorLinePerRun(float bad, float after)
     {
         Time.timeScale = 0.5f;
         Time.timeScale = bad;
-        Assert.Equal(0.5f, Time.timeScale);
+        Time.timeScale = bad;
+        Assert.Equal(after, Time.timeScale);
         Assert.Single(host.Log.Errors);
         host.Step(2);
         Assert.True(float.IsFinite(Time.time));
+        Time.timeScale = 1f;
+        Time.timeScale = bad;
+        Assert.Equal(2, host.Log.Errors.Count());
     }
 
     [Fact]
