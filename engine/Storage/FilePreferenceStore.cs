@@ -112,8 +112,9 @@ public sealed class FilePreferenceStore(string path) : IPreferenceStore
             // writer; nothing is written through this handle.
             return new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
         }
-        catch (UnauthorizedAccessException)
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException)
         {
+            // A file this user may only read (or that another program holds open).
             return new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         }
     }
@@ -321,10 +322,17 @@ public sealed class FilePreferenceStore(string path) : IPreferenceStore
     static void FlushFolder(string dir)
     {
         if (OperatingSystem.IsWindows()) return;
-        int fd = Native.open(dir, 0);
-        if (fd < 0) return;
-        Native.fsync(fd);
-        Native.close(fd);
+        try
+        {
+            int fd = Native.open(dir, 0);
+            if (fd < 0) return;
+            Native.fsync(fd);
+            Native.close(fd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A system without the C library's calls: the rename stands, only its flush is skipped.
+        }
     }
 
     static class Native
