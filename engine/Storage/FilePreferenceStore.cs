@@ -46,11 +46,11 @@ public sealed class FilePreferenceStore(string path) : IPreferenceStore
         if (!TryKeepCopy(bytes, out var copy))
         {
             WriteBlocked = true;
-            Log.Error($"Preferences file '{FilePath}' is damaged ({damage}) and no copy of it could be kept ({copy}); {result.Count} entries were read, and nothing is saved over the file in this run.");
+            Log.Error($"Preferences file '{FilePath}' is damaged ({damage}) and no copy of it could be kept ({copy}); {Entries(result.Count)} read, and nothing is saved over the file in this run.");
             return result;
         }
         var lost = dropped.Count == 0 ? "" : $"; dropped: {string.Join(", ", dropped.Take(10))}{(dropped.Count > 10 ? $" and {dropped.Count - 10} more" : "")}";
-        Log.Error($"Preferences file '{FilePath}' is damaged ({damage}): {result.Count} entries were kept{lost}. The original is kept as '{copy}'.");
+        Log.Error($"Preferences file '{FilePath}' is damaged ({damage}): {Entries(result.Count)} kept{lost}. The original is kept as '{copy}'.");
         try
         {
             // Rewritten now, so a run that changes nothing does not meet the same damage again.
@@ -62,6 +62,8 @@ public sealed class FilePreferenceStore(string path) : IPreferenceStore
         }
         return result;
     }
+
+    static string Entries(int n) => n == 1 ? "1 entry" : $"{n} entries";
 
     bool TryReadBounded(out byte[] bytes, out string whyNot)
     {
@@ -151,7 +153,7 @@ public sealed class FilePreferenceStore(string path) : IPreferenceStore
             return $"it is cut short or malformed at byte {e.BytePositionInLine ?? reader.BytesConsumed}";
         }
         if (!sawEntries) return "it holds no entries";
-        return dropped.Count > 0 ? $"{dropped.Count} entries could not be read" : null;
+        return dropped.Count > 0 ? (dropped.Count == 1 ? "an entry could not be read" : $"{dropped.Count} entries could not be read") : null;
     }
 
     static void ReadEntries(ref Utf8JsonReader reader, Dictionary<string, PreferenceValue> into, List<string> dropped)
