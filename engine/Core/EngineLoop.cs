@@ -17,6 +17,7 @@ public static class EngineLoop
     static readonly List<(Object obj, double at)> destroys = new();
     static readonly List<Object> destroyingNow = new();
     static double accumulator;
+    static bool badFrameLengthReported;
     static IPlatformBackend? backend;
     static readonly FrameView frameView = new();
 
@@ -43,10 +44,17 @@ public static class EngineLoop
     internal static void Attach(IPlatformBackend b) => backend = b;
 
     /// <summary>Runs one frame of <paramref name="realDeltaTime"/> seconds of real time.</summary>
+    /// <remarks>A negative or non-finite length runs a frame of no time, with one error line per run of such frames.</remarks>
     public static void Tick(float realDeltaTime)
     {
         if (backend is null) throw new InvalidOperationException("The engine has not been booted.");
-        if (realDeltaTime < 0f) realDeltaTime = 0f;
+        if (!float.IsFinite(realDeltaTime) || realDeltaTime < 0f)
+        {
+            if (!badFrameLengthReported) Log.Error($"A frame length of {realDeltaTime} s was refused: frames must last a finite time of 0 or more; this frame runs no time.");
+            badFrameLengthReported = true;
+            realDeltaTime = 0f;
+        }
+        else badFrameLengthReported = false;
         InFrame = true;
         try
         {
@@ -262,6 +270,7 @@ public static class EngineLoop
         startsRunning.Clear();
         destroys.Clear();
         accumulator = 0;
+        badFrameLengthReported = false;
         backend = null;
         hostHook = null;
         InFrame = false;

@@ -52,10 +52,12 @@ public static class EngineRuntime
         try
         {
             EngineLoop.Quit();
-            PlayerPrefs.Save();
         }
         finally
         {
+            // Saving reports its own failures; the rest of the teardown runs whatever the quit did.
+            PlayerPrefs.Save();
+            PlayerPrefs.Close();
             EngineLoop.Backend?.Dispose();
             IsRunning = false;
             Application.isPlaying = false;

@@ -1,94 +1,351 @@
-using System.Text;
+using System.Runtime.InteropServices;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Engine;
 
-/// <summary>Preferences in one JSON file, written atomically: a temporary file is written, flushed to disk and renamed over the old one.</summary>
+/// <summary>Preferences in one JSON file, written atomically: a temporary file is written and flushed to disk, renamed over the old one, and the folder is flushed so the rename survives a power cut.</summary>
 /// <remarks>
-/// A file that cannot be read or parsed is moved aside (".corrupt" plus a time stamp), reported as one
-/// error line, and the game goes on from defaults; nothing of the broken file is overwritten.
+/// <para>Reading never throws good progress away. A damaged file (cut short, a broken entry, a number out
+/// of range) gives every entry that still reads; the original bytes are kept beside it under a name of
+/// their own (".corrupt-" plus a time stamp, and a counter when that name is taken), the loss is reported
+/// as one error line, and the salvaged set is written back at once. Entries of a kind this build does
+/// not know are kept as they are and written back unchanged.</para>
+/// <para>A file that cannot be read at all (an I/O or permission error, something that is not a regular
+/// file, a file larger than <see cref="MaxFileBytes"/>) is reported and left exactly where it is: play goes
+/// on from defaults and this store writes nothing over it for the rest of the run.</para>
 /// </remarks>
 public sealed class FilePreferenceStore(string path) : IPreferenceStore
 {
     const int FormatVersion = 1;
 
+    /// <summary>The largest file read; about a hundred times what 10,000 keys take.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    static readonly JsonWriterOptions writerOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     public string FilePath { get; } = path;
+
+    /// <summary>True when the file could not be read in this run, so saving leaves it alone.</summary>
+    public bool WriteBlocked { get; private set; }
 
     public IReadOnlyDictionary<string, PreferenceValue> Load()
     {
-        var result = new Dictionary<string, PreferenceValue>();
+        WriteBlocked = false;
+        var result = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         if (!File.Exists(FilePath)) return result;
-        try
+        if (!TryReadBounded(out var bytes, out var whyNot))
         {
-            var bytes = File.ReadAllBytes(FilePath);
-            using var doc = JsonDocument.Parse(bytes);
-            var entries = doc.RootElement.GetProperty("entries");
-            foreach (var e in entries.EnumerateObject())
-            {
-                var kind = e.Value.GetProperty("t").GetString();
-                var v = e.Value.GetProperty("v");
-                result[e.Name] = kind switch
-                {
-                    "i" => PreferenceValue.Of(v.GetInt32()),
-                    "f" => PreferenceValue.Of(v.GetSingle()),
-                    "s" => PreferenceValue.Of(v.GetString() ?? ""),
-                    _ => throw new FormatException($"unknown value type '{kind}' for key '{e.Name}'"),
-                };
-            }
+            WriteBlocked = true;
+            Log.Error($"Preferences file '{FilePath}' {whyNot}; it is left as it is, play goes on from defaults and nothing is saved over it in this run.");
             return result;
         }
-        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or IOException or UnauthorizedAccessException)
-        {
-            var aside = MoveAside();
-            Log.Error($"Preferences file '{FilePath}' could not be read ({e.Message}); it was moved to '{aside}' and play goes on from defaults.");
-            return new Dictionary<string, PreferenceValue>();
-        }
-    }
+        var damage = Parse(bytes, result, out var dropped);
+        if (damage is null) return result;
 
-    string MoveAside()
-    {
-        var aside = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        if (!TryKeepCopy(bytes, out var copy))
+        {
+            WriteBlocked = true;
+            Log.Error($"Preferences file '{FilePath}' is damaged ({damage}) and no copy of it could be kept ({copy}); {Entries(result.Count)} read, and nothing is saved over the file in this run.");
+            return result;
+        }
+        var lost = dropped.Count == 0 ? "" : $"; dropped: {string.Join(", ", dropped.Take(10))}{(dropped.Count > 10 ? $" and {dropped.Count - 10} more" : "")}";
+        Log.Error($"Preferences file '{FilePath}' is damaged ({damage}): {Entries(result.Count)} kept{lost}. The original is kept as '{copy}'.");
         try
         {
-            File.Move(FilePath, aside, overwrite: true);
-            return aside;
+            // Rewritten now, so a run that changes nothing does not meet the same damage again.
+            Save(result);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return "(could not be moved: " + e.Message + ")";
+            Log.Error($"Preferences file '{FilePath}' could not be rewritten after the repair: {e.Message}");
+        }
+        return result;
+    }
+
+    static string Entries(int n) => n == 1 ? "1 entry" : $"{n} entries";
+
+    bool TryReadBounded(out byte[] bytes, out string whyNot)
+    {
+        bytes = [];
+        whyNot = "";
+        try
+        {
+            using var stream = OpenForReading();
+            // A pipe or a socket cannot seek; it could hang the start-up or never end.
+            if (!stream.CanSeek)
+            {
+                whyNot = "is not a regular file (a pipe or a device?)";
+                return false;
+            }
+            if (stream.Length > MaxFileBytes)
+            {
+                whyNot = $"is too large ({stream.Length} bytes; at most {MaxFileBytes} are read)";
+                return false;
+            }
+            // A device may claim no length and never end: read at most one byte past the limit.
+            var buffer = new MemoryStream((int)Math.Max(stream.Length, 256));
+            var chunk = new byte[81920];
+            int n;
+            while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                buffer.Write(chunk, 0, n);
+                if (buffer.Length > MaxFileBytes)
+                {
+                    whyNot = $"is too large (more than {MaxFileBytes} bytes; a device?)";
+                    return false;
+                }
+            }
+            bytes = buffer.ToArray();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            whyNot = $"could not be read ({e.Message})";
+            return false;
         }
     }
 
+    FileStream OpenForReading()
+    {
+        try
+        {
+            // Opened for reading and writing because opening a named pipe that way does not wait for a
+            // writer; nothing is written through this handle.
+            return new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException)
+        {
+            // A file this user may only read (or that another program holds open).
+            return new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        }
+    }
+
+    /// <summary>Reads every entry that can be read into <paramref name="into"/>; gives what was wrong, or null for an intact file.</summary>
+    static string? Parse(byte[] bytes, Dictionary<string, PreferenceValue> into, out List<string> dropped)
+    {
+        dropped = new List<string>();
+        ReadOnlySpan<byte> span = bytes;
+        // A byte-order mark, as some editors add, is not damage.
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) span = span[3..];
+        var reader = new Utf8JsonReader(span, new JsonReaderOptions { MaxDepth = 64 });
+        bool sawEntries = false;
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return "it is not a preferences file";
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                bool isEntries = reader.ValueTextEquals("entries"u8);
+                reader.Read();
+                if (!isEntries || sawEntries || reader.TokenType != JsonTokenType.StartObject)
+                {
+                    reader.Skip();
+                    continue;
+                }
+                sawEntries = true;
+                ReadEntries(ref reader, into, dropped);
+            }
+            if (reader.TokenType != JsonTokenType.EndObject) return "it ends early";
+            if (reader.Read()) return "there are bytes after its end";
+        }
+        catch (JsonException e)
+        {
+            return $"it is cut short or malformed at byte {e.BytePositionInLine ?? reader.BytesConsumed}";
+        }
+        if (!sawEntries) return "it holds no entries";
+        return dropped.Count > 0 ? (dropped.Count == 1 ? "an entry could not be read" : $"{dropped.Count} entries could not be read") : null;
+    }
+
+    static void ReadEntries(ref Utf8JsonReader reader, Dictionary<string, PreferenceValue> into, List<string> dropped)
+    {
+        while (reader.Read())
+        {
+            if (reader.TokenType == JsonTokenType.EndObject) return;
+            string? key;
+            try
+            {
+                key = reader.GetString();
+            }
+            catch (InvalidOperationException)
+            {
+                key = null;
+            }
+            reader.Read();
+            using var doc = JsonDocument.ParseValue(ref reader);
+            if (key is null)
+            {
+                dropped.Add("(a key that is not valid text)");
+                continue;
+            }
+            // A broken repeat of a key does not undo the good entry before it.
+            if (TryReadEntry(doc.RootElement, out var value)) into[key] = value;
+            else dropped.Add(key);
+        }
+        throw new JsonException("The entries end early.");
+    }
+
+    static bool TryReadEntry(JsonElement e, out PreferenceValue value)
+    {
+        value = default;
+        if (e.ValueKind != JsonValueKind.Object
+            || !e.TryGetProperty("t", out var t) || t.ValueKind != JsonValueKind.String
+            || !e.TryGetProperty("v", out var v)) return false;
+        try
+        {
+            switch (t.GetString())
+            {
+                case "i":
+                    if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) return false;
+                    value = PreferenceValue.Of(i);
+                    return true;
+                case "f":
+                    // A number beyond the float range would read as an infinity, which cannot be saved again.
+                    if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float f) || !float.IsFinite(f)) return false;
+                    value = PreferenceValue.Of(f);
+                    return true;
+                case "s":
+                    if (v.ValueKind != JsonValueKind.String) return false;
+                    value = PreferenceValue.Of(v.GetString() ?? "");
+                    return true;
+                default:
+                    value = PreferenceValue.Unknown(e.GetRawText());
+                    return true;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // Text that is not valid UTF-8.
+            return false;
+        }
+    }
+
+    /// <summary>Writes the damaged bytes beside the file under a name no earlier copy has.</summary>
+    bool TryKeepCopy(byte[] bytes, out string copy)
+    {
+        var stem = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        try
+        {
+            for (int n = 0; ; n++)
+            {
+                copy = n == 0 ? stem : $"{stem}-{n}";
+                try
+                {
+                    using var stream = new FileStream(copy, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                    stream.Write(bytes);
+                    stream.Flush(flushToDisk: true);
+                    return true;
+                }
+                catch (IOException) when (File.Exists(copy) || Directory.Exists(copy))
+                {
+                    // Taken by a copy made earlier in the same second: try the next name.
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            copy = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Writes the whole set atomically; throws (leaving the old file and no temporary file) when it cannot.</summary>
+    /// <remarks>Does nothing when the file could not be read in this run (<see cref="WriteBlocked"/>), so it is never written over.</remarks>
     public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
     {
+        if (WriteBlocked) return;
+        var keys = new string[values.Count];
+        int k = 0;
+        foreach (var (key, v) in values)
+        {
+            if (v.Kind == PreferenceKind.Float && !float.IsFinite(v.Float))
+                throw new ArgumentException($"The float under '{key}' is not a finite number and cannot be saved.", nameof(values));
+            keys[k++] = key;
+        }
+        Array.Sort(keys, StringComparer.Ordinal);
+
         var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
         Directory.CreateDirectory(dir);
         var tmp = FilePath + ".tmp";
-        using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                w.WriteStartObject();
-                w.WriteNumber("version", FormatVersion);
-                w.WriteStartObject("entries");
-                foreach (var (key, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+                using (var w = new Utf8JsonWriter(stream, writerOptions))
                 {
-                    w.WriteStartObject(key);
-                    switch (v.Kind)
+                    w.WriteStartObject();
+                    w.WriteNumber("version", FormatVersion);
+                    w.WriteStartObject("entries");
+                    foreach (var key in keys)
                     {
-                        case PreferenceKind.Int: w.WriteString("t", "i"); w.WriteNumber("v", v.Int); break;
-                        case PreferenceKind.Float: w.WriteString("t", "f"); w.WriteNumber("v", v.Float); break;
-                        default: w.WriteString("t", "s"); w.WriteString("v", v.Text ?? ""); break;
+                        var v = values[key];
+                        if (v.Kind == PreferenceKind.Unknown)
+                        {
+                            w.WritePropertyName(key);
+                            w.WriteRawValue(v.Text ?? "null");
+                            continue;
+                        }
+                        w.WriteStartObject(key);
+                        switch (v.Kind)
+                        {
+                            case PreferenceKind.Int: w.WriteString("t", "i"); w.WriteNumber("v", v.Int); break;
+                            case PreferenceKind.Float: w.WriteString("t", "f"); w.WriteNumber("v", v.Float); break;
+                            default: w.WriteString("t", "s"); w.WriteString("v", v.Text ?? ""); break;
+                        }
+                        w.WriteEndObject();
                     }
                     w.WriteEndObject();
+                    w.WriteEndObject();
                 }
-                w.WriteEndObject();
-                w.WriteEndObject();
+                stream.Flush(flushToDisk: true);
             }
-            stream.Flush(flushToDisk: true);
+            File.Move(tmp, FilePath, overwrite: true);
         }
-        File.Move(tmp, FilePath, overwrite: true);
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
+        FlushFolder(dir);
     }
 
-    internal static readonly Encoding Utf8 = new UTF8Encoding(false);
+    static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The old file is intact; a stray temporary file is replaced by the next save.
+        }
+    }
+
+    /// <summary>Flushes the folder's own entry list, so a rename just made is on disk too (Unix; Windows journals it).</summary>
+    static void FlushFolder(string dir)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        try
+        {
+            int fd = Native.open(dir, 0);
+            if (fd < 0) return;
+            Native.fsync(fd);
+            Native.close(fd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A system without the C library's calls: the rename stands, only its flush is skipped.
+        }
+    }
+
+    static class Native
+    {
+        [DllImport("libc", SetLastError = true)]
+        internal static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        internal static extern int fsync(int fd);
+
+        [DllImport("libc")]
+        internal static extern int close(int fd);
+    }
 }

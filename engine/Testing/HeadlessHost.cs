@@ -20,6 +20,7 @@ public sealed class HeadlessHost : IDisposable
     {
         Backend = new HeadlessBackend(width, height);
         Preferences = preferences ?? new MemoryPreferenceStore();
+        ownsDataPath = dataPath is null;
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "engine-tests", Guid.NewGuid().ToString("N"));
         EngineRuntime.Boot(new EngineOptions
         {
@@ -40,6 +41,9 @@ public sealed class HeadlessHost : IDisposable
     public IPreferenceStore Preferences { get; }
     public LogCapture Log { get; } = new();
     public string DataPath { get; }
+
+    // Only a folder this host made is removed at the end; one given to it belongs to the caller.
+    readonly bool ownsDataPath;
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> seconds each.</summary>
     public void Step(int frames = 1, float dt = 1f / 60f)
@@ -87,7 +91,7 @@ public sealed class HeadlessHost : IDisposable
         EngineRuntime.Shutdown();
         try
         {
-            if (Directory.Exists(DataPath)) Directory.Delete(DataPath, true);
+            if (ownsDataPath && Directory.Exists(DataPath)) Directory.Delete(DataPath, true);
         }
         catch (IOException)
         {

@@ -17,7 +17,8 @@ public sealed partial class ParticleSystem
         }
         if (paused || (!playing && count == 0)) return;
         float dt = (main.useUnscaledTime ? unscaledDelta : scaledDelta) * MathF.Max(0f, main.simulationSpeed);
-        if (dt <= 0f)
+        // A step that is not a finite number (a NaN speed or frame) would never finish its emission cycles.
+        if (!(dt > 0f) || !float.IsFinite(dt))
         {
             RemoveDead();
             return;
@@ -28,6 +29,8 @@ public sealed partial class ParticleSystem
         if (playing && emitting) RunEmission(dt);
         if (!emitting && count == 0) playing = false;
     }
+
+    const int MaxCyclesPerStep = 4;
 
     void RunEmission(float dt)
     {
@@ -42,6 +45,15 @@ public sealed partial class ParticleSystem
         }
         float from = cycleTime;
         float to = cycleTime + dt;
+        // A step many cycles long plays its last cycles only: the earlier ones would emit particles
+        // that died long ago, and at float precision "to - duration" could stop shrinking.
+        if (main.loop && to > MaxCyclesPerStep * duration)
+        {
+            float into = to % duration;
+            from = 0f;
+            to = duration + into;
+            cycleStart = true;
+        }
         while (true)
         {
             float end = MathF.Min(to, duration);

@@ -11,7 +11,9 @@ namespace Vonta.Data;
 /// crash leaves either the old file or the new one, never half of one. A file name must be a plain
 /// name: one that could reach outside the data folder is refused. Failures (a refused name, a disk
 /// error, a damaged file or one holding another type) are reported as one error line and give a
-/// neutral result; nothing is thrown to the caller. Main thread only.
+/// neutral result; nothing is thrown to the caller. An object graph that could not be loaded again (one
+/// that refers back to itself, or nests deeper than loading reads) is refused before anything is
+/// written. Main thread only.
 /// </remarks>
 public static class VontaDataTools
 {
@@ -74,13 +76,39 @@ public static class VontaDataTools
 
     static void Write<T>(T data, string fileName, string path)
     {
+        // Refused before anything is written: a graph that loops would never finish serialising, and
+        // one that nests deeper than loading allows could be saved but never loaded again.
+        if (GraphProblem(data) is { } problem)
+        {
+            Log.Error($"Data file \"{fileName}\" was not saved: {problem}.");
+            return;
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = MessagePackSerializer.Serialize(data, options);
+        }
+        catch (MessagePackSerializationException e)
+        {
+            Log.Error($"Data file \"{fileName}\" could not be saved: {e.Message}");
+            return;
+        }
+        try
+        {
+            MessagePackSerializer.Deserialize<T>(bytes, options);
+        }
+        catch (MessagePackSerializationException e)
+        {
+            Log.Error($"Data file \"{fileName}\" was not saved: it could not be read back ({e.Message}).");
+            return;
+        }
         var temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
             {
-                MessagePackSerializer.Serialize(stream, data, options);
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, path, overwrite: true);
@@ -90,6 +118,90 @@ public static class VontaDataTools
             Log.Error($"Data file \"{fileName}\" could not be saved: {e.Message}");
             TryDelete(temporary);
         }
+    }
+
+    /// <summary>Why the graph from <paramref name="root"/> cannot round-trip (a loop, nesting past the reader's limit), or null.</summary>
+    static string? GraphProblem(object? root)
+    {
+        var walk = new GraphWalk(options.Security.MaximumObjectGraphDepth);
+        walk.Visit(root, 1);
+        return walk.Problem;
+    }
+
+    /// <summary>Walks what the serialiser writes (public fields and properties, collection items) looking for loops and depth.</summary>
+    sealed class GraphWalk(int maxDepth)
+    {
+        readonly HashSet<object> onPath = new(ReferenceEqualityComparer.Instance);
+        readonly Dictionary<object, int> checkedAt = new(ReferenceEqualityComparer.Instance);
+
+        public string? Problem { get; private set; }
+
+        public void Visit(object? node, int depth)
+        {
+            if (Problem is not null || node is null || IsLeaf(node.GetType())) return;
+            if (depth > maxDepth)
+            {
+                Problem = $"it nests deeper than the {maxDepth} levels a load reads";
+                return;
+            }
+            bool byReference = !node.GetType().IsValueType;
+            if (byReference)
+            {
+                if (onPath.Contains(node))
+                {
+                    Problem = $"it refers back to itself (a {node.GetType().Name} contains itself)";
+                    return;
+                }
+                // Met before at the same depth or deeper: nothing below it can go wrong from here.
+                if (checkedAt.TryGetValue(node, out int seen) && seen <= depth) return;
+                onPath.Add(node);
+            }
+            if (node is System.Collections.IDictionary map)
+            {
+                foreach (System.Collections.DictionaryEntry e in map)
+                {
+                    Visit(e.Key, depth + 1);
+                    Visit(e.Value, depth + 1);
+                }
+            }
+            else if (node is System.Collections.IEnumerable items)
+            {
+                foreach (var item in items) Visit(item, depth + 1);
+            }
+            else
+            {
+                var type = node.GetType();
+                foreach (var field in type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+                    Visit(field.GetValue(node), depth + 1);
+                foreach (var property in type.GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+                {
+                    if (!property.CanRead || property.GetIndexParameters().Length > 0) continue;
+                    object? value;
+                    try
+                    {
+                        value = property.GetValue(node);
+                    }
+                    catch (System.Reflection.TargetInvocationException)
+                    {
+                        // The serialiser meets the same failure and reports it.
+                        continue;
+                    }
+                    Visit(value, depth + 1);
+                }
+            }
+            if (byReference)
+            {
+                onPath.Remove(node);
+                checkedAt[node] = depth;
+            }
+        }
+
+        // Delegates and reflection objects are not data; the serialiser refuses them itself.
+        static bool IsLeaf(Type t) =>
+            typeof(Delegate).IsAssignableFrom(t) || typeof(System.Reflection.MemberInfo).IsAssignableFrom(t) || t.IsPointer
+            || t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal) || t == typeof(DateTime)
+            || t == typeof(DateTimeOffset) || t == typeof(TimeSpan) || t == typeof(Guid) || t == typeof(byte[])
+            || t == typeof(Uri) || t == typeof(Version) || t == typeof(System.Numerics.BigInteger);
     }
 
     static void TryDelete(string path)

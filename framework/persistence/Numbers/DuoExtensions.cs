@@ -8,11 +8,15 @@ public static class DuoExtensions
     /// <summary>The level n = value + 10 × baseValue.</summary>
     public static int ToInt(this Duo duo) => duo.value + 10 * duo.baseValue;
 
-    public static Duo ToDuo(this int intNumber) => new(intNumber % 10, intNumber / 10);
+    /// <summary>The value of level <paramref name="intNumber"/>; below 0 or past the last suffix it is clamped to that end, with an error line.</summary>
+    public static Duo ToDuo(this int intNumber) => Duo.FromLevel(intNumber);
 
-    /// <summary>"value,baseValue", for example 8192 as "3,1".</summary>
-    public static string ConvertToSaveAsString(this Duo duo) =>
-        duo.value.ToString(CultureInfo.InvariantCulture) + "," + duo.baseValue.ToString(CultureInfo.InvariantCulture);
+    /// <summary>"value,baseValue", for example 8192 as "3,1"; a value with fields out of range is saved as the value it is clamped to, so what is saved always reads back.</summary>
+    public static string ConvertToSaveAsString(this Duo duo)
+    {
+        var d = duo.Normalised();
+        return d.value.ToString(CultureInfo.InvariantCulture) + "," + d.baseValue.ToString(CultureInfo.InvariantCulture);
+    }
 
     /// <summary>The parsed value, or nothing for a text that is not "value,baseValue".</summary>
     public static Duo? ConvertToDuo(this string str) => TryConvertDuo(str, out var duo) ? duo : null;

@@ -14,7 +14,7 @@ public class WaitTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    Action Note(string what) => () => journal.Add($"{what}@{Time.time:0.###}");
+    Action Note(string what) => () => journal.Add(FormattableString.Invariant($"{what}@{Time.time:0.###}"));
 
     [Fact]
     public void JustWait_CallsCompleteAfterItsDuration_AndRetires()
@@ -33,7 +33,7 @@ public class WaitTests : IDisposable
         Wait.JustWait(0).OnComplete(Note("zero"));
         Wait.JustWait(0.5f).OnComplete(() =>
         {
-            journal.Add($"outer@{Time.time:0.###}");
+            journal.Add(FormattableString.Invariant($"outer@{Time.time:0.###}"));
             Wait.JustWait(0).OnComplete(Note("inner"));
         });
         host.Step(2, Quarter);

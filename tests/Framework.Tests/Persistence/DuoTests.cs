@@ -185,4 +185,37 @@ public class DuoTests : PrefsTestBase
         var unweighted = Enumerable.Range(0, 200).Select(_ => Duo.WeightedRandom(min, 4, -1f).ToInt()).ToHashSet();
         Assert.Equal([5, 6, 7], unweighted.Order());
     }
+
+    public static TheoryData<string, Func<Duo>, string> PastTheEnds => new()
+    {
+        { "-- on zero", () => { var d = Duo.Zero; d--; return d; }, "0,0" },
+        { "+ a negative step", () => D(5, 0) + -8, "0,0" },
+        { "++ on the largest", () => { var d = D(9, 681); d++; return d; }, "9,681" },
+        { "+ past the last suffix", () => D(0, 680) + 100, "9,681" },
+        { "+ two large values", () => D(0, 400) + D(0, 400), "9,681" },
+        { "+ an int that overflows the level", () => D(5, 3) + int.MaxValue, "9,681" },
+        { "fields set out of range", () => new Duo(3, 900), "9,681" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PastTheEnds))]
+    public void ArithmeticPastEitherEnd_ClampsWithAnErrorLine_AndWhatIsStoredReadsBack(string name, Func<Duo> make, string expected)
+    {
+        var d = make();
+        Assert.True(Errors.Any(), name);
+        Assert.Equal(expected, d.ConvertToSaveAsString());
+        _ = d.ToString(); // prints without an index error
+        Duo.Save.SetDuo("Balance", d);
+        Assert.Equal(expected, Duo.Save.GetDuo("Balance")?.ConvertToSaveAsString());
+    }
+
+    [Fact]
+    public void AValueWhoseFieldsWereSetByHand_IsStoredClamped_SoItStillReadsBack()
+    {
+        var d = D(2, 3);
+        d.baseValue = 5000;
+        Duo.Save.SetDuoArray("Balances", [D(1, 0), d]);
+        AssertDuos([D(1, 0), D(9, 681)], Duo.Save.GetDuoArray("Balances"));
+        Assert.Equal("512zz", d.ToString());
+    }
 }

@@ -30,6 +30,49 @@ public class VontaDataToolsTests : PrefsTestBase
         Assert.Empty(Errors);
     }
 
+    public class Node
+    {
+        public int Value { get; set; }
+        public Node? Next { get; set; }
+        public List<Node> Children { get; set; } = new();
+    }
+
+    static Node Chain(int length)
+    {
+        var head = new Node();
+        for (int i = 1; i < length; i++) head = new Node { Value = i, Next = head };
+        return head;
+    }
+
+    public static TheoryData<string, Func<Node>> Unloadable => new()
+    {
+        { "a node that is its own next", () => { var n = new Node(); n.Next = n; return n; } },
+        { "a loop through a list", () => { var a = new Node(); var b = new Node(); a.Children.Add(b); b.Next = a; return a; } },
+        { "a chain deeper than loading reads", () => Chain(2000) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unloadable))]
+    public void AGraphThatCouldNotBeLoadedAgain_IsRefused_AndNothingIsWritten(string name, Func<Node> make)
+    {
+        VontaDataTools.Save(make(), "graph");
+        Assert.False(VontaDataTools.IsFileExists("graph"), name);
+        Assert.Contains("not saved", Assert.Single(Errors));
+        Assert.Empty(FilesInDataFolder());
+    }
+
+    [Fact]
+    public void SharedButAcyclicNodes_AndAChainWithinTheLimit_SaveAndLoad()
+    {
+        var shared = new Node { Value = 7 };
+        var root = new Node { Children = [shared, shared], Next = Chain(100) };
+        VontaDataTools.Save(root, "graph");
+        var loaded = VontaDataTools.Load<Node?>("graph", null)!;
+        Assert.Equal(7, loaded.Children[1].Value);
+        Assert.Equal(99, loaded.Next!.Value);
+        Assert.Empty(Errors);
+    }
+
     [Fact]
     public void Load_OfANameNeverSaved_GivesTheDefault_AndCreatesNothing()
     {

@@ -133,6 +133,8 @@ public class NumberFormattingTests
     [Fact]
     public void ToCurrencySymbol_SkipsNeutralCultures_AndTakesTheFirstMatchingRegion()
     {
+        // Regions and their currencies come from culture data, which invariant globalisation lacks.
+        if (CultureScope.Invariant) return;
         var cultures = new[] { new CultureInfo("de"), new CultureInfo("en-US"), new CultureInfo("de-DE") };
         Assert.Equal("€", VontaStringExtensions.ToCurrencySymbol("eur", cultures));
         Assert.Equal("$", VontaStringExtensions.ToCurrencySymbol("USD", cultures));
