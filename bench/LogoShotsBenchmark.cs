@@ -20,7 +20,7 @@ public sealed class LogoShotsBenchmark : IBenchmark
             return;
         }
         var window = DesktopBackend.TryOpen(540, 960)!;
-        IReadOnlyList<(string, Action<Scene>)> scenes = [("Logo", LogoSceneContent.Build), ("After Logo", static _ => new GameObject("Camera").AddComponent<Camera>())];
+        IReadOnlyList<(string, Action<Scene>)> scenes = [("Logo", LogoSceneContent.Build), ("After Logo", AfterLogo)];
         EngineRuntime.Boot(new EngineOptions { Backend = window, Scenes = scenes, FirstScene = "Logo", Seed = 1, LogSinks = [new ConsoleLogSink()] });
         try
         {
@@ -31,11 +31,22 @@ public sealed class LogoShotsBenchmark : IBenchmark
             Console.WriteLine($"frames with the logo: {watch.Elapsed.TotalMilliseconds / 93:0.00} ms each, drawing included");
             for (int i = 0; i < 60 && SceneManager.GetActiveScene().name == "Logo"; i++) EngineLoop.Tick(dt);
             Console.WriteLine($"active scene afterwards: {SceneManager.GetActiveScene().name} at {Time.unscaledTime:0.00} s");
+            for (int i = 0; i < 30; i++) EngineLoop.Tick(dt);
+            var music = Vonta.MusicManager.Instance?.activeMusic;
+            Console.WriteLine($"music after the logo: {music?.Type.ToString() ?? "none"}, playing {music?.MusicObject?.source?.isPlaying ?? false}");
         }
         finally
         {
             EngineRuntime.Shutdown();
         }
+    }
+
+    // The scene after the logo plays the game's music, so a run shows what happens with (or without) a sound device.
+    static void AfterLogo(Scene scene)
+    {
+        new GameObject("Camera").AddComponent<Camera>();
+        AudioSceneContent.Build(scene);
+        Vonta.VontaGameState.Report(Vonta.GameStates.MainMenu);
     }
 
     static void Shoot(DesktopBackend window, string path, int frames, float dt)
