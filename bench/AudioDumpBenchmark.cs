@@ -26,11 +26,32 @@ public sealed class AudioDumpBenchmark : IBenchmark
         Console.WriteLine($"  of which Intro {Time(() => SlideParkMusic.Intro()):0.0} ms, GamePlay {Time(() => SlideParkMusic.GamePlay()):0.0} ms, " +
                           $"effects {Time(() => { foreach (var s in SlideParkAudio.AvailableSounds) SlideParkSounds.Make(s); }):0.0} ms");
 
+        SteadyState();
+
         if (args.Length == 0) return;
         string dir = args[0];
         Directory.CreateDirectory(dir);
         foreach (var m in Enum.GetValues<Musics>()) Write(dir, SlideParkAudio.Music(m));
         foreach (var s in SlideParkAudio.AvailableSounds) Write(dir, SlideParkAudio.Sound(s)!);
+    }
+
+    // Music playing, a looping effect and one-shots coming and going: what a frame of play costs the audio side.
+    static void SteadyState()
+    {
+        using var host = new Engine.Testing.HeadlessHost([("Permanent", SlidePark.Flow.AudioSceneContent.Build)], "Permanent");
+        host.Step(2);
+        VontaGameState.Report(GameStates.Gameplay);
+        SoundManager.PlaySound(Sounds.Run, true);
+        int frame = 0;
+        Action step = () =>
+        {
+            if (++frame % 20 == 0) SoundManager.PlaySound(Sounds.Coin, false);
+            host.Step(1);
+        };
+        var idle = Measure.Loop(() => host.Step(1), 300, 3000);
+        var busy = Measure.Loop(step, 300, 3000);
+        Console.WriteLine($"frame with music and a looping effect: {idle}");
+        Console.WriteLine($"  plus a one-shot every 20 frames:    {busy}");
     }
 
     static double Time(Action make)
