@@ -14,7 +14,7 @@ internal static class SlideParkMusic
 
     // Mellow voices for the menu.
     static readonly Instrument SoftPad = new(Waveform.Triangle, new Envelope(0.35f, 0.6f, 0.75f, 0.7f), 0.06f, 1f);
-    static readonly Instrument SoftBass = new(Waveform.Sine, new Envelope(0.02f, 0.3f, 0.7f, 0.15f), 0.34f, 0.92f);
+    static readonly Instrument SoftBass = new(Waveform.Sine, new Envelope(0.02f, 0.3f, 0.7f, 0.15f), 0.24f, 0.92f);
     static readonly Instrument Bell = new(Waveform.Sine, new Envelope(0.004f, 0.45f, 0.3f, 0.3f), 0.2f, 0.9f);
     static readonly Instrument MusicBox = new(Waveform.Triangle, new Envelope(0.003f, 0.22f, 0f, 0.08f), 0.05f, 0.5f);
     static readonly Instrument SoftKick = new(Waveform.Sine, new Envelope(0.002f, 0.2f, 0f, 0.03f), 0.3f, 0.5f, 120f, 0.35f);
@@ -38,8 +38,8 @@ internal static class SlideParkMusic
             ["C4", "E4", "G4", "B4"], ["A3", "C4", "E4", "G4"], ["D4", "F4", "A4", "C5"], ["G3", "B3", "D4", "F4"],
             ["C4", "E4", "G4", "B4"], ["B3", "D4", "E4", "G4"], ["A3", "C4", "E4", "F4"], ["B3", "D4", "F4", "G4"],
         ];
-        string[] roots = ["C2", "A1", "D2", "G1", "C2", "E2", "F2", "G1"];
-        string[] fifths = ["G2", "E2", "A2", "D2", "G2", "B2", "C3", "D2"];
+        string[] roots = ["C2", "A2", "D2", "G2", "C2", "E2", "F2", "G2"];
+        string[] fifths = ["G2", "E3", "A2", "D3", "G2", "B2", "C3", "D3"];
         string[] melody =
         [
             "G4 . E5 . D5 C5 . .",
@@ -73,7 +73,8 @@ internal static class SlideParkMusic
             .Track(MusicBox, box.ToString())
             .Track(SoftKick, new Pattern(steps).Hits(BarSteps, 0, 8, 10).ToString())
             .Track(SoftHat, new Pattern(steps).Hits(BarSteps, 4, 12).ToString());
-        return seq.ToClip("Music Intro");
+        // A touch quieter than the play loop: the menu should sit behind the player, not in front.
+        return seq.Render().Normalize(0.7f).ToClip("Music Intro");
     }
 
     /// <summary>The play loop: 124 bpm, twelve bars of G D Em C G D Em C Am C D D (about 23 s).</summary>
