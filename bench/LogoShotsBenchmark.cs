@@ -34,6 +34,16 @@ public sealed class LogoShotsBenchmark : IBenchmark
             for (int i = 0; i < 30; i++) EngineLoop.Tick(dt);
             var music = Vonta.MusicManager.Instance?.activeMusic;
             Console.WriteLine($"music after the logo: {music?.Type.ToString() ?? "none"}, playing {music?.MusicObject?.source?.isPlaying ?? false}");
+
+            // Developer mode shows the haptic pulses: a crash, then sparks asked for every frame (rate-limited to one per 0.1 s).
+            var haptics = Vonta.HapticManager.Instance!;
+            haptics.PlayHitHaptic();
+            for (int i = 0; i < 20; i++)
+            {
+                haptics.PlaySparkHaptic();
+                EngineLoop.Tick(dt);
+            }
+            Shoot(window, Path.Combine(dir, "haptics-overlay.png"), 1, dt);
         }
         finally
         {
@@ -45,6 +55,7 @@ public sealed class LogoShotsBenchmark : IBenchmark
     static void AfterLogo(Scene scene)
     {
         new GameObject("Camera").AddComponent<Camera>();
+        new GameObject("Settings").AddComponent<Vonta.SettingsManager>().devMode = true;
         AudioSceneContent.Build(scene);
         Vonta.VontaGameState.Report(Vonta.GameStates.MainMenu);
     }
