@@ -22,7 +22,21 @@ public readonly record struct Envelope(float attack, float decay, float sustain,
         else level = sustain;
         if (t <= held) return level;
         if (release <= 0f) return 0f;
-        float atRelease = Level(held, held);
+        return Released(t, held, Level(held, held));
+    }
+
+    /// <summary>As <see cref="Level(float, float)"/>, with the level at the release (<c>Level(held, held)</c>) worked out once by the caller.</summary>
+    internal float Level(float t, float held, float atRelease)
+    {
+        if (t > held) return release <= 0f ? 0f : Released(t, held, atRelease);
+        if (t < 0f) return 0f;
+        if (t < attack) return t / attack;
+        if (t < attack + decay) return 1f + (sustain - 1f) * ((t - attack) / decay);
+        return sustain;
+    }
+
+    float Released(float t, float held, float atRelease)
+    {
         float r = (t - held) / release;
         return r >= 1f ? 0f : atRelease * (1f - r);
     }

@@ -94,25 +94,43 @@ public sealed class StepSequencer
     }
 
     /// <summary>Renders one loop of every track.</summary>
+    /// <remarks>
+    /// A track repeats the same notes over and over (drum hits, chord tones), so each distinct note of a
+    /// track (pitch and length) is synthesised once and then mixed in wherever it sounds. A tone comes
+    /// out exactly as if written in place; a noise hit sounds the same at every repeat, as a sampled
+    /// drum does.
+    /// </remarks>
     public SynthBuffer Render()
     {
         var buffer = new SynthBuffer(loopSeconds, sampleRate) { wrap = true };
         float step = stepSeconds;
+        var rendered = new Dictionary<(float frequency, int length), SynthBuffer>();
         foreach (var (inst, cells) in tracks)
         {
+            rendered.Clear();
             for (int i = 0; i < cells.Length; i++)
             {
                 float f = cells[i];
                 if (f <= 0f) continue;
                 int length = 1;
                 while (i + length < cells.Length && cells[i + length] == Hold) length++;
-                float held = length * step * Math.Clamp(inst.gate, 0.05f, 1f);
-                float start = i * step;
-                if (inst.wave == Waveform.Noise) buffer.Noise(start, held, inst.volume, inst.envelope, inst.smoothing);
-                else buffer.Tone(start, held, inst.wave, f, inst.volume, inst.envelope, inst.pitchDrop != 1f ? f * inst.pitchDrop : 0f);
+                if (!rendered.TryGetValue((f, length), out var note))
+                {
+                    note = Note(inst, f, length * step * Math.Clamp(inst.gate, 0.05f, 1f));
+                    rendered.Add((f, length), note);
+                }
+                buffer.Mix(note, i * step);
             }
         }
         return buffer;
+    }
+
+    SynthBuffer Note(Instrument inst, float frequency, float held)
+    {
+        var note = new SynthBuffer(held + inst.envelope.release + 2f / sampleRate, sampleRate);
+        if (inst.wave == Waveform.Noise) note.Noise(0f, held, inst.volume, inst.envelope, inst.smoothing);
+        else note.Tone(0f, held, inst.wave, frequency, inst.volume, inst.envelope, inst.pitchDrop != 1f ? frequency * inst.pitchDrop : 0f);
+        return note;
     }
 
     public AudioClip ToClip(string name) => Render().Normalize(0.8f).ToClip(name);

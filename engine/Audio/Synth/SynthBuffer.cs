@@ -36,16 +36,25 @@ public sealed class SynthBuffer
         int count = (int)MathF.Ceiling((duration + env.release) * sampleRate);
         float f0 = MathF.Max(1f, frequency);
         float f1 = endFrequency > 0f ? endFrequency : f0;
+        // The glide is exponential over the held part: the phase step is multiplied by a constant
+        // ratio each sample, which gives the same pitch curve as a power per sample at a fraction of the cost.
+        int glideSamples = f1 != f0 && duration > 0f ? Math.Max(1, (int)(duration * sampleRate)) : 0;
+        double ratio = glideSamples > 0 ? Math.Pow(f1 / (double)f0, 1.0 / glideSamples) : 1.0;
+        double step = f0 / (double)sampleRate;
+        float atRelease = env.Level(duration, duration);
+        float dt = 1f / sampleRate;
         double phase = 0;
+        var dst = samples;
         for (int i = 0; i < count; i++)
         {
-            float t = i / (float)sampleRate;
-            float k = duration > 0f ? MathF.Min(1f, t / duration) : 1f;
-            float f = f0 * MathF.Pow(f1 / f0, k);
             float s = Oscillator(wave, (float)phase, duty);
-            phase += f / sampleRate;
+            phase += step;
             if (phase >= 1.0) phase -= Math.Floor(phase);
-            Write(from + i, s * volume * env.Level(t, duration));
+            if (i < glideSamples) step *= ratio;
+            float v = s * volume * env.Level(i * dt, duration, atRelease);
+            int at = from + i;
+            if ((uint)at < (uint)dst.Length) dst[at] += v;
+            else Write(at, v);
         }
         return this;
     }
@@ -73,7 +82,14 @@ public sealed class SynthBuffer
         ArgumentNullException.ThrowIfNull(other);
         if (other.sampleRate != sampleRate) throw new ArgumentException("Buffers mix only at the same sample rate.", nameof(other));
         int from = (int)MathF.Round(start * sampleRate);
-        for (int i = 0; i < other.samples.Length; i++) Write(from + i, other.samples[i] * gain);
+        var src = other.samples;
+        var dst = samples;
+        int i = Math.Max(0, -from);
+        // The part that lands inside the buffer is one straight run; only what spills past the end wraps.
+        int inside = Math.Min(src.Length, dst.Length - from);
+        for (; i < inside; i++) dst[from + i] += src[i] * gain;
+        if (wrap)
+            for (; i < src.Length; i++) dst[(from + i) % dst.Length] += src[i] * gain;
         return this;
     }
 
@@ -115,14 +131,23 @@ public sealed class SynthBuffer
         samples[index] += value;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     float Oscillator(Waveform wave, float phase, float duty) => wave switch
     {
-        Waveform.Sine => MathF.Sin(phase * MathF.Tau),
+        Waveform.Sine => FastSine(phase),
         Waveform.Square => phase < duty ? 1f : -1f,
         Waveform.Saw => 2f * phase - 1f,
         Waveform.Triangle => phase < 0.5f ? 4f * phase - 1f : 3f - 4f * phase,
         _ => NextNoise(),
     };
+
+    /// <summary>sin(2π·phase) for a phase from 0 to 1, from a refined parabola: within 0.1% of the true curve (overtones some 60 dB down) at a fraction of the cost.</summary>
+    static float FastSine(float phase)
+    {
+        float t = 1f - 2f * phase; // sin(2π·p) = sin(π·t)
+        float y = 4f * t * (1f - MathF.Abs(t));
+        return 0.225f * (y * MathF.Abs(y) - y) + y;
+    }
 
     float NextNoise()
     {

@@ -1,0 +1,14 @@
+using System.Collections;
+using Engine;
+
+namespace Vonta;
+
+/// <summary>A pooled music player. Unlike a sound-effect player it does not hand itself back: the music manager does when it stops the music.</summary>
+public class MusicObject : VontaAudioPlayer
+{
+    protected override IEnumerator PlayRoutine(AudioSource playing)
+    {
+        playing.Play();
+        yield return null;
+    }
+}

@@ -1,0 +1,71 @@
+using Engine;
+
+namespace Vonta;
+
+/// <summary>Plays sound effects from the scene's table through pooled <see cref="SoundObject"/> players, behind the player's sound switch.</summary>
+/// <remarks>
+/// The sound switch ("IsSoundOn", on when never written) is the listener's global volume: 1 when on,
+/// 0 when off. The manager applies the stored switch when it starts, so a scene without the settings
+/// popup still honours it; while the switch is off no player is taken from the pool at all.
+/// </remarks>
+public class SoundManager : MonoSingleton<SoundManager>
+{
+    /// <summary>Preference key of the sound switch.</summary>
+    public const string SoundKey = "IsSoundOn";
+
+    /// <summary>The effect table (scene data); the first row of a type is the one played.</summary>
+    public List<SoundDefinition> allSounds = new();
+
+    protected override void Start() => AudioListener.volume = IsSoundOn() ? 1f : 0f;
+
+    /// <summary>The stored sound switch, on by default.</summary>
+    public static bool IsSoundOn() => VTPlayerPrefs.GetBool(SoundKey, true);
+
+    /// <summary>Stores the sound switch and sets the global volume to 1 or 0.</summary>
+    public static void SetSoundOn(bool value)
+    {
+        VTPlayerPrefs.SetBool(SoundKey, value);
+        AudioListener.volume = value ? 1f : 0f;
+    }
+
+    /// <summary>Plays the effect of <paramref name="type"/> once, or looping until the returned player is stopped; nothing while sound is off or when the table has no clip for it.</summary>
+    public static SoundObject? PlaySound(Sounds type, bool isLoop = false)
+    {
+        if (!IsSoundOn()) return null;
+        var manager = Instance;
+        if (manager is null) return null;
+        var definition = manager.Find(type);
+        if (definition?.Clip is null)
+        {
+            Log.Error("SoundManager: no clip is set up for the sound " + type + ".");
+            return null;
+        }
+        var player = ObjectPooler.GetPooledObject<SoundObject>("");
+        if (player is null) return null;
+        player.Clip = definition.Clip;
+        player.Mixer = definition.Mixer;
+        player.transform.position = manager.transform.position;
+        if (isLoop) player.PlayLoop();
+        else player.Play();
+        return player;
+    }
+
+    SoundDefinition? Find(Sounds type)
+    {
+        for (int i = 0; i < allSounds.Count; i++)
+            if (allSounds[i].Type == type) return allSounds[i];
+        return null;
+    }
+
+    /// <summary>Tries the effect player by hand: a looping hit that fades out through "sfa", a louder "sda" and one click.</summary>
+    public void SoundTest()
+    {
+        var hit = PlaySound(Sounds.Hit, true);
+        if (hit is not null)
+        {
+            hit.StopWithVolumeDown("sfa", -30f, 1f);
+            hit.Mixer?.audioMixer.SetFloat("sda", 12f);
+        }
+        PlaySound(Sounds.ButtonClick, false);
+    }
+}
