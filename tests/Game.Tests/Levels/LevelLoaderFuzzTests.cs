@@ -67,42 +67,42 @@ public class LevelLoaderFuzzTests
             case 0:
                 return text[..rng.Next(text.Length)];
             case 1:
-            {
-                // Replace one number with another value or type.
-                var spots = NumberSpans(text);
-                if (spots.Count == 0) return text;
-                var (start, length) = spots[rng.Next(spots.Count)];
-                string with = rng.Next(3) == 0 ? replacements[rng.Next(replacements.Length)] : rng.Next(-3, 16).ToString();
-                return text[..start] + with + text[(start + length)..];
-            }
+                {
+                    // Replace one number with another value or type.
+                    var spots = NumberSpans(text);
+                    if (spots.Count == 0) return text;
+                    var (start, length) = spots[rng.Next(spots.Count)];
+                    string with = rng.Next(3) == 0 ? replacements[rng.Next(replacements.Length)] : rng.Next(-3, 16).ToString();
+                    return text[..start] + with + text[(start + length)..];
+                }
             case 2:
-            {
-                // Drop one "Name": value pair by cutting from a quote to the next comma.
-                int q = Nth(text, '"', rng);
-                int comma = q < 0 ? -1 : text.IndexOf(',', q);
-                return q < 0 || comma < 0 ? text : text[..q] + text[(comma + 1)..];
-            }
+                {
+                    // Drop one "Name": value pair by cutting from a quote to the next comma.
+                    int q = Nth(text, '"', rng);
+                    int comma = q < 0 ? -1 : text.IndexOf(',', q);
+                    return q < 0 || comma < 0 ? text : text[..q] + text[(comma + 1)..];
+                }
             case 3:
-            {
-                int at = rng.Next(text.Length);
-                return text[..at] + replacements[rng.Next(replacements.Length)] + text[at..];
-            }
+                {
+                    int at = rng.Next(text.Length);
+                    return text[..at] + replacements[rng.Next(replacements.Length)] + text[at..];
+                }
             case 4:
-            {
-                var sb = new StringBuilder(text);
-                for (int k = 0; k < 3; k++) sb[rng.Next(sb.Length)] = (char)rng.Next(32, 127);
-                return sb.ToString();
-            }
+                {
+                    var sb = new StringBuilder(text);
+                    for (int k = 0; k < 3; k++) sb[rng.Next(sb.Length)] = (char)rng.Next(32, 127);
+                    return sb.ToString();
+                }
             case 5:
                 return text.Replace("\"Forward\"", rng.Next(2) == 0 ? "\"forward\"" : "\"Left\"");
             default:
-            {
-                // Swap two ids of the same kind, which keeps the JSON well formed but may break the level's rules.
-                var spots = NumberSpans(text);
-                if (spots.Count < 2) return text;
-                var (s, l) = spots[rng.Next(spots.Count)];
-                return text[..s] + (rng.Next(2) == 0 ? "0" : "7") + text[(s + l)..];
-            }
+                {
+                    // Swap two ids of the same kind, which keeps the JSON well formed but may break the level's rules.
+                    var spots = NumberSpans(text);
+                    if (spots.Count < 2) return text;
+                    var (s, l) = spots[rng.Next(spots.Count)];
+                    return text[..s] + (rng.Next(2) == 0 ? "0" : "7") + text[(s + l)..];
+                }
         }
     }
 
