@@ -34,7 +34,7 @@ public sealed class LevelProposalTool : IBenchmark
             var level = Propose(rng, w, h, carCount, obstacles, lanes, edge);
             if (level is null || LevelValidator.Validate(level) is not null) continue;
             var result = LevelSolver.Solve(level, 300_000);
-            if (!result.Solvable) continue;
+            if (!result.Solvable || !Plain(level, result)) continue;
             found.Add((result.Swipes.Count, LevelLoader.Write(level), LevelSketch.Draw(level) + "solution: " + string.Join(" ", result.Swipes) + " states " + result.StatesExplored));
         }
         found.Sort((a, b) => b.Swipes.CompareTo(a.Swipes));
@@ -128,6 +128,26 @@ public sealed class LevelProposalTool : IBenchmark
             if (LevelValidator.Validate(level) is not null) return null;
         }
         return level;
+    }
+
+    /// <summary>Every swipe moves the car, keeps it on its stop cell and parks it squarely: nothing for the physics to read two ways.</summary>
+    static bool Plain(LevelData level, SolveResult result)
+    {
+        var sim = new LevelSimulator(level);
+        var state = sim.Start!;
+        foreach (var dir in result.Swipes)
+        {
+            var play = level.CarPlayData[state.CarIndex];
+            var step = sim.Step(state, dir);
+            if (step.CellsSlid == 0 || step.StopAnchor != step.SnapAnchor) return false;
+            if (step.ParkedTarget >= 0)
+            {
+                var body = Footprint.Cells(step.SnapAnchor, CarData.Of(play.CarType).CarSize, play.Orientation);
+                if (!body.TrueForAll(level.TargetNodeData[step.ParkedTarget].ConnectedNodeIds.Contains)) return false;
+            }
+            state = step.Next;
+        }
+        return true;
     }
 
     static LevelData Copy(LevelData level, int cars) => new()
