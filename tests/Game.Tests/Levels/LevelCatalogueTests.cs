@@ -123,6 +123,13 @@ public class LevelCatalogueTests
             Assert.Equal(1, loaded);
             Assert.NotNull(catalogue.LoadLevelOrFallback(3, out loaded));
             Assert.Equal(3, loaded);
+
+            // The whole list keeps the catalogue's positions, each broken file standing in for its neighbour.
+            var all = catalogue.LoadAllLevels();
+            Assert.Equal(4, all.Count);
+            Assert.Same(all[1], all[0]);
+            Assert.Same(all[1], all[2]);
+            Assert.NotSame(all[1], all[3]);
         }
         finally
         {
