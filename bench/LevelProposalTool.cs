@@ -17,6 +17,11 @@ public sealed class LevelProposalTool : IBenchmark
 
     public void Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--prune")
+        {
+            foreach (var path in args.Skip(1)) Prune(path);
+            return;
+        }
         if (args.Length < 8)
         {
             Console.WriteLine("levels-propose SEED COUNT W H CARS OBSTACLES LANES OUTDIR");
@@ -128,6 +133,27 @@ public sealed class LevelProposalTool : IBenchmark
             if (LevelValidator.Validate(level) is not null) return null;
         }
         return level;
+    }
+
+    /// <summary>
+    /// Drops obstacle cars that neither stop a car on the shortest way nor bar a shorter one: a board keeps only
+    /// the cars that make its puzzle. Rewrites the file in place.
+    /// </summary>
+    static void Prune(string path)
+    {
+        var level = LevelLoader.LoadFile(path).Level;
+        if (level is null) return;
+        int best = LevelSolver.Solve(level).Swipes.Count;
+        int before = level.CarNodeData.Count;
+        for (int i = level.CarNodeData.Count - 1; i >= 0; i--)
+        {
+            var removed = level.CarNodeData[i];
+            level.CarNodeData.RemoveAt(i);
+            var result = LevelSolver.Solve(level);
+            if (!result.Solvable || result.Swipes.Count != best || !Plain(level, result)) level.CarNodeData.Insert(i, removed);
+        }
+        File.WriteAllText(path, LevelLoader.Write(level));
+        Console.WriteLine($"{Path.GetFileName(path)}: {before} -> {level.CarNodeData.Count} obstacles, {best} swipes");
     }
 
     /// <summary>Every swipe moves the car, keeps it on its stop cell and parks it squarely: nothing for the physics to read two ways.</summary>
