@@ -23,6 +23,28 @@ public sealed class LaunchTests : IDisposable
         return (exit, output.ToString(), error.ToString());
     }
 
+    // A window run goes through the real program in a process of its own: the native window layer is
+    // made to be opened once per process, and opening and closing it many times in the test host
+    // crashed the host now and then.
+    (int Exit, string Output, string Error) RunInOwnProcess(params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SlidePark.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.ArgumentList.Add("--data");
+        start.ArgumentList.Add(dataPath);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var error = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(120_000), "The program did not exit within two minutes.");
+        return (process.ExitCode, output, error.GetAwaiter().GetResult());
+    }
+
     static void NeedDisplay() =>
         Assert.True(DesktopBackend.WhyNoWindow() is null, "No display: run the tests under xvfb-run -a dotnet test.");
 
@@ -56,7 +78,7 @@ public sealed class LaunchTests : IDisposable
     {
         NeedDisplay();
         string shot = Path.Combine(dataPath, $"shot{frames}.png");
-        var (exit, output, error) = Run("--demo", "ui", "--size", "360x640", "--screenshot", shot, "--after-frames", frames.ToString());
+        var (exit, output, error) = RunInOwnProcess("--demo", "ui", "--size", "360x640", "--screenshot", shot, "--after-frames", frames.ToString());
         Assert.True(exit == 0, error);
         Assert.Contains("Saved " + shot, output);
         Assert.True(new FileInfo(shot).Length > 0);
@@ -72,7 +94,7 @@ public sealed class LaunchTests : IDisposable
         // A file where the screenshot's folder would have to be.
         File.WriteAllText(Path.Combine(dataPath, "blocker"), "");
         string shot = Path.Combine(dataPath, relative);
-        var (exit, output, error) = Run("--demo", "ui", "--size", "360x640", "--screenshot", shot, "--after-frames", "2");
+        var (exit, output, error) = RunInOwnProcess("--demo", "ui", "--size", "360x640", "--screenshot", shot, "--after-frames", "2");
         Assert.NotEqual(0, exit);
         Assert.DoesNotContain("Saved", output);
         Assert.Contains(shot, error);
