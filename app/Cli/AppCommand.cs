@@ -36,7 +36,8 @@ public static class AppCommand
         var root = new RootCommand(Description);
         game.AddTo(root);
         root.SetAction(r => Launcher.Run(game.Read(r), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
-        // Sub-commands go here, one line each: root.Subcommands.Add(SomeCommand.Create());
+        // Sub-commands go here, one line each.
+        root.Subcommands.Add(LevelsCommand.Create());
         return root;
     }
 }

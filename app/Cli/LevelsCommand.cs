@@ -1,0 +1,24 @@
+using System.CommandLine;
+using SlidePark.Levels;
+
+namespace SlidePark.App.Cli;
+
+/// <summary><c>levels verify [FILE...]</c>: loads and solves level files (the shipped catalogue when none are named).</summary>
+public static class LevelsCommand
+{
+    public static Command Create()
+    {
+        var files = new Argument<string[]>("FILE")
+        {
+            Description = "Level files to check; without any, every level of the shipped catalogue.",
+            Arity = ArgumentArity.ZeroOrMore,
+        };
+        var verify = new Command("verify", "Load and solve levels: one line each, solvable in K swipes, unsolvable or broken with the field and the reason. Exits 1 if any level is broken or unsolvable.");
+        verify.Arguments.Add(files);
+        verify.SetAction(r => LevelVerifier.Run(r.GetValue(files) ?? [], r.InvocationConfiguration.Output));
+
+        var levels = new Command("levels", "Work with level files.");
+        levels.Subcommands.Add(verify);
+        return levels;
+    }
+}
