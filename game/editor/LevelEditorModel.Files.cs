@@ -1,0 +1,81 @@
+using SlidePark.Levels;
+
+namespace SlidePark.Editor;
+
+public sealed partial class LevelEditorModel
+{
+    /// <summary>The path save writes to.</summary>
+    public string SavePath => FilePath ?? Path.GetFullPath(DefaultFileName);
+
+    /// <summary>Starts a new empty board of the default size; the history is dropped.</summary>
+    public void New()
+    {
+        Level = Empty();
+        FilePath = null;
+        ResetHistory();
+        Say("new board");
+    }
+
+    /// <summary>
+    /// Opens a level file. A file that does not load gives an empty board and the loader's reason; the path is
+    /// kept so that a save can replace the file, but nothing is written until the author saves.
+    /// </summary>
+    public LevelLoadResult Open(string path)
+    {
+        var loaded = LevelLoader.LoadFile(path);
+        FilePath = Path.GetFullPath(path);
+        Level = loaded.Level is { } level ? LevelCopy.Of(level) : Empty();
+        ResetHistory();
+        if (loaded.IsValid) Say("opened " + loaded.Name);
+        else Say("could not open " + loaded.Name + ": " + loaded.Field + ": " + loaded.Reason + " (an empty board instead; the file is left as it is)", error: true);
+        return loaded;
+    }
+
+    /// <summary>
+    /// Writes the board to <see cref="SavePath"/> through a temporary file beside it, so a failed write never
+    /// leaves half a level. A folder that cannot be written is reported and the board is kept as it is.
+    /// </summary>
+    public bool Save()
+    {
+        string path = SavePath;
+        string text = LevelFileWriter.Write(Level);
+        string temp = path + ".tmp";
+        try
+        {
+            File.WriteAllText(temp, text);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            TryDelete(temp);
+            Say("could not save " + path + ": " + e.Message + " (the board is kept; save somewhere else or fix the folder)", error: true);
+            return false;
+        }
+        FilePath = path;
+        savedText = text;
+        Revision++;
+        Say("saved " + path);
+        return true;
+    }
+
+    static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary file beside the level is harmless; the save has already been reported as failed.
+        }
+    }
+
+    void ResetHistory()
+    {
+        undo.Clear();
+        redo.Clear();
+        savedText = LevelFileWriter.Write(Level);
+        SelectedPlayCar = Level.CarPlayData.Count > 0 ? 0 : -1;
+        Revision++;
+    }
+}
