@@ -38,6 +38,7 @@ public static class AppCommand
         root.SetAction(r => Launcher.Run(game.Read(r), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
         // Sub-commands go here, one line each.
         root.Subcommands.Add(LevelsCommand.Create());
+        root.Subcommands.Add(EditCommand.Create());
         return root;
     }
 }

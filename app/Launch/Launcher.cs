@@ -9,14 +9,20 @@ public static class Launcher
 {
     public const int Failure = 1;
 
-    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    /// <param name="scenes">Scenes to boot instead of the game's (a sub-command's own scene); null for the game.</param>
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error,
+        IReadOnlyList<(string Name, Action<Scene> Build)>? scenes = null)
     {
         if (options.Headless && options.ScreenshotPath is not null)
         {
             error.WriteLine("--screenshot needs the window: a --headless run draws nothing. Run it under a display (or xvfb-run) without --headless.");
             return AppCommand.UsageError;
         }
-        if (!SceneChoice.TryChoose(options, output, error, out var scenes, out int exit)) return exit;
+        if (scenes is null)
+        {
+            if (!SceneChoice.TryChoose(options, output, error, out var chosen, out int exit)) return exit;
+            scenes = chosen;
+        }
         if (DataFolderStep.Prepare(options, error) is not { } dataPath) return Failure;
         if (BackendStep.Open(options, error) is not { } backend) return Failure;
         var sinks = LogStep.Sinks(dataPath, error);
