@@ -17,11 +17,19 @@ public sealed partial class LevelEditorModel
     }
 
     /// <summary>
-    /// Opens a level file. A file that does not load gives an empty board and the loader's reason; the path is
+    /// Opens a level file; a path where no file is yet starts a new board that save will write there. A file that does not load gives an empty board and the loader's reason; the path is
     /// kept so that a save can replace the file, but nothing is written until the author saves.
     /// </summary>
-    public LevelLoadResult Open(string path)
+    public LevelLoadResult? Open(string path)
     {
+        if (!File.Exists(path) && !Directory.Exists(path))
+        {
+            Level = Empty();
+            FilePath = Path.GetFullPath(path);
+            ResetHistory();
+            Say("new board; save writes " + Path.GetFileName(path));
+            return null;
+        }
         var loaded = LevelLoader.LoadFile(path);
         FilePath = Path.GetFullPath(path);
         Level = loaded.Level is { } level ? LevelCopy.Of(level) : Empty();
