@@ -61,9 +61,10 @@ public static class Scenery
     {
         var layout = SceneryLayout.Current();
         Ground(root, layout, Palette.Sand, new Color(0.9f, 0.86f, 0.78f));
-        // The sea fills everything beyond the board's far edge and to its right.
+        // The sea fills everything beyond the board's far edge and to its right; when the entry road
+        // leaves by the far edge the shore moves out of its way.
         var sea = new MeshBuilder();
-        float shore = layout.MaxZ + SceneryLayout.Apron + 18f;
+        float shore = layout.MaxZ + SceneryLayout.Apron + (layout.Road.Z > 0f ? 130f : 18f);
         sea.AddBox(new Vector3(layout.Centre.X, GroundTop + 0.04f, shore + GroundSize / 4f), new Vector3(GroundSize, 0.1f, GroundSize / 2f), Palette.Water);
         float side = layout.MaxX + SceneryLayout.Apron + 26f;
         sea.AddBox(new Vector3(side + GroundSize / 4f, GroundTop + 0.05f, layout.Centre.Z), new Vector3(GroundSize / 2f, 0.1f, GroundSize), Palette.Water);
