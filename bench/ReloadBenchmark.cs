@@ -1,4 +1,5 @@
 using Engine.Testing;
+using SlidePark.Content;
 using SlidePark.Flow;
 using SlidePark.Scenes;
 using Vonta;
@@ -13,7 +14,7 @@ public sealed class ReloadBenchmark : IBenchmark
 
     public void Run(string[] args)
     {
-        using var host = new HeadlessHost(GameScenes.All, firstScene: GameScenes.All[0].Name);
+        using var host = new HeadlessHost(GameScenes.All, firstScene: GameScenes.All[0].Name, layers: GameLayers.All, icons: GameIcons.All);
         // Catalogue position 44 is a 10 x 14 board.
         SaveData.OverrideLevel(44);
         for (int i = 0; i < 600 && !(GameManager.HasInstance && GameManager.CurrentState == GameStates.MainMenu); i++) host.Step();

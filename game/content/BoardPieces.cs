@@ -14,9 +14,6 @@ public static class BoardPieces
 {
     public const string FenceTag = "Fence";
 
-    // The fence layer the game registers; the cars' collision matrix is set up on it.
-    public const int FenceLayer = 12;
-
     const float Half = NodeManager.CellSize / 2f;
     const float FenceHeight = 1.3f;
     const float ColliderHeight = 4f;
@@ -47,7 +44,7 @@ public static class BoardPieces
         var barrier = Visual(name + "EntryFence", cell, BoardMeshes.Barrier, at, castShadows: true);
         barrier.localRotation = rotation;
 
-        var blocker = new GameObject(name + "FenceCollider") { tag = FenceTag, layer = FenceLayer };
+        var blocker = new GameObject(name + "FenceCollider") { tag = FenceTag, layer = GameLayers.Fence };
         blocker.transform.SetParent(cell, false);
         // Pushed half its thickness outwards so the wall never overlaps the cell a car snaps onto.
         blocker.transform.localPosition = at + Vector3.Normalize(at) * (ColliderThickness / 2f) + Vector3.UnitY * (ColliderHeight / 2f);
