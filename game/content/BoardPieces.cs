@@ -21,6 +21,8 @@ public static class BoardPieces
 
     public static Prefab Node { get; } = new("Node", BuildNode);
 
+    internal static void ResetStatics() => BoardMeshes.ResetStatics();
+
     /// <summary>One piece of entry road, one unit wide (its x scale is set to the road's width) and one cell long.</summary>
     public static Prefab RoadPiece { get; } = new("EntryRoad", BuildRoadPiece);
 
@@ -73,10 +75,7 @@ public static class BoardPieces
     {
         static Mesh? tile, fence, barrier, road;
 
-        static BoardMeshes()
-        {
-            EngineRuntime.Booting += () => tile = fence = barrier = road = null;
-        }
+        public static void ResetStatics() => tile = fence = barrier = road = null;
 
         public static Mesh Tile => tile ??= BuildTile();
         public static Mesh Fence => fence ??= BuildFence();

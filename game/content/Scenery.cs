@@ -23,10 +23,7 @@ public static class Scenery
     // by every later load of that shape: a restart costs objects, not geometry.
     static readonly Dictionary<(string, SceneryLayout), SceneryParts> built = new();
 
-    static Scenery()
-    {
-        EngineRuntime.Booting += built.Clear;
-    }
+    internal static void ResetStatics() => built.Clear();
 
     static Prefab Set(string name, Action<SceneryLayout, SceneryParts> build) => new(name, root =>
     {
