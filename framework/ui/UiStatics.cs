@@ -7,5 +7,9 @@ internal static class UiStatics
     {
         CurrencyManager.ResetStatics();
         UiCanvasSpace.ResetStatics();
+        UiStackBar.ResetStatics();
+        UiWarBar.ResetStatics();
+        UiStarBar.ResetStatics();
+        ScoreManager.ResetStatics();
     }
 }
