@@ -11,5 +11,6 @@ internal static class UiStatics
         UiWarBar.ResetStatics();
         UiStarBar.ResetStatics();
         ScoreManager.ResetStatics();
+        VontaUpgradeManager.ResetStatics();
     }
 }
