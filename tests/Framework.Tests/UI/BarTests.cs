@@ -220,3 +220,70 @@ public sealed class BarTests : IDisposable
         Assert.Equal(expected, label.levelText.text);
     }
 }
+
+public sealed class WarBarAndFloatingTextTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+    readonly Canvas canvas = UiFactory.Canvas();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void WarBar_StartsEmptyAtEveryShow_AndReturnsToItsRestAfterAnimatedHides()
+    {
+        var go = GameObject.CreateInactive("War");
+        go.AddComponent<RectTransform>().SetParent(canvas.rectTransform, false);
+        go.transform.position = new Vector3(500, 900, 0);
+        var bar = go.AddComponent<UiWarBar>();
+        bar.canvasGroup = go.AddComponent<CanvasGroup>();
+        UiFactory.Bar("Bar", go.transform, new Vector2(400, 40), out var fill);
+        bar.fill = fill;
+        bar.MaxLimit = 20;
+        go.SetActive(true);
+
+        bar.Activate(true);
+        UiWarBar.UpdateBar(5);
+        Assert.Equal(0.25f, fill.fillAmount, 5);
+        for (int i = 0; i < 2; i++)
+        {
+            bar.Deactivate();
+            host.StepSeconds(0.5f);
+            Assert.Equal(470f, bar.transform.position.X, 2);
+            Assert.Equal(0f, bar.canvasGroup.alpha);
+            bar.Activate();
+            host.StepSeconds(0.4f);
+            Assert.Equal(new Vector3(500, 900, 0), bar.transform.position);
+            Assert.Equal(1f, bar.canvasGroup.alpha);
+            Assert.Equal(0f, fill.fillAmount);
+        }
+    }
+
+    [Fact]
+    public void FloatingText_PopsUpDriftsFades_AndGoesBackToThePool()
+    {
+        var poolObject = new GameObject("Pool");
+        var pool = poolObject.AddComponent<ObjectPooler>();
+        pool.ItemsToPool.Add(Engine.Object.Instantiate(new Prefab("Floating", go =>
+        {
+            go.AddComponent<RectTransform>();
+            var floating = go.AddComponent<VontaFloatingText>();
+            floating.text = go.AddComponent<Label>();
+            floating.moveAmount = new Vector2(100, 100);
+            floating.moveDirection = new Vector3(0, 2, 0);
+            floating.moveEase = Ease.Linear;
+        }, startsActive: false), poolObject.transform).GetComponent<VontaFloatingText>()!);
+
+        var text = VontaFloatingText.TextAt(new Vector3(200, 300, 0), "+10", Color.yellow)!;
+        Assert.Equal("+10", text.text!.text);
+        Assert.Equal(Vector3.Zero, text.transform.localScale);
+        host.StepSeconds(0.45f);
+        Assert.Equal(Vector3.One, text.transform.localScale);
+        Assert.Equal(1f, text.text.color.a, 3);
+        host.StepSeconds(0.1f);
+        Assert.Equal(new Vector3(200, 400, 0), text.transform.position);
+        host.StepSeconds(0.2f);
+        Assert.InRange(text.text.color.a, 0.2f, 0.8f);
+        host.StepSeconds(0.3f);
+        Assert.False(text.IsActive);
+    }
+}
