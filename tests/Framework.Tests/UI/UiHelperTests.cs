@@ -111,3 +111,91 @@ public sealed class UiHelperTests : IDisposable
         Assert.False(Tweens.IsTweening(rect));
     }
 }
+
+public sealed class ButtonAnimationTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+    readonly Canvas canvas = UiFactory.Canvas();
+
+    public void Dispose() => host.Dispose();
+
+    static readonly Sprite Normal = Icons.Get(Icons.Rounded), Pressed = Icons.Get(Icons.Circle), Disabled = Icons.Get(Icons.Ring);
+
+    (Button, Label) MakeButton()
+    {
+        var button = UiFactory.Button("Press", canvas.rectTransform, "Go", new Vector2(300, 150)).Centre(Vector2.Zero, new Vector2(300, 150), new Vector2(0.5f));
+        var image = (Image)button.targetGraphic!;
+        image.sprite = Normal;
+        return (button, button.GetComponentInChildren<Label>()!);
+    }
+
+    void Press(bool release)
+    {
+        var centre = new Vector2(540, 960);
+        host.Backend.PointerDown(0, centre);
+        host.Step();
+        if (!release) return;
+        host.Backend.PointerUp(0);
+        host.Step();
+    }
+
+    [Fact]
+    public void PressedKind_SwapsSprites_NudgesTheLabel_AndShowsTheDisabledFace()
+    {
+        var (button, label) = MakeButton();
+        var feedback = button.gameObject.AddComponent<UiButtonAnimation>();
+        feedback.button = button;
+        feedback.image = (Image)button.targetGraphic!;
+        feedback.pressedSprite = Pressed;
+        feedback.disableSprite = Disabled;
+        feedback.useText = true;
+        feedback.text = label.transform;
+        host.Step();
+        var rest = label.transform.localPosition;
+
+        Press(release: false);
+        Assert.Same(Pressed, feedback.image.sprite);
+        Assert.Equal(rest.Y - 20f, label.transform.localPosition.Y, 3);
+        host.Backend.PointerUp(0);
+        host.Step();
+        Assert.Same(Normal, feedback.image.sprite);
+        Assert.Equal(rest, label.transform.localPosition);
+
+        button.interactable = false;
+        host.Step();
+        Assert.Same(Disabled, feedback.image.sprite);
+        Press(release: false);
+        Assert.Same(Disabled, feedback.image.sprite);
+        Assert.Equal(rest, label.transform.localPosition);
+    }
+
+    [Fact]
+    public void ScaleKind_ShrinksWhileHeld_AndTheUpgradeVariantShowsTheDisabledFaceOnAPress()
+    {
+        var (button, _) = MakeButton();
+        var feedback = button.gameObject.AddComponent<UiButtonAnimation>();
+        feedback.button = button;
+        feedback.image = (Image)button.targetGraphic!;
+        feedback.animationType = UiButtonAnimation.AnimationType.Scale;
+        feedback.targetScale = 0.8f;
+        host.Step();
+        Press(release: false);
+        Assert.Equal(new Vector3(0.8f), button.transform.localScale);
+        host.Backend.PointerUp(0);
+        host.Step();
+        Assert.Equal(Vector3.One, button.transform.localScale);
+
+        Engine.Object.DestroyImmediate(feedback);
+        var upgrade = button.gameObject.AddComponent<UiVontaUpgradeButtonAnimation>();
+        upgrade.button = button;
+        upgrade.image = (Image)button.targetGraphic!;
+        upgrade.pressedSprite = Pressed;
+        upgrade.disableSprite = Disabled;
+        host.Step();
+        button.interactable = false;
+        host.Step();
+        upgrade.image.sprite = Normal;
+        Press(release: true);
+        Assert.Same(Disabled, upgrade.image.sprite);
+    }
+}
