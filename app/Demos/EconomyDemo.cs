@@ -53,8 +53,8 @@ public static class EconomyDemo
         upgrades.SetActive(true);
         PlayerPrefs.DeleteKey("IncomeMultiplier");
 
-        // The canvas's rectangle, not its plain transform: the rectangle replaces the transform once the
-        // canvas lays out, and flights parented to a stale transform would never draw.
+        // The canvas's rectangle, not its plain transform: the rectangle replaces the transform when the
+        // canvas wakes after the build, and pieces parented to the stale transform would never draw.
         var canvas = UiFactory.Canvas("Economy UI").rectTransform;
         var counter = MoneyCounter(canvas);
         var progress = ProgressBar(canvas);

@@ -51,7 +51,7 @@ public class CurrencyFlow : PoolableObject
         this.uiCoinPanel = uiCoinPanel;
         this.currencyType = currencyType;
         // The object's current transform: a canvas object swaps its plain transform for a rectangle when
-        // it first lays out, and a reference taken before that would parent the sprite off the canvas.
+        // it wakes, and a reference taken before that would parent the sprite off the canvas.
         if (uiCoinPanel.particleParent is { } parent) transform.SetParent(parent.gameObject.transform, false);
         var canvasPos = UiCanvasSpace.WorldToCanvas(pos);
         transform.position = new Vector3(canvasPos, 0f);
