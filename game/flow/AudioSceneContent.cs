@@ -18,7 +18,10 @@ public static class AudioSceneContent
     public const string UiVolume = "sda";
 
     /// <summary>Adds the audio and haptics objects to <paramref name="scene"/> (the scene being built).</summary>
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, null);
+
+    /// <summary>As <see cref="Build(Scene)"/>, with the players' templates in <paramref name="pool"/> (a pool made in the same scene build, which a search cannot find yet).</summary>
+    public static void Build(Scene scene, ObjectPooler? pool)
     {
         SlideParkAudio.EnsureBuilt();
         var mixer = new AudioMixer("SlidePark");
@@ -47,7 +50,7 @@ public static class AudioSceneContent
         haptics.AddComponent<HapticManager>();
         haptics.AddComponent<HapticOverlay>();
 
-        var pool = Object.FindObjectOfType<ObjectPooler>() ?? new GameObject("ObjectPooler").AddComponent<ObjectPooler>();
+        pool ??= Object.FindObjectOfType<ObjectPooler>() ?? new GameObject("ObjectPooler").AddComponent<ObjectPooler>();
         pool.ItemsToPool.Add(Template<SoundObject>("SoundObject", pool.transform));
         pool.ItemsToPool.Add(Template<MusicObject>("MusicObject", pool.transform));
     }

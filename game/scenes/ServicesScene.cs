@@ -1,0 +1,23 @@
+using Engine;
+using SlidePark.Flow;
+using Vonta;
+using Vonta.Analytics;
+
+namespace SlidePark.Scenes;
+
+/// <summary>A permanent scene: the object pool, the analytics forwarding, the settings, and the sound, music and haptics, which outlive every level.</summary>
+public static class ServicesScene
+{
+    public const string Name = "Services";
+
+    public static SceneDefinition Definition { get; } = new(Name, Build);
+
+    static void Build(Scene scene)
+    {
+        new GameObject("Settings").AddComponent<SettingsManager>().versionText = "v" + SettingsManager.VersionNo;
+        var pool = new GameObject("Object Pooler").AddComponent<ObjectPooler>();
+        new GameObject("Analytics").AddComponent<VontaAnalytics>();
+        // After the pool: the sound and music players are pooled templates.
+        AudioSceneContent.Build(scene, pool);
+    }
+}
