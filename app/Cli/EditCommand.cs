@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Engine;
 using SlidePark.App.Launch;
 using SlidePark.Editor;
 
@@ -26,7 +27,8 @@ public static class EditCommand
             var options = game.Read(r);
             if (options.Width is null) options = options with { Width = DefaultWidth, Height = DefaultHeight };
             var path = r.GetValue(file);
-            return Launcher.Run(options, r.InvocationConfiguration.Output, r.InvocationConfiguration.Error, [EditorScene.Definition(path)]);
+            // Test plays keep nothing: the player's saved progress and settings are not the editor's to change.
+            return Launcher.Run(options, r.InvocationConfiguration.Output, r.InvocationConfiguration.Error, EditorScene.Run(path), new MemoryPreferenceStore());
         });
         return edit;
     }

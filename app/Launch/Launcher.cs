@@ -9,9 +9,10 @@ public static class Launcher
 {
     public const int Failure = 1;
 
-    /// <param name="scenes">Scenes to boot instead of the game's (a sub-command's own scene); null for the game.</param>
+    /// <param name="scenes">Scenes to boot instead of the game's (a sub-command's own, first scene first); null for the game.</param>
+    /// <param name="preferences">A store to use instead of the preference file of the data folder; null for the file.</param>
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error,
-        IReadOnlyList<(string Name, Action<Scene> Build)>? scenes = null)
+        IReadOnlyList<SceneDefinition>? scenes = null, IPreferenceStore? preferences = null)
     {
         if (options.Headless && options.ScreenshotPath is not null)
         {
@@ -26,7 +27,7 @@ public static class Launcher
         if (DataFolderStep.Prepare(options, error) is not { } dataPath) return Failure;
         if (BackendStep.Open(options, error) is not { } backend) return Failure;
         var sinks = LogStep.Sinks(dataPath, error);
-        BootStep.Boot(options, backend, scenes, dataPath, sinks);
+        BootStep.Boot(options, backend, scenes, dataPath, sinks, preferences);
         try
         {
             return RunStep.Run(options, backend, output, error);

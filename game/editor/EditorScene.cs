@@ -1,6 +1,7 @@
 using Engine;
 using SlidePark.Board;
 using SlidePark.Levels;
+using SlidePark.Scenes;
 
 namespace SlidePark.Editor;
 
@@ -9,11 +10,35 @@ public static class EditorScene
 {
     public const string Name = "LevelEditor";
 
-    /// <summary>The scene as a named builder; <paramref name="file"/> is opened when given.</summary>
-    public static (string Name, Action<Scene> Build) Definition(string? file, Action<LevelData>? play = null) =>
-        (Name, scene => Build(file, play));
+    /// <summary>
+    /// The scenes of an editing run: the editor first, then the game's loader, permanent and game scenes
+    /// (not the logo) that the play key starts. <paramref name="file"/> is opened when given.
+    /// </summary>
+    /// <remarks>
+    /// One model serves every load of the editor scene, so coming back from a test play finds the board,
+    /// its history and its file as they were.
+    /// </remarks>
+    public static IReadOnlyList<SceneDefinition> Run(string? file)
+    {
+        var model = new LevelEditorModel();
+        bool opened = false;
+        return
+        [
+            new SceneDefinition(Name, _ =>
+            {
+                // Opened on the first build, once the log is up, so a broken file's line reaches it.
+                if (!opened && file is not null) model.Open(file);
+                opened = true;
+                Build(model, PlayTest.Start);
+            }),
+            LoaderScene.Definition,
+            ServicesScene.Definition,
+            UiRootScene.Definition,
+            GameScene.Definition,
+        ];
+    }
 
-    public static LevelEditorController Build(string? file, Action<LevelData>? play = null)
+    static void Build(LevelEditorModel model, Action<LevelData>? play)
     {
         RenderSettings.ambientLight = new Color(0.6f, 0.62f, 0.68f);
         var sun = new GameObject("Sun").AddComponent<Light>();
@@ -30,11 +55,10 @@ public static class EditorScene
         var boardGo = new GameObject("Editor Board");
         var board = boardGo.AddComponent<EditorBoardView>();
         var controller = root.AddComponent<LevelEditorController>();
+        controller.Model = model;
         controller.board = board;
         controller.view = cam;
         controller.panel = EditorPanel.Create();
         controller.play = play;
-        if (file is not null) controller.Model.Open(file);
-        return controller;
     }
 }

@@ -21,7 +21,8 @@ public sealed partial class LevelEditorController : Behaviour
     /// <summary>States the search expands per frame.</summary>
     public int slice = LevelCheck.DefaultSlice;
 
-    public LevelEditorModel Model { get; } = new();
+    /// <summary>The board being edited; the scene hands in one that outlives the scene.</summary>
+    public LevelEditorModel Model { get; set; } = new();
     public LevelCheck Check { get; } = new();
 
     /// <summary>The solution step shown on the board: -1 for none, 0 for the start, k after k swipes.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Testing;
+using SlidePark.Content;
 using SlidePark.Editor;
 
 namespace Game.Tests.Editor;
@@ -10,7 +11,8 @@ internal sealed class EditorHarness : IDisposable
 {
     public EditorHarness(string? file = null, int slice = LevelCheck.DefaultSlice)
     {
-        Host = GameHost.Boot([EditorScene.Definition(file)], EditorScene.Name);
+        var scenes = EditorScene.Run(file);
+        Host = new HeadlessHost(scenes, scenes[0].Name, layers: GameLayers.All, icons: GameIcons.All);
         Host.Backend.SetScreenSize(1280, 800);
         Host.Step(2);
         Editor = Engine.Object.FindObjectOfType<LevelEditorController>()!;

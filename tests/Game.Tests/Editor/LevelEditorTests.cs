@@ -1,6 +1,9 @@
 using Engine;
+using SlidePark.Board;
 using SlidePark.Editor;
+using SlidePark.Flow;
 using SlidePark.Levels;
+using Vonta;
 
 namespace Game.Tests.Editor;
 
@@ -68,6 +71,9 @@ public class LevelEditorTests : IDisposable
         Assert.Equal(VerdictKind.Broken, ed.Settle());
         Assert.Equal("broken: EntryNodeData: the level needs at least one entry cell", ed.Editor.Check.Describe());
         Assert.Equal(ed.Editor.Check.Describe(), ed.Editor.panel!.verdict!.text);
+        ed.Tap(EditorKeys.Play);
+        Assert.StartsWith("cannot play a broken board", ed.Model.Message);
+        Assert.False(GameManager.HasInstance);
 
         ed.Tap(EditorKeys.EntryTool);
         ed.Click(0, 0); // a corner is no entry cell: the cell itself lights up
@@ -212,6 +218,36 @@ public class LevelEditorTests : IDisposable
         ed.Tap(Key.DownArrow);
         ed.Editor.slice = LevelCheck.DefaultSlice;
         Assert.Equal(VerdictKind.Solvable, ed.Settle());
+    }
+
+    [Fact]
+    public void PlayKey_StartsTheBoardInTheGame_AndEscBringsTheEditorBackAsItWas()
+    {
+        var catalogue = LevelCatalogue.Load();
+        using var ed = new EditorHarness(catalogue.PathOf(49));
+        var model = ed.Model;
+        ed.Tap(Key.RightArrow); // an unsaved edit must survive the trip; an unsolvable board still plays
+        Assert.Equal(VerdictKind.Unsolvable, ed.Settle());
+        var board = LevelFileWriter.Write(model.Level);
+
+        for (int trip = 0; trip < 2; trip++)
+        {
+            ed.Tap(EditorKeys.Play);
+            Assert.True(ed.Host.StepUntil(() => GameManager.HasInstance && GameManager.Instance!.currentState == GameStates.MainMenu, 600), "the game never showed the board");
+            Assert.Null(Engine.Object.FindObjectOfType<LevelEditorController>());
+            Assert.Equal(model.Level.BoardSize, NodeManager.Instance!.BoardSize);
+            Assert.Equal(board, LevelFileWriter.Write(LevelManager.Instance!.loadedLevel!));
+
+            ed.Tap(EditorKeys.Back);
+            Assert.True(ed.Host.StepUntil(() => Engine.Object.FindObjectOfType<LevelEditorController>() is not null, 120), "the editor never came back");
+            ed.Host.Step(2);
+            var back = Engine.Object.FindObjectOfType<LevelEditorController>()!;
+            Assert.Same(model, back.Model);
+            Assert.True(model.IsDirty);
+            Assert.Equal(board, LevelFileWriter.Write(model.Level));
+            Assert.False(GameManager.HasInstance);
+        }
+        Assert.Empty(ed.Host.Log.Errors);
     }
 
     static void AssertSame(LevelData expected, LevelData actual)
