@@ -34,6 +34,19 @@ public static class Application
 
     internal static void RaiseQuitting() => quitting?.Invoke();
 
+    /// <summary>Asked when the user closes the window; a handler that returns false keeps the program running.</summary>
+    /// <remarks>Not asked for <see cref="Quit"/>: code that quits has already decided. A handler that says no should tell the user why.</remarks>
+    public static event Func<bool>? wantsToQuit;
+
+    /// <summary>Asks every <see cref="wantsToQuit"/> handler; true when none of them objects. Every handler is asked, so each can show its question.</summary>
+    public static bool ConfirmQuit()
+    {
+        if (wantsToQuit is null) return true;
+        bool allowed = true;
+        foreach (var d in wantsToQuit.GetInvocationList()) allowed &= ((Func<bool>)d)();
+        return allowed;
+    }
+
     internal static void Reset()
     {
         isPlaying = false;
@@ -41,5 +54,6 @@ public static class Application
         targetFrameRate = 60;
         version = BuildVersion;
         quitting = null;
+        wantsToQuit = null;
     }
 }

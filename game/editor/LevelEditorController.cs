@@ -51,6 +51,22 @@ public sealed partial class LevelEditorController : Behaviour
 
     protected override void LateUpdate() => Frame();
 
+    protected override void OnEnable() => Application.wantsToQuit += AllowQuit;
+
+    protected override void OnDisable() => Application.wantsToQuit -= AllowQuit;
+
+    /// <summary>The window's close button: goes at once when everything is saved, asks otherwise.</summary>
+    bool AllowQuit()
+    {
+        if (!Model.IsDirty) return true;
+        if (!AskingToQuit)
+        {
+            AskingToQuit = true;
+            ShowPanel();
+        }
+        return false;
+    }
+
     void Rebuild()
     {
         shownRevision = Model.Revision;

@@ -250,6 +250,21 @@ public class LevelEditorTests : IDisposable
         Assert.Empty(ed.Host.Log.Errors);
     }
 
+    [Fact]
+    public void ClosingTheWindow_WithUnsavedChanges_AsksInstead_AndGoesAtOnceWhenSaved()
+    {
+        using var ed = new EditorHarness(Path.Combine(folder, "close.json"));
+        Assert.True(Application.ConfirmQuit());
+        ed.Tap(Key.UpArrow);
+        Assert.False(Application.ConfirmQuit());
+        ed.Host.Step(1);
+        Assert.True(ed.Editor.AskingToQuit);
+        Assert.Contains("Quit without saving?", ed.Editor.panel!.message!.text);
+        ed.Tap(EditorKeys.No);
+        ed.With(Key.LeftControl, EditorKeys.Save);
+        Assert.True(Application.ConfirmQuit());
+    }
+
     static void AssertSame(LevelData expected, LevelData actual)
     {
         Assert.Equal(expected.BoardSize, actual.BoardSize);
