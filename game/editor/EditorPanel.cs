@@ -36,8 +36,8 @@ public sealed class EditorPanel : Behaviour
         panel.verdict = Line("Verdict", t, -65f, 110f, 40f, bold: true);
         panel.solution = Line("Solution", t, -180f, 120f, TextSize);
         panel.tool = Line("Tool", t, -305f, 90f, TextSize);
-        panel.playList = Line("Cars To Play", t, -400f, 250f, TextSize);
-        panel.message = Line("Message", t, -655f, 120f, TextSize);
+        panel.playList = Line("Cars To Play", t, -400f, 210f, 28f);
+        panel.message = Line("Message", t, -615f, 160f, 26f);
         panel.help = Line("Keys", t, -780f, 300f, 26f);
         panel.help.color = UiLook.SoftText;
         panel.help.text = EditorKeys.Help;
@@ -105,14 +105,23 @@ public sealed class EditorPanel : Behaviour
     {
         var cars = m.Level.CarPlayData;
         if (cars.Count == 0) return "Cars to play: none (A adds " + m.CarType + " facing " + m.Orientation + ")";
-        var sb = new StringBuilder("Cars to play:");
+        var sb = new StringBuilder("Cars to play (facing F R B L):");
         for (int i = 0; i < cars.Count; i++)
         {
-            sb.Append(i % 2 == 0 ? "\n" : "     ");
-            if (i == m.SelectedPlayCar) sb.Append("<color=#FFD23F>> ");
-            sb.Append(i + 1).Append(". ").Append(cars[i].CarType.ToString()).Append(' ').Append(cars[i].Orientation.ToString());
-            if (i == m.SelectedPlayCar) sb.Append("</color>");
+            sb.Append(i % 4 == 0 ? "\n" : "   ");
+            bool selected = i == m.SelectedPlayCar;
+            if (selected) sb.Append("<color=#FFD23F><b>");
+            sb.Append(i + 1).Append(' ').Append(cars[i].CarType.ToString()).Append(' ').Append(FacingLetter(cars[i].Orientation));
+            if (selected) sb.Append("</b></color>");
         }
         return sb.ToString();
     }
+
+    static char FacingLetter(Orientation o) => o switch
+    {
+        Orientation.Forward => 'F',
+        Orientation.Right => 'R',
+        Orientation.Backward => 'B',
+        _ => 'L',
+    };
 }
