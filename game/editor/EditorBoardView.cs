@@ -43,7 +43,11 @@ public sealed class EditorBoardView : Behaviour
             if (node.targetCube is { } cube) cube.localPosition = new Vector3(EditorPieces.Cell * 0.5f * (t.Size.x - 1), 0.3f, -EditorPieces.Cell * 0.5f * (t.Size.y - 1));
         }
         foreach (var c in level.CarNodeData)
-            NodeAt(c.NodeId)?.SetCarNode(c.CarType, c.Orientation);
+        {
+            if (NodeAt(c.NodeId) is not { } node) continue;
+            if (node.cars[(int)c.CarType] is { } preview && preview.transform.childCount == 0) EditorPieces.FillCar(c.CarType, preview);
+            node.SetCarNode(c.CarType, c.Orientation);
+        }
         foreach (var e in level.EntryNodeData)
         {
             if (NodeAt(e.NodeId) is not { } node) continue;
@@ -133,7 +137,13 @@ public sealed class EditorBoardView : Behaviour
         node.emptyNode = EditorPieces.Solid("Empty", ground, Vector3.Zero, go.transform).transform;
         node.carNode = new GameObject("Car").transform;
         node.carNode.SetParent(go.transform, false);
-        for (int t = 0; t <= (int)CarType.CarContainer; t++) node.cars.Add(EditorPieces.Car((CarType)t, node.carNode));
+        // One preview per type, each built the first time the cell shows that type: a big board stays quick to lay out.
+        for (int t = 0; t <= (int)CarType.CarContainer; t++)
+        {
+            var preview = new GameObject(((CarType)t).ToString());
+            preview.transform.SetParent(node.carNode, false);
+            node.cars.Add(preview);
+        }
         // The spot's anchor cell keeps its ground tile: the spot is drawn over the ground, not instead of it.
         node.targetNode = new GameObject("Target").transform;
         node.targetNode.SetParent(go.transform, false);

@@ -30,9 +30,16 @@ public static class EditorPieces
     /// <summary>A car model of <paramref name="type"/> under <paramref name="parent"/>, its nose on the origin cell.</summary>
     public static GameObject Car(CarType type, Transform parent)
     {
-        var size = CarData.Of(type).CarSize;
         var root = new GameObject(type.ToString());
         root.transform.SetParent(parent, false);
+        FillCar(type, root);
+        return root;
+    }
+
+    /// <summary>Builds the parts of a car model of <paramref name="type"/> under an empty <paramref name="root"/>.</summary>
+    public static void FillCar(CarType type, GameObject root)
+    {
+        var size = CarData.Of(type).CarSize;
         float length = Cell * size.y - 2f, width = Cell * size.x - 2.4f;
         var centre = new Vector3(Cell * 0.5f * (size.x - 1), 0f, -Cell * 0.5f * (size.y - 1));
         Solid("Body", Primitives.Box(new Vector3(width, 3f, length), CarColour(type)), centre + new Vector3(0, 1.8f, 0), root.transform);
@@ -40,7 +47,6 @@ public static class EditorPieces
         Solid("Cabin", Primitives.Box(new Vector3(width - 2.4f, 1.6f, MathF.Min(4f, length * 0.45f)), new Color(colour.r * 0.45f, colour.g * 0.45f, colour.b * 0.5f)),
             new Vector3(centre.X, 3.9f, Cell * 0.5f - 1f - 4.2f), root.transform);
         Solid("Nose", Primitives.Box(new Vector3(width - 1f, 0.6f, 1.4f), Color.white), new Vector3(centre.X, 3.4f, Cell * 0.5f - 2f), root.transform);
-        return root;
     }
 
     public static GameObject Solid(string name, Mesh mesh, Vector3 position, Transform parent, Material? material = null)

@@ -9,8 +9,8 @@ namespace SlidePark.Editor;
 /// </summary>
 public sealed class LevelCheck
 {
-    /// <summary>States expanded per <see cref="Step"/> call: a few milliseconds' work on a typical board.</summary>
-    public const int DefaultSlice = 4000;
+    /// <summary>States expanded per <see cref="Step"/> call: a few milliseconds' work, so the window keeps its frame rate.</summary>
+    public const int DefaultSlice = 1000;
 
     /// <summary>Seconds of searching after which the panel says the search is long and how to stop it.</summary>
     public const float LongSearchSeconds = 2f;

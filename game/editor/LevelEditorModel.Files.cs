@@ -4,8 +4,15 @@ namespace SlidePark.Editor;
 
 public sealed partial class LevelEditorModel
 {
-    /// <summary>The path save writes to.</summary>
-    public string SavePath => FilePath ?? Path.GetFullPath(DefaultFileName);
+    /// <summary>The path save writes to: the file's, or for a new board the first free <c>new-level[-N].json</c> in the current folder, never someone's existing file.</summary>
+    public string SavePath => FilePath ?? FreeNewPath();
+
+    static string FreeNewPath()
+    {
+        string path = Path.GetFullPath(DefaultFileName);
+        for (int i = 1; File.Exists(path); i++) path = Path.GetFullPath("new-level-" + i + ".json");
+        return path;
+    }
 
     /// <summary>Starts a new empty board of the default size; the history is dropped.</summary>
     public void New()

@@ -37,7 +37,7 @@ public sealed partial class LevelEditorModel
     /// <summary>Goes up by one with every change of <see cref="Level"/>, so views know when to redraw.</summary>
     public int Revision { get; private set; }
 
-    /// <summary>The file that save writes; null for a new board, which is saved as <see cref="DefaultFileName"/>.</summary>
+    /// <summary>The file that save writes; null for a new board, which is saved under a free name beside <see cref="DefaultFileName"/>.</summary>
     public string? FilePath { get; set; }
 
     public const string DefaultFileName = "new-level.json";
