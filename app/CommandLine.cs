@@ -17,6 +17,7 @@ public sealed class CommandLine
     public int? Height { get; private set; }
     public int? Seed { get; private set; }
     public bool Developer { get; private set; }
+    public int? Level { get; private set; }
 
     public const string Usage = """
         Slide Park: a 3D parking puzzle.
@@ -34,6 +35,7 @@ public sealed class CommandLine
           --demo NAME             run a demo scene instead of the game (--demo list shows them)
           --seed N                seed the random source (repeatable runs)
           --dev                   developer mode (console on the backquote key)
+          --level N               play level N (from 1) this run, leaving the saved progress alone
         """;
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
@@ -61,6 +63,10 @@ public sealed class CommandLine
                 case "--after-frames":
                     if (!TryInt(Next(), a, 1, errors, out var af)) return null;
                     c.AfterFrames = af;
+                    break;
+                case "--level":
+                    if (!TryInt(Next(), a, 1, errors, out var level)) return null;
+                    c.Level = level;
                     break;
                 case "--seed":
                     if (!TryInt(Next(), a, int.MinValue, errors, out var s)) return null;

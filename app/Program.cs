@@ -2,7 +2,7 @@ using Desktop;
 using Engine;
 using SlidePark.App;
 using SlidePark.App.Demos;
-using SlidePark.Flow;
+using SlidePark.Scenes;
 
 var options = CommandLine.Parse(args, Console.Error);
 if (options is null) return 2;
@@ -17,10 +17,7 @@ if (options.Headless && options.ScreenshotPath is not null)
     return 2;
 }
 
-IReadOnlyList<(string Name, Action<Scene> Build)> scenes = GameScenes.All;
-// Until the game's own scenes exist, a plain run shows the engine's test scene.
-if (options.Demo is null && !GameScenes.IsPlayable && DemoCatalog.Find("render") is { } testScene)
-    scenes = [(testScene.Name, testScene.Build)];
+IReadOnlyList<SceneDefinition> scenes = GameScenes.All;
 if (options.Demo is not null)
 {
     var demo = DemoCatalog.Find(options.Demo);
@@ -31,7 +28,7 @@ if (options.Demo is not null)
         foreach (var d in DemoCatalog.All) Console.WriteLine($"  {d.Name,-12} {d.Description}");
         return options.Demo == "list" ? 0 : 2;
     }
-    scenes = [(demo.Name, demo.Build)];
+    scenes = [demo.Scene];
 }
 
 string dataPath = options.DataPath ?? DataFolder.Default();
@@ -81,6 +78,7 @@ EngineRuntime.Boot(new EngineOptions
     Seed = options.Seed,
     LogSinks = sinks,
 });
+if (options.Level is { } level) SlidePark.Flow.SaveData.OverrideLevel(level - 1);
 
 int exit = 0;
 try

@@ -20,7 +20,7 @@ public static class EngineRuntime
         EngineLoop.Attach(options.Backend);
         Screen.Refresh(options.Backend);
         PlayerPrefs.Open(options.Preferences);
-        foreach (var (name, build) in options.Scenes) SceneManager.Register(name, build);
+        foreach (var scene in options.Scenes) SceneManager.Register(scene.Name, scene.Build);
         Booting?.Invoke();
         Application.isPlaying = true;
         IsRunning = true;
