@@ -12,7 +12,7 @@ internal static class CarModelBuilder
     static readonly Color HeadLight = new(1f, 0.97f, 0.8f);
     static readonly Color TailLight = new(0.95f, 0.12f, 0.12f);
     static readonly Color Bumper = new(0.22f, 0.23f, 0.26f);
-    static readonly Color GlassColor = new(0.62f, 0.88f, 1f, 0.82f);
+    static readonly Color GlassColor = new(0.22f, 0.42f, 0.62f, 0.92f);
 
     static readonly Material BodyMaterial = new(Color.white) { name = "CarBody" };
     static readonly Material GlassMaterial = new(GlassColor, MaterialRenderMode.Transparent) { name = "CarGlass" };

@@ -55,8 +55,7 @@ public static class TargetTemplates
         {
             float cx = width * 0.22f;
             b.AddRoundedBox(new Vector3(cx, y, 0f), new Vector3(1.8f, 0.05f, 3.2f), 0.4f, Color.white, 2);
-            b.AddBox(new Vector3(cx, y + 0.02f, 0.55f), new Vector3(1.3f, 0.05f, 0.6f), SignBlue);
-            b.AddBox(new Vector3(cx, y + 0.02f, -0.75f), new Vector3(1.3f, 0.05f, 0.45f), SignBlue);
+            b.AddBox(new Vector3(cx, y + 0.02f, 0.5f), new Vector3(1.3f, 0.05f, 0.55f), SignBlue);
         }
         return b.ToMesh(landscape ? "ParkSignLandscape" : "ParkSignUpright");
     }
