@@ -20,5 +20,6 @@ public sealed class CarNodeData
     public List<Vector2Int> ConnectedNodeIds = new();
 
     /// <summary>Rotation in degrees about the up axis: (0, 90 × orientation, 0).</summary>
+    [JsonIgnore]
     public Vector3 CarRotation => Footprint.Rotation(Orientation);
 }

@@ -12,5 +12,6 @@ public sealed class CarPlayData
     public Orientation Orientation;
 
     /// <summary>Rotation in degrees about the up axis: (0, 90 × orientation, 0).</summary>
+    [JsonIgnore]
     public Vector3 CarRotation => Footprint.Rotation(Orientation);
 }
