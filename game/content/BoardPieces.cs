@@ -105,10 +105,10 @@ public static class BoardPieces
         {
             const float length = NodeManager.CellSize;
             var b = new MeshBuilder();
-            b.AddBox(new Vector3(0, FenceHeight - 0.2f, 0), new Vector3(length, 0.4f, 0.35f), Palette.FenceRail);
-            b.AddBox(new Vector3(0, FenceHeight * 0.45f, 0), new Vector3(length, 0.25f, 0.3f), Palette.FenceRail);
-            for (int i = -1; i <= 1; i++)
-                b.AddBox(new Vector3(i * (length / 2f - 0.3f) * (i == 0 ? 0f : 1f), FenceHeight / 2f, 0), new Vector3(0.5f, FenceHeight, 0.5f), Palette.FencePost);
+            b.AddBox(new Vector3(0, FenceHeight - 0.25f, 0), new Vector3(length, 0.5f, 0.8f), Palette.FenceRail);
+            b.AddBox(new Vector3(0, FenceHeight * 0.45f, 0), new Vector3(length, 0.3f, 0.6f), Palette.FenceRail);
+            foreach (float x in (ReadOnlySpan<float>)[-length / 2f + 0.4f, 0f, length / 2f - 0.4f])
+                b.AddBox(new Vector3(x, FenceHeight / 2f + 0.05f, 0), new Vector3(0.8f, FenceHeight + 0.1f, 0.9f), Palette.FencePost);
             return b.ToMesh("Fence");
         }
 
@@ -122,12 +122,12 @@ public static class BoardPieces
             for (int i = 0; i < stripes; i++)
             {
                 var colour = i % 2 == 0 ? Palette.BarrierRed : Palette.BarrierWhite;
-                b.AddBox(new Vector3(-usable / 2f + stripe * (i + 0.5f), height - 0.35f, 0), new Vector3(stripe, 0.5f, 0.35f), colour);
+                b.AddBox(new Vector3(-usable / 2f + stripe * (i + 0.5f), height - 0.4f, 0), new Vector3(stripe, 0.6f, 0.9f), colour);
             }
-            b.AddBox(new Vector3(-length / 2f + 0.35f, height / 2f, 0), new Vector3(0.6f, height, 0.6f), Palette.BarrierPost);
-            b.AddBox(new Vector3(length / 2f - 0.35f, height / 2f, 0), new Vector3(0.6f, height, 0.6f), Palette.BarrierPost);
-            b.AddBox(new Vector3(-length / 2f + 0.35f, height + 0.05f, 0), new Vector3(0.7f, 0.1f, 0.7f), Palette.PaintYellow);
-            b.AddBox(new Vector3(length / 2f - 0.35f, height + 0.05f, 0), new Vector3(0.7f, 0.1f, 0.7f), Palette.PaintYellow);
+            b.AddBox(new Vector3(-length / 2f + 0.5f, height / 2f, 0), new Vector3(1f, height, 1.1f), Palette.BarrierPost);
+            b.AddBox(new Vector3(length / 2f - 0.5f, height / 2f, 0), new Vector3(1f, height, 1.1f), Palette.BarrierPost);
+            b.AddBox(new Vector3(-length / 2f + 0.5f, height + 0.1f, 0), new Vector3(1.2f, 0.2f, 1.3f), Palette.PaintYellow);
+            b.AddBox(new Vector3(length / 2f - 0.5f, height + 0.1f, 0), new Vector3(1.2f, 0.2f, 1.3f), Palette.PaintYellow);
             return b.ToMesh("EntryBarrier");
         }
 

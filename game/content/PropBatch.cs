@@ -6,7 +6,7 @@ namespace SlidePark.Content;
 /// <summary>Gathers many props into as few meshes as the renderer's 16-bit indices allow, one child object per full mesh.</summary>
 internal sealed class PropBatch(GameObject root, string name, bool castShadows)
 {
-    // Well below 65535, so the largest single prop never pushes a mesh over the limit.
+    // Flat meshes get a vertex per triangle corner; this is well below the limit, so the largest single prop never pushes a mesh over it.
     const int FlushAt = 50000;
 
     MeshBuilder builder = new();
@@ -17,7 +17,7 @@ internal sealed class PropBatch(GameObject root, string name, bool castShadows)
     {
         get
         {
-            if (builder.vertexCount >= FlushAt) Flush();
+            if (builder.indexCount >= FlushAt) Flush();
             return builder;
         }
     }
@@ -25,7 +25,7 @@ internal sealed class PropBatch(GameObject root, string name, bool castShadows)
     /// <summary>Turns what is left into the last mesh.</summary>
     public void Finish()
     {
-        if (builder.vertexCount > 0) Flush();
+        if (builder.indexCount > 0) Flush();
     }
 
     void Flush()

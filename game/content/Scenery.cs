@@ -28,13 +28,16 @@ public static class Scenery
         var layout = SceneryLayout.Current();
         Ground(root, layout, Palette.Grass, Palette.Pavement);
         var props = new PropBatch(root, "ParkProps", castShadows: true);
+        var pond = new Vector2(layout.MaxX + 30f, layout.MaxZ - layout.Depth * 0.3f);
+        const float pondRadius = 14f;
         ForEachSpot(layout, 0, (x, z, r) =>
         {
+            if (Vector2.Distance(new Vector2(x, z), pond) < pondRadius + 4f) return;
             if (r < 0.55f) Tree(props.Builder, x, z, 0.8f + r, r < 0.3f ? Palette.Leaves : Palette.LeavesLight);
             else if (r < 0.65f) Bush(props.Builder, x, z, Palette.GrassDark);
             else if (r < 0.7f) FlowerBed(props.Builder, x, z);
         });
-        Pond(props.Builder, layout.MaxX + 30f, layout.MaxZ - layout.Depth * 0.3f, 14f);
+        Pond(props.Builder, pond.X, pond.Y, pondRadius);
         props.Finish();
         StaticGeometry.Mark(root);
     }

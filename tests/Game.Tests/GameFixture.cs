@@ -33,11 +33,11 @@ public sealed class GameFixture : IDisposable
     public LevelManager Levels => LevelManager.Instance!;
 
     /// <summary>Boots the game with one level played on every load.</summary>
-    public static GameFixture WithLevel(LevelData level, Action? before = null) => new(() =>
+    public static GameFixture WithLevel(LevelData level, Action? before = null, int width = 1080, int height = 1920) => new(() =>
     {
         GameScene.PresetLevel = level;
         before?.Invoke();
-    });
+    }, width, height);
 
     /// <summary>Steps until the game scene's level is ready in the main menu; fails the test if it never gets there.</summary>
     public GameFixture StepToMainMenu(int maxFrames = 600)
