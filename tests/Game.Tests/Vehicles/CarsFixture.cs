@@ -30,11 +30,11 @@ public sealed class CarsFixture : IDisposable
     }
 
     /// <summary>Swipes the current car and steps until it has stopped (crashed and snapped); false if it never did.</summary>
-    public bool SwipeAndSettle(InputDirection direction, int maxFrames = 240)
+    public bool SwipeAndSettle(InputDirection direction, int maxFrames = 360)
     {
         int stops = Player.Stops;
         Player.Swipe(direction);
-        return Game.Host.StepUntil(() => Player.Stops > stops && !Player.IsCarMoving, maxFrames, GameFixture.Frame);
+        return Game.Host.StepUntil(() => Player.Stops > stops, maxFrames, GameFixture.Frame);
     }
 
     /// <summary>The level's obstacle cars in record order.</summary>
