@@ -41,9 +41,10 @@ public sealed class CarsFixture : IDisposable
     public CarController[] Obstacles()
     {
         var parent = Cars.carParent!;
-        var list = new CarController[parent.childCount];
-        for (int i = 0; i < list.Length; i++) list[i] = parent.GetChild(i).GetComponent<CarController>()!;
-        return list;
+        var list = new List<CarController>();
+        for (int i = 0; i < parent.childCount; i++)
+            if (parent.GetChild(i).GetComponent<CarController>() is { } car) list.Add(car);
+        return list.ToArray();
     }
 
     public void Dispose() => Game.Dispose();
