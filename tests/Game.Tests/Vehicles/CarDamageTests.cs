@@ -153,6 +153,9 @@ public class CarDamageTests
         Assert.Equal(broken.Length, bursts.Count(b => b.IsActive));
         foreach (var b in bursts.Where(b => b.IsActive))
             Assert.Contains(b.glassParticle!.shape.meshRenderer!.name, broken);
+        // Once their shards have died the bursts are back in the pool.
+        f.Game.StepSeconds(1.5f);
+        Assert.DoesNotContain(Engine.Object.FindObjectsOfType<CarGlassParticle>(true), b => b.IsActive || b.gameObject.activeSelf);
         f.Game.AssertNoErrors();
     }
 
