@@ -144,9 +144,9 @@ internal static class CarModelBuilder
         var deformation = root.AddComponent<MeshesDeformation>();
         deformation.meshFilters = filters.ToArray();
         deformation.colliders = [bodyCollider.GetComponent<BoxCollider>()];
-        deformation.impactDamage = 0.45f;
-        deformation.deformationRadius = 2.6f;
-        deformation.maxDeformation = 0.9f;
+        deformation.impactDamage = 0.55f;
+        deformation.deformationRadius = 3f;
+        deformation.maxDeformation = 1.3f;
         car.meshesDeformation = deformation;
 
         car.sparkParticle = SparkEffect(root.transform, "Spark", Vector3.Zero, Vector3.Zero, 60f);
