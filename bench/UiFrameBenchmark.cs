@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Testing;
+using SlidePark.Content;
 
 namespace Bench;
 
@@ -12,7 +13,7 @@ public sealed class UiFrameBenchmark : IBenchmark
 
     public void Run(string[] args)
     {
-        using var host = new HeadlessHost(width: 720, height: 1280);
+        using var host = new HeadlessHost(width: 720, height: 1280, icons: GameIcons.All);
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         canvas.gameObject.AddComponent<CanvasScaler>();
         var panel = Child("Grid", canvas.transform, new Vector2(1000, 900));
@@ -26,7 +27,7 @@ public sealed class UiFrameBenchmark : IBenchmark
             cell.gameObject.AddComponent<Image>().sprite = Icons.Get(name);
             var label = Child("Name", cell, new Vector2(220, 40)).gameObject.AddComponent<Label>();
             label.text = $"<b>{name}</b> <sprite=0>";
-            label.spriteAsset = Icons.CreateSpriteAsset(Icons.Coin);
+            label.spriteAsset = Icons.CreateSpriteAsset(GameIcons.Coin);
         }
         var fill = Child("Fill", canvas.transform, new Vector2(800, 60)).gameObject.AddComponent<Image>();
         fill.type = Image.Type.Filled;
@@ -35,7 +36,7 @@ public sealed class UiFrameBenchmark : IBenchmark
         var counter = Child("Text", group.transform, new Vector2(600, 100)).gameObject.AddComponent<Label>();
         // Texts made up front: the benchmark measures the label's relayout, not the caller's formatting.
         var texts = Enumerable.Range(0, 100).Select(i => $"<sprite=0> {i * 37} <color=#FFD23F>Harika!</color>").ToArray();
-        counter.spriteAsset = Icons.CreateSpriteAsset(Icons.Coin);
+        counter.spriteAsset = Icons.CreateSpriteAsset(GameIcons.Coin);
         var button = Child("Button", canvas.transform, new Vector2(300, 120)).gameObject.AddComponent<Image>();
         button.gameObject.AddComponent<Button>();
         host.Backend.PointerDown(0, new Vector2(360, 640));

@@ -13,13 +13,13 @@ public sealed partial class DesktopBackend : IPlatformBackend
 {
     string? pendingScreenshot;
 
-    DesktopBackend(int? width, int? height, bool hidden)
+    DesktopBackend(int? width, int? height, bool hidden, string title)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width ?? DefaultWidth, height ?? DefaultHeight, Application.productName);
+        Raylib.InitWindow(width ?? DefaultWidth, height ?? DefaultHeight, title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(180, 320);
@@ -42,14 +42,15 @@ public sealed partial class DesktopBackend : IPlatformBackend
     }
 
     /// <summary>Opens the window, or explains why there can be none (no display) and returns null.</summary>
-    public static DesktopBackend? TryOpen(int? width = null, int? height = null, bool hidden = false)
+    /// <remarks>The window opens before the engine boots, so its title comes from the host (the product name it boots with).</remarks>
+    public static DesktopBackend? TryOpen(int? width = null, int? height = null, bool hidden = false, string? title = null)
     {
         if (WhyNoWindow() is { } reason)
         {
             Log.Error(reason);
             return null;
         }
-        return new DesktopBackend(width, height, hidden);
+        return new DesktopBackend(width, height, hidden, title ?? Application.productName);
     }
 
     /// <summary>Why a window cannot open here, or null when it can. Checked first because the window library crashes without a display.</summary>
@@ -119,13 +120,28 @@ public sealed partial class DesktopBackend : IPlatformBackend
             // Flush the 2D batch, then read the back buffer in the right orientation.
             Rlgl.DrawRenderBatchActive();
             var img = Raylib.LoadImageFromScreen();
-            Directory.CreateDirectory(Path.GetDirectoryName(pendingScreenshot)!);
-            Raylib.ExportImage(img, pendingScreenshot);
+            ScreenshotTaken = Export(img, pendingScreenshot);
             Raylib.UnloadImage(img);
             pendingScreenshot = null;
-            ScreenshotTaken = true;
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Writes the image, creating its folder; false, with an error line, when nothing could be written.</summary>
+    static bool Export(Raylib_cs.Image img, string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot folder for '{path}' cannot be created: {e.Message}");
+            return false;
+        }
+        if (Raylib.ExportImage(img, path) && File.Exists(path)) return true;
+        Log.Error($"The screenshot could not be written to '{path}'.");
+        return false;
     }
 
     partial void DrawWorld(FrameView view);

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using SlidePark.Content;
+using Vonta;
 
 namespace SlidePark.App.Demos;
 
@@ -11,97 +13,41 @@ public static class UiDemo
 
     static void Build(Scene scene)
     {
-        var root = new GameObject("UI demo");
-        var canvas = root.AddComponent<Canvas>();
-        root.AddComponent<CanvasScaler>();
+        var canvas = UiFactory.Canvas("UI demo");
+        var root = canvas.gameObject;
         var canvasRect = canvas.rectTransform;
+        UiFactory.Backdrop("Backdrop", canvasRect);
 
-        var backdrop = Panel("Backdrop", canvasRect, new Color(0.09f, 0.12f, 0.2f, 0.55f));
-        Stretch(backdrop.rectTransform);
-        backdrop.sprite = Icons.Get(Icons.White);
-        backdrop.raycastTarget = false;
+        var info = UiFactory.Rect("Info", canvasRect, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(1000, 1000), pivot: new Vector2(0.5f, 1f));
+        UiFactory.Text("Title", info, "Slide Park <color=#FFD23F>UI</color>", UiLook.TitleSize, bold: true).Top(Vector2.Zero, new Vector2(1000, 90));
+        var coins = UiFactory.Text("Coins", info, "<sprite=0> 1.250   <sprite=1> 36   <b><color=#7CFC8A>Harika!</color></b>", UiLook.HeadingSize)
+            .Top(new Vector2(0, -100), new Vector2(1000, 80));
+        coins.spriteAsset = Icons.CreateSpriteAsset(GameIcons.Coin, GameIcons.Diamond, GameIcons.Star);
+        UiFactory.Text("Turkish", info, "Araba entry pointe sığmadı").Top(new Vector2(0, -190), new Vector2(1000, 60));
+        UiFactory.Text("Letters", info, "çÇ ğĞ ıİ öÖ şŞ üÜ  <size=26>küçük</size> <b>kalın</b> <color=orange>turuncu</color> <i>bilinmeyen</i>", UiLook.SmallSize)
+            .Top(new Vector2(0, -255), new Vector2(1000, 50)).color = UiLook.SoftText;
 
-        var info = Node("Info", canvasRect, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(1000, 1000));
-        var title = Text("Title", info, new Vector2(0, 0), new Vector2(1000, 90), 72, TextAnchor.MiddleCenter);
-        title.text = "Slide Park <color=#FFD23F>UI</color>";
-        title.bold = true;
+        var button = UiFactory.Button("Button", info, "Dokun bana", new Vector2(460, 130)).Centre(new Vector2(-90, -385), new Vector2(460, 130));
+        var music = UiFactory.IconButton("Music", info, GameIcons.MusicOff, 130).Centre(new Vector2(290, -385), new Vector2(130, 130));
+        var clickLabel = UiFactory.Text("Clicks", info, "Henüz tıklanmadı", UiLook.SmallSize).Top(new Vector2(-90, -505), new Vector2(700, 60));
+        UiFactory.Bar("Bar", info, new Vector2(760, 56), out var barFill).Centre(new Vector2(-90, -600), new Vector2(760, 56));
+        UiFactory.Dial("Dial", info, 130, out var radial).Centre(new Vector2(380, -600), new Vector2(130, 130));
 
-        var coins = Text("Coins", info, new Vector2(0, -100), new Vector2(1000, 80), 64, TextAnchor.MiddleCenter);
-        coins.spriteAsset = Icons.CreateSpriteAsset(Icons.Coin, Icons.Diamond, Icons.Star);
-        coins.text = "<sprite=0> 1.250   <sprite=1> 36   <b><color=#7CFC8A>Harika!</color></b>";
+        var group = UiFactory.Group("Fading", info, new Vector2(900, 110)).Top(new Vector2(0, -700), new Vector2(900, 110));
+        UiFactory.Panel("Back", group.transform, UiLook.Banner).Stretch();
+        var star = UiFactory.Icon("Star", group.transform, GameIcons.Star, 90).Centre(new Vector2(-370, -55), new Vector2(90, 90));
+        UiFactory.Text("Text", group.transform, "Beliren ve solan grup", alignment: TextAnchor.MiddleLeft).Top(new Vector2(50, -10), new Vector2(760, 90));
 
-        var turkish = Text("Turkish", info, new Vector2(0, -190), new Vector2(1000, 60), 46, TextAnchor.MiddleCenter);
-        turkish.text = "Araba entry pointe sığmadı";
-        var letters = Text("Letters", info, new Vector2(0, -255), new Vector2(1000, 50), 38, TextAnchor.MiddleCenter);
-        letters.text = "çÇ ğĞ ıİ öÖ şŞ üÜ  <size=26>küçük</size> <b>kalın</b> <color=orange>turuncu</color> <i>bilinmeyen</i>";
-        letters.color = new Color(0.85f, 0.9f, 1f);
+        var touch = UiFactory.Text("Touch", info, "", UiLook.SmallSize).Top(new Vector2(0, -850), new Vector2(1000, 60));
+        touch.color = UiLook.SoftText;
 
-        var clickLabel = Text("Clicks", info, new Vector2(-90, -505), new Vector2(700, 60), 40, TextAnchor.MiddleCenter);
-        clickLabel.text = "Henüz tıklanmadı";
-        var button = MakeButton("Button", info, new Vector2(-90, -385), new Vector2(460, 130), new Color(0.18f, 0.68f, 0.36f), "Dokun bana");
-        var music = MakeIconButton("Music", info, new Vector2(290, -385), new Vector2(130, 130), Icons.MusicOff);
-
-        var barBack = Panel("Bar", info, new Color(0f, 0f, 0f, 0.4f));
-        Place(barBack.rectTransform, new Vector2(-90, -600), new Vector2(760, 56));
-        var barFill = Panel("Fill", barBack.rectTransform, new Color(1f, 0.78f, 0.2f));
-        Stretch(barFill.rectTransform, 6);
-        barFill.type = Image.Type.Filled;
-        barFill.fillMethod = Image.FillMethod.Horizontal;
-        var dial = Panel("Dial", info, new Color(0f, 0f, 0f, 0.4f));
-        dial.sprite = Icons.Get(Icons.Circle);
-        dial.type = Image.Type.Simple;
-        Place(dial.rectTransform, new Vector2(380, -600), new Vector2(130, 130));
-        var radial = Panel("Radial", dial.rectTransform, new Color(0.35f, 0.8f, 1f));
-        Stretch(radial.rectTransform, 8);
-        radial.sprite = Icons.Get(Icons.Circle);
-        radial.type = Image.Type.Filled;
-        radial.fillMethod = Image.FillMethod.Radial360;
-        radial.fillOrigin = (int)Image.Origin360.Top;
-
-        var fading = Node("Fading", info, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -700), new Vector2(900, 110));
-        var group = fading.gameObject.AddComponent<CanvasGroup>();
-        var fadeBack = Panel("Back", fading, new Color(0.55f, 0.2f, 0.75f, 0.85f));
-        Stretch(fadeBack.rectTransform);
-        var star = Panel("Star", fading, Color.white);
-        star.sprite = Icons.Get(Icons.Star);
-        Place(star.rectTransform, new Vector2(-370, -55), new Vector2(90, 90), anchorY: 1f);
-        var fadeText = Text("Text", fading, new Vector2(50, -10), new Vector2(760, 90), 44, TextAnchor.MiddleLeft);
-        fadeText.text = "Beliren ve solan grup";
-
-        var touch = Text("Touch", info, new Vector2(0, -850), new Vector2(1000, 60), 36, TextAnchor.MiddleCenter);
-        touch.color = new Color(0.8f, 1f, 0.85f);
-
-        var gridPanel = Panel("Icons", canvasRect, new Color(1f, 1f, 1f, 0.12f));
-        var grid = gridPanel.gameObject.AddComponent<GridLayoutGroup>();
-        grid.padding = new RectOffset(20, 20, 20, 20);
-        grid.spacing = new Vector2(10, 10);
-        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        grid.constraintCount = 4;
-        grid.childAlignment = TextAnchor.MiddleCenter;
+        var gridPanel = UiFactory.Panel("Icons", canvasRect);
+        var grid = UiFactory.Grid(gridPanel.rectTransform, 4, new Vector2(230, 190));
         foreach (var name in Icons.names)
         {
-            var cell = Node(name, gridPanel.rectTransform, new Vector2(0, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
-            var icon = Panel("Icon", cell, Color.white);
-            icon.sprite = Icons.Get(name);
-            icon.preserveAspect = true;
-            icon.raycastTarget = false;
-            var ir = icon.rectTransform;
-            ir.anchorMin = new Vector2(0.5f, 1f);
-            ir.anchorMax = new Vector2(0.5f, 1f);
-            ir.pivot = new Vector2(0.5f, 1f);
-            ir.sizeDelta = new Vector2(128, 128);
-            ir.anchoredPosition = new Vector2(0, -8);
-            var caption = Text("Name", cell, Vector2.Zero, new Vector2(220, 40), 28, TextAnchor.MiddleCenter);
-            var cr = caption.rectTransform;
-            cr.anchorMin = cr.anchorMax = new Vector2(0.5f, 0f);
-            cr.pivot = new Vector2(0.5f, 0f);
-            cr.anchoredPosition = new Vector2(0, 6);
-            caption.text = name;
-            caption.raycastTarget = false;
-            caption.enableWordWrapping = false;
-            caption.enableAutoSizing = true;
-            caption.fontSizeMin = 16;
-            caption.fontSizeMax = 28;
+            var cell = UiFactory.Rect(name, gridPanel.rectTransform, new Vector2(0, 1), Vector2.Zero, new Vector2(200, 200));
+            UiFactory.Icon("Icon", cell, name).Top(new Vector2(0, -8), new Vector2(128, 128));
+            UiFactory.Caption("Name", cell, name, new Vector2(220, 40)).Bottom(new Vector2(0, 6), new Vector2(220, 40));
         }
 
         var demo = root.AddComponent<UiDemoDriver>();
@@ -112,90 +58,11 @@ public static class UiDemo
         demo.group = group;
         demo.clickLabel = clickLabel;
         demo.touchLabel = touch;
-        demo.musicIcon = music.targetGraphic as Image;
+        demo.musicIcon = UiFactory.ButtonIcon(music);
         demo.spinner = star.rectTransform;
         demo.pulse = coins.rectTransform;
         button.onClick.AddListener(demo.OnButtonClick);
         music.onClick.AddListener(demo.OnMusicClick);
-    }
-
-    static RectTransform Node(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name);
-        var rt = go.AddComponent<RectTransform>();
-        rt.SetParent(parent, false);
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.pivot = pivot;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        return rt;
-    }
-
-    /// <summary>Places a rectangle by its centre, measured from the top-centre of its parent.</summary>
-    static void Place(RectTransform rt, Vector2 centre, Vector2 size, float anchorY = 1f)
-    {
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, anchorY);
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = centre;
-    }
-
-    static void Stretch(RectTransform rt, float inset = 0f)
-    {
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.offsetMin = new Vector2(inset, inset);
-        rt.offsetMax = new Vector2(-inset, -inset);
-    }
-
-    static Image Panel(string name, Transform parent, Color color)
-    {
-        var rt = Node(name, parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
-        var image = rt.gameObject.AddComponent<Image>();
-        image.sprite = Icons.Get(Icons.Rounded);
-        image.type = Image.Type.Sliced;
-        image.pixelsPerUnitMultiplier = 1.6f;
-        image.color = color;
-        return image;
-    }
-
-    static Label Text(string name, Transform parent, Vector2 position, Vector2 size, float fontSize, TextAnchor alignment, float anchorY = 1f)
-    {
-        var rt = Node(name, parent, new Vector2(0.5f, anchorY), new Vector2(0.5f, 1f), position, size);
-        if (anchorY != 1f) rt.pivot = new Vector2(0.5f, 0.5f);
-        if (anchorY != 1f) rt.anchoredPosition = position;
-        var label = rt.gameObject.AddComponent<Label>();
-        label.fontSize = fontSize;
-        label.alignment = alignment;
-        label.color = Color.white;
-        label.raycastTarget = false;
-        return label;
-    }
-
-    static Button MakeButton(string name, Transform parent, Vector2 centre, Vector2 size, Color color, string caption)
-    {
-        var image = Panel(name, parent, color);
-        Place(image.rectTransform, centre, size);
-        var button = image.gameObject.AddComponent<Button>();
-        var label = Text("Label", image.rectTransform, Vector2.Zero, size, 50, TextAnchor.MiddleCenter, anchorY: 0.5f);
-        label.text = caption;
-        label.bold = true;
-        return button;
-    }
-
-    static Button MakeIconButton(string name, Transform parent, Vector2 centre, Vector2 size, string icon)
-    {
-        var back = Panel(name, parent, new Color(0.2f, 0.45f, 0.9f));
-        Place(back.rectTransform, centre, size);
-        var button = back.gameObject.AddComponent<Button>();
-        var glyph = Panel("Icon", back.rectTransform, Color.white);
-        glyph.sprite = Icons.Get(icon);
-        glyph.type = Image.Type.Simple;
-        glyph.raycastTarget = false;
-        Stretch(glyph.rectTransform, 12);
-        button.targetGraphic = back;
-        return button;
     }
 }
 
@@ -252,7 +119,7 @@ internal sealed class UiDemoDriver : Behaviour
         if (musicSource is null) return;
         if (musicSource.isPlaying) musicSource.Stop();
         else musicSource.Play();
-        if (musicIcon is not null) musicIcon.sprite = Icons.Get(musicSource.isPlaying ? Icons.MusicOn : Icons.MusicOff);
+        if (musicIcon is not null) musicIcon.sprite = Icons.Get(musicSource.isPlaying ? GameIcons.MusicOn : GameIcons.MusicOff);
     }
 
     protected override void Update()

@@ -4,7 +4,7 @@ namespace Engine;
 public static class Application
 {
     /// <summary>The data folder: preferences, the log, analytics and data files live here.</summary>
-    public static string persistentDataPath { get; internal set; } = DataFolder.Default();
+    public static string persistentDataPath { get; internal set; } = DataFolder.Default(EngineOptions.DefaultProductName);
 
     public static bool isPlaying { get; internal set; }
 
@@ -14,9 +14,12 @@ public static class Application
     /// <summary>Frames per second the desktop host paces to; 0 or less runs as fast as it can.</summary>
     public static int targetFrameRate { get; set; } = 60;
 
-    public static string productName => "Slide Park";
+    /// <summary>The program's name, from <see cref="EngineOptions.ProductName"/>.</summary>
+    public static string productName { get; internal set; } = EngineOptions.DefaultProductName;
 
-    public static string version { get; set; } = typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "0.1.0";
+    public static string version { get; set; } = BuildVersion;
+
+    static string BuildVersion => typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "0.1.0";
 
     /// <summary>Raised once when the program is about to stop, after every behaviour's OnApplicationQuit.</summary>
     public static event Action? quitting;
@@ -36,6 +39,7 @@ public static class Application
         isPlaying = false;
         quitRequested = false;
         targetFrameRate = 60;
+        version = BuildVersion;
         quitting = null;
     }
 }

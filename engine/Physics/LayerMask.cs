@@ -2,8 +2,10 @@ namespace Engine;
 
 /// <summary>A set of layers as a bit mask, and the table of layer names.</summary>
 /// <remarks>
-/// Layers 0–7 are the built-in ones; the game's own layers start at 8. The table is fixed: a
-/// layer's number is part of saved scenes and masks, so names are never moved.
+/// Layers 0–7 are the built-in ones; layers 8–31 belong to the game, which names them through
+/// <see cref="EngineOptions.Layers"/> at boot. The table is rebuilt at every boot, so a run sees only
+/// the names it was booted with. A layer's number is part of masks and saved objects, so the game
+/// keeps its numbers fixed.
 /// </remarks>
 public struct LayerMask
 {
@@ -12,13 +14,15 @@ public struct LayerMask
     public const int IgnoreRaycast = 2;
     public const int Water = 4;
     public const int UI = 5;
-    public const int Player = 8;
-    public const int CarPiece = 9;
-    public const int Ground = 10;
-    public const int Car = 11;
-    public const int Fence = 12;
 
-    static readonly string[] names = BuildNames();
+    /// <summary>The first layer number the game may name.</summary>
+    public const int FirstUserLayer = 8;
+
+    const int LayerCount = 32;
+
+    static readonly string[] names = new string[LayerCount];
+
+    static LayerMask() => ResetNames();
 
     public LayerMask(int value) => this.value = value;
 
@@ -38,7 +42,7 @@ public struct LayerMask
     }
 
     /// <summary>The name of a layer, or an empty text for an unnamed or out-of-range layer.</summary>
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? names[layer] : "";
+    public static string LayerToName(int layer) => layer is >= 0 and < LayerCount ? names[layer] : "";
 
     /// <summary>The mask of the named layers. An unknown name is reported and left out.</summary>
     public static int GetMask(params string[] layerNames)
@@ -53,20 +57,32 @@ public struct LayerMask
         return mask;
     }
 
-    static string[] BuildNames()
+    /// <summary>Starts the table again with the built-in names and adds the game's; a bad entry is reported and skipped.</summary>
+    internal static void Apply(IReadOnlyList<(int Layer, string Name)> userLayers)
     {
-        var n = new string[32];
-        Array.Fill(n, "");
-        n[Default] = "Default";
-        n[TransparentFX] = "TransparentFX";
-        n[IgnoreRaycast] = "Ignore Raycast";
-        n[Water] = "Water";
-        n[UI] = "UI";
-        n[Player] = "Player";
-        n[CarPiece] = "CarPiece";
-        n[Ground] = "Ground";
-        n[Car] = "Car";
-        n[Fence] = "Fence";
-        return n;
+        ResetNames();
+        foreach (var (layer, name) in userLayers)
+        {
+            if (layer is < FirstUserLayer or >= LayerCount)
+                Log.Error($"Layer '{name}' has number {layer}; the game's layers are {FirstUserLayer} to {LayerCount - 1}.");
+            else if (string.IsNullOrWhiteSpace(name))
+                Log.Error($"Layer {layer} has no name.");
+            else if (NameToLayer(name) is var taken && taken >= 0)
+                Log.Error($"Layer '{name}' is already layer {taken}; layer {layer} stays unnamed.");
+            else if (names[layer].Length > 0)
+                Log.Error($"Layer {layer} is already called '{names[layer]}'; '{name}' is left out.");
+            else
+                names[layer] = name;
+        }
+    }
+
+    static void ResetNames()
+    {
+        Array.Fill(names, "");
+        names[Default] = "Default";
+        names[TransparentFX] = "TransparentFX";
+        names[IgnoreRaycast] = "Ignore Raycast";
+        names[Water] = "Water";
+        names[UI] = "UI";
     }
 }

@@ -5,14 +5,30 @@ public static class EngineRuntime
 {
     public static bool IsRunning { get; private set; }
 
-    /// <summary>Raised at every boot, after the engine's own state was reset; subsystems outside the engine reset their statics here.</summary>
+    /// <summary>Raised at every boot, after the engine's own state and every registered static reset ran, once the boot's options are in place.</summary>
     public static event Action? Booting;
+
+    static readonly List<Action> staticResets = [];
+
+    /// <summary>Adds a reset that puts a library's statics back to their first values at every boot; the same action registered twice runs once.</summary>
+    /// <remarks>
+    /// Resets run in registration order right after the engine reset its own state, before the boot's
+    /// options are applied, so a reset sees no leftovers and the boot's settings are never undone by one.
+    /// A library registers once, from its module initialiser or its first use; the registration lasts for
+    /// the process.
+    /// </remarks>
+    public static void RegisterStaticReset(Action reset)
+    {
+        if (!staticResets.Contains(reset)) staticResets.Add(reset);
+    }
 
     public static void Boot(EngineOptions options)
     {
         if (IsRunning) Shutdown();
         ResetAll();
-        Application.persistentDataPath = options.DataPath ?? DataFolder.Default();
+        for (int i = 0; i < staticResets.Count; i++) staticResets[i]();
+        Application.productName = options.ProductName;
+        Application.persistentDataPath = options.DataPath ?? DataFolder.Default(options.ResolvedDataFolderName);
         Application.isHeadless = options.Backend.IsHeadless;
         foreach (var sink in options.LogSinks) Log.AddSink(sink);
         EngineLoop.RethrowExceptions = options.RethrowExceptions;
@@ -20,6 +36,8 @@ public static class EngineRuntime
         EngineLoop.Attach(options.Backend);
         Screen.Refresh(options.Backend);
         PlayerPrefs.Open(options.Preferences);
+        LayerMask.Apply(options.Layers);
+        Icons.Apply(options.Icons);
         foreach (var scene in options.Scenes) SceneManager.Register(scene.Name, scene.Build);
         Booting?.Invoke();
         Application.isPlaying = true;
@@ -57,5 +75,6 @@ public static class EngineRuntime
         Physics.Reset();
         Tweening.TweenEngine.Reset();
         RenderWorld.Reset();
+        SpriteAsset.Reset();
     }
 }

@@ -46,13 +46,13 @@ internal static class Coroutines
                 c.stack.Pop();
                 continue;
             }
-            if (Park(c, top.Current)) return;
+            if (FileUnder(c, top.Current)) return;
         }
         if (!c.IsDone) c.Finish();
     }
 
     /// <summary>Files the routine under what it yielded. False when it yielded a nested routine to run now.</summary>
-    static bool Park(Coroutine c, object? yielded)
+    static bool FileUnder(Coroutine c, object? yielded)
     {
         c.yieldedFrame = Time.frameCount;
         switch (yielded)

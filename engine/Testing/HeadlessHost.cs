@@ -14,11 +14,13 @@ public sealed class HeadlessHost : IDisposable
         int width = 1080,
         int height = 1920,
         bool rethrow = true,
-        string? dataPath = null)
+        string? dataPath = null,
+        IReadOnlyList<(int Layer, string Name)>? layers = null,
+        IReadOnlyList<(string Name, Action<IconPainter> Paint)>? icons = null)
     {
         Backend = new HeadlessBackend(width, height);
         Preferences = preferences ?? new MemoryPreferenceStore();
-        DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "slidepark-tests", Guid.NewGuid().ToString("N"));
+        DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "engine-tests", Guid.NewGuid().ToString("N"));
         EngineRuntime.Boot(new EngineOptions
         {
             Backend = Backend,
@@ -29,6 +31,8 @@ public sealed class HeadlessHost : IDisposable
             Seed = seed,
             LogSinks = [Log],
             RethrowExceptions = rethrow,
+            Layers = layers ?? [],
+            Icons = icons ?? [],
         });
     }
 

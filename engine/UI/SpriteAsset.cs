@@ -14,6 +14,9 @@ public sealed class SpriteAsset
     /// <summary>Used by labels that have no sprite asset of their own.</summary>
     public static SpriteAsset? defaultSpriteAsset { get; set; }
 
+    /// <summary>Forgets the default asset at boot: a run sets its own.</summary>
+    internal static void Reset() => defaultSpriteAsset = null;
+
     public Sprite? GetSprite(int index) => (uint)index < (uint)sprites.Count ? sprites[index] : null;
 
     public int IndexOf(string spriteName)

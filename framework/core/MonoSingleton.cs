@@ -13,6 +13,9 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
 {
     static T? instance;
 
+    // Each closed type has its own registration; it is forgotten at every boot like every other framework static.
+    static MonoSingleton() => VontaStatics.Register(static () => instance = null);
+
     /// <summary>The registered instance, found in the loaded scenes when none is registered; nothing (with an error line) when none exists.</summary>
     public static T? Instance
     {

@@ -13,6 +13,15 @@ public static partial class VTPlayerPrefs
     static int idx;
     static byte[]? byteBlock;
 
+    /// <summary>Forgets the byte-order state and the cursor, as in a fresh process; <see cref="Initialize"/> prepares them again.</summary>
+    internal static void ResetStatics()
+    {
+        endianDiff1 = 0;
+        endianDiff2 = 0;
+        idx = 0;
+        byteBlock = null;
+    }
+
     /// <summary>Prepares the byte-order state and puts the cursor on the first byte after the marker.</summary>
     public static void Initialize()
     {

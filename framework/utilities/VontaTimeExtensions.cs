@@ -10,6 +10,8 @@ public static class VontaTimeExtensions
     /// <summary>One delay object per duration, shared by every routine that waits that long. Entries are never removed.</summary>
     static readonly Dictionary<float, WaitForSeconds> waitDictionary = new();
 
+    internal static void ResetStatics() => waitDictionary.Clear();
+
     /// <summary>Two units: "1d 5h" / "1d 5hr", "2h 3m" / "2hr 3min", "4m 5s" / "4min 5sec", "59s" / "59sec".</summary>
     public static string TimeFormat(this TimeSpan span, bool isShort)
     {

@@ -31,21 +31,25 @@ public class BoardFraming : Behaviour
 
     protected override void LateUpdate()
     {
-        var board = NodeManager.HasInstance ? NodeManager.Instance!.BoardSize : default;
+        if (!NodeManager.HasInstance) return;
+        var nodes = NodeManager.Instance!;
+        var board = nodes.BoardSize;
         if (board.x <= 0 || board.y <= 0) return;
         if (Screen.width == framedWidth && Screen.height == framedHeight && board == framedBoard) return;
         framedWidth = Screen.width;
         framedHeight = Screen.height;
         framedBoard = board;
-        Frame(board, framedWidth / (float)Math.Max(1, framedHeight));
+        Frame(board, nodes.EntryRoadDirection, framedWidth / (float)Math.Max(1, framedHeight));
     }
 
-    /// <summary>Places the camera for a board of <paramref name="board"/> cells on a screen of the given width-to-height ratio.</summary>
-    public void Frame(Vector2Int board, float aspect)
+    /// <summary>Places the camera for a board of <paramref name="board"/> cells, whose entry road runs out along <paramref name="road"/>, on a screen of the given width-to-height ratio.</summary>
+    public void Frame(Vector2Int board, Vector3 road, float aspect)
     {
         const float half = NodeManager.CellSize / 2f + 1.5f;
-        var min = new Vector3(-half, 0f, -half - roadShown);
+        var min = new Vector3(-half, 0f, -half);
         var max = new Vector3(NodeManager.CellSize * (board.x - 1) + half, boxHeight, NodeManager.CellSize * (board.y - 1) + half);
+        min += Vector3.Min(road, Vector3.Zero) * roadShown;
+        max += Vector3.Max(road, Vector3.Zero) * roadShown;
         var target = (min + max) / 2f;
         target.Y = 0f;
 

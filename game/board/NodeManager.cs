@@ -51,6 +51,9 @@ public partial class NodeManager : MonoSingleton<NodeManager>
     readonly WaitForSeconds raiseDelay = new(FenceRaiseDelay);
     readonly List<Node> entriesByX = new();
 
+    /// <summary>The way the entry road runs out from the entry cells: away from the edge they lie on (−z for the near edge).</summary>
+    public Vector3 EntryRoadDirection { get; private set; } = -Vector3.UnitZ;
+
     /// <summary>The board's columns (x) and rows (y).</summary>
     public Vector2Int BoardSize { get; private set; }
 
@@ -70,8 +73,13 @@ public partial class NodeManager : MonoSingleton<NodeManager>
             Log.Error("NodeManager: the cell template or the board's parent is missing.");
             return;
         }
+        if (level.BoardSize.x < 1 || level.BoardSize.y < 1)
+        {
+            Log.Error("NodeManager: a board needs at least one column and one row, not " + level.BoardSize.x + " x " + level.BoardSize.y + ".");
+            return;
+        }
         BoardSize = level.BoardSize;
-        nodes = new List<Node>(Math.Max(0, BoardSize.x * BoardSize.y));
+        nodes = new List<Node>(BoardSize.x * BoardSize.y);
         carList.Clear();
         targetList.Clear();
         entryPointList.Clear();
@@ -211,14 +219,31 @@ public partial class NodeManager : MonoSingleton<NodeManager>
 
         float width = (topPriority + 1) * CellSize;
         var centre = topPriority == 0 ? first.transform.position : (first.transform.position + last.transform.position) / 2f;
-        var forward = Vector3.UnitZ;
+        // The road leads away from the edge the entry cells lie on, so it never runs across the board;
+        // for the near edge this is one cell further out along −z per piece.
+        var outward = OutwardOf(first.ID);
+        EntryRoadDirection = outward;
+        var turn = outward.X != 0f ? VectorMath.Euler(0f, 90f, 0f) : Quaternion.Identity;
         for (int k = 0; k < RoadPieceCount; k++)
         {
             var piece = Instantiate(roadTemplate, entryRoadParent).transform;
             var scale = piece.localScale;
             piece.localScale = new Vector3(width, scale.Y, scale.Z);
-            piece.position = centre - forward * CellSize - forward * CellSize * k + Vector3.UnitY * RoadLift;
+            piece.rotation = turn;
+            piece.position = centre + outward * CellSize + outward * CellSize * k + Vector3.UnitY * RoadLift;
         }
+    }
+
+    Vector3 OutwardOf(Vector2Int entryCell)
+    {
+        if (!EntryRules.TryGetEdge(entryCell, BoardSize, out var edge)) return -Vector3.UnitZ;
+        return edge switch
+        {
+            EntryNodesLocation.Left => -Vector3.UnitX,
+            EntryNodesLocation.Right => Vector3.UnitX,
+            EntryNodesLocation.Forward => Vector3.UnitZ,
+            _ => -Vector3.UnitZ,
+        };
     }
 
     void MarkStatic()

@@ -4,28 +4,34 @@ using SlidePark.Board;
 namespace SlidePark.Content;
 
 /// <summary>Where scenery may stand around the board just built: outside an apron round the board and off the entry road's corridor.</summary>
-internal readonly struct SceneryLayout
+internal readonly record struct SceneryLayout
 {
     public const float Apron = 7f;
     public const float Reach = 70f;
 
     public readonly float MinX, MaxX, MinZ, MaxZ;
 
-    SceneryLayout(float minX, float maxX, float minZ, float maxZ)
+    /// <summary>The way the entry road runs out from the board: its corridor stays clear.</summary>
+    public readonly Vector3 Road;
+
+    SceneryLayout(float minX, float maxX, float minZ, float maxZ, Vector3 road)
     {
         MinX = minX;
         MaxX = maxX;
         MinZ = minZ;
         MaxZ = maxZ;
+        Road = road;
     }
 
     /// <summary>The layout for the loaded board; a middling board when there is none (a scenery shown by itself).</summary>
     public static SceneryLayout Current()
     {
-        var size = NodeManager.HasInstance ? NodeManager.Instance!.BoardSize : default;
+        var nodes = NodeManager.HasInstance ? NodeManager.Instance : null;
+        var size = nodes?.BoardSize ?? default;
+        var road = nodes?.EntryRoadDirection ?? -Vector3.UnitZ;
         if (size.x <= 0 || size.y <= 0) size = new(6, 8);
         const float half = NodeManager.CellSize / 2f;
-        return new SceneryLayout(-half, NodeManager.CellSize * (size.x - 1) + half, -half, NodeManager.CellSize * (size.y - 1) + half);
+        return new SceneryLayout(-half, NodeManager.CellSize * (size.x - 1) + half, -half, NodeManager.CellSize * (size.y - 1) + half, road);
     }
 
     public Vector3 Centre => new((MinX + MaxX) / 2f, 0f, (MinZ + MaxZ) / 2f);
@@ -39,7 +45,13 @@ internal readonly struct SceneryLayout
     {
         bool nearBoard = x > MinX - Apron - clearance && x < MaxX + Apron + clearance && z > MinZ - Apron - clearance && z < MaxZ + Apron + clearance;
         if (nearBoard) return false;
-        bool inCorridor = z < MinZ && x > MinX - Apron - clearance && x < MaxX + Apron + clearance;
+        float pad = Apron + clearance;
+        bool acrossX = x > MinX - pad && x < MaxX + pad;
+        bool acrossZ = z > MinZ - pad && z < MaxZ + pad;
+        bool inCorridor = Road.Z < 0f ? z < MinZ && acrossX
+            : Road.Z > 0f ? z > MaxZ && acrossX
+            : Road.X < 0f ? x < MinX && acrossZ
+            : x > MaxX && acrossZ;
         return !inCorridor;
     }
 

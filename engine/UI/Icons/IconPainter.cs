@@ -8,18 +8,18 @@ namespace Engine;
 /// The cell is premultiplied while painting; <see cref="CopyTo"/> writes straight alpha and carries the
 /// edge colours a few pixels out into the transparent area, so filtering and mipmaps show no dark fringe.
 /// </remarks>
-internal sealed class IconPainter
+public sealed class IconPainter
 {
     readonly int size;
     readonly float[] px;
 
-    public IconPainter(int size)
+    internal IconPainter(int size)
     {
         this.size = size;
         px = new float[size * size * 4];
     }
 
-    public void Clear() => Array.Clear(px);
+    internal void Clear() => Array.Clear(px);
 
     /// <summary>Fills a shape given by its distance function (icon units, 0 to 1 each way, y up).</summary>
     public void Fill(Func<Vector2, float> sdf, Color c)
@@ -45,7 +45,7 @@ internal sealed class IconPainter
     public void Outline(Func<Vector2, float> sdf, float width, Color c) => Fill(p => sdf(p) - width, c);
 
     /// <summary>Writes the cell into a texture at pixel offset (ox, oy), straight alpha, edge colours bled outwards.</summary>
-    public void CopyTo(Texture2D texture, int ox, int oy)
+    internal void CopyTo(Texture2D texture, int ox, int oy)
     {
         var rgb = new float[size * size * 3];
         var has = new bool[size * size];

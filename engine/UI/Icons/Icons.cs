@@ -2,31 +2,19 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>The game's icons, drawn by code into one atlas texture the first time any is asked for, as sprites by name.</summary>
+/// <summary>Icons drawn by code into one atlas texture the first time any is asked for, as sprites by name.</summary>
 /// <remarks>
-/// Icons are 128 pixels square with an 8-pixel gutter in a 1024 x 512 atlas that is filtered with
-/// mipmaps, so they stay clean from a few pixels to twice their size. Besides the icons there are
-/// helper sprites for plain shapes: <see cref="White"/> (solid), <see cref="Circle"/>, <see cref="Ring"/>
-/// and <see cref="Rounded"/>, a rounded rectangle with 9-slice borders for panels and buttons.
+/// The engine paints only helper sprites for plain shapes: <see cref="White"/> (solid), <see cref="Circle"/>,
+/// <see cref="Ring"/> and <see cref="Rounded"/>, a rounded rectangle with 9-slice borders for panels and
+/// buttons. Everything else is registered by whoever owns it: the game through
+/// <see cref="EngineOptions.Icons"/>, a library through <see cref="Register"/> from its boot hook. The
+/// registrations start again at every boot; the atlas is painted again only when they differ from those
+/// it was painted from, so booting many times with the same icons paints once. Icons are 128 pixels
+/// square with an 8-pixel gutter in an atlas 1024 pixels wide, filtered with mipmaps, so they stay
+/// clean from a few pixels to twice their size. Main thread only.
 /// </remarks>
 public static class Icons
 {
-    public const string Coin = "coin";
-    public const string Diamond = "diamond";
-    public const string Hand = "hand";
-    public const string Gear = "gear";
-    public const string Vibration = "vibration";
-    public const string SpeakerOn = "speaker_on";
-    public const string SpeakerOff = "speaker_off";
-    public const string MusicOn = "music_on";
-    public const string MusicOff = "music_off";
-    public const string Pause = "pause";
-    public const string Cross = "cross";
-    public const string Check = "check";
-    public const string Parking = "parking";
-    public const string ParkingLandscape = "parking_landscape";
-    public const string Star = "star";
-    public const string Lock = "lock";
     public const string White = "white";
     public const string Circle = "circle";
     public const string Ring = "ring";
@@ -35,22 +23,24 @@ public static class Icons
     public const int IconSize = 128;
     const int Gutter = 8;
     const int Stride = IconSize + 2 * Gutter;
+    const int AtlasWidth = 1024;
+    const int MinAtlasHeight = 512;
 
     /// <summary>9-slice border of <see cref="Rounded"/> in pixels (its corner radius and a little).</summary>
     public const int RoundedBorder = 42;
 
-    static readonly (string name, Action<IconPainter> draw)[] art =
+    static readonly (string Name, Action<IconPainter> Paint)[] shapes =
     [
-        (Coin, IconArt.Coin), (Diamond, IconArt.Diamond), (Star, IconArt.Star), (Hand, IconArt.Hand),
-        (Gear, IconArt.Gear), (Vibration, IconArt.Vibration), (SpeakerOn, IconArt.SpeakerOn), (SpeakerOff, IconArt.SpeakerOff),
-        (MusicOn, IconArt.MusicOn), (MusicOff, IconArt.MusicOff), (Pause, IconArt.Pause), (Cross, IconArt.Cross),
-        (Check, IconArt.Check), (Lock, IconArt.Lock), (Parking, IconArt.Parking), (ParkingLandscape, IconArt.ParkingLandscape),
-        (White, IconArt.Solid), (Circle, IconArt.Disc), (Ring, IconArt.Ring), (Rounded, IconArt.Rounded),
+        (White, Solid), (Circle, Disc), (Ring, RingShape), (Rounded, RoundedShape),
     ];
+
+    static readonly List<(string Name, Action<IconPainter> Paint)> registered = [];
+    static (string Name, Action<IconPainter> Paint)[] paintedFrom = [];
+    static bool dirty = true;
 
     static Texture2D? atlasField;
     static Dictionary<string, Sprite>? sprites;
-    static string[]? iconNames;
+    static string[] iconNames = [];
 
     /// <summary>The atlas every icon sprite is cut from.</summary>
     public static Texture2D atlas
@@ -62,14 +52,34 @@ public static class Icons
         }
     }
 
-    /// <summary>The names of the icons proper (not the helper shapes), in a fixed order.</summary>
+    /// <summary>The names of the registered icons (not the helper shapes), in registration order.</summary>
     public static IReadOnlyList<string> names
     {
         get
         {
             Build();
-            return iconNames!;
+            return iconNames;
         }
+    }
+
+    /// <summary>Adds an icon painted by <paramref name="paint"/> (icon units, 0 to 1 each way, y up); a second registration of a name replaces the first.</summary>
+    /// <remarks>Lasts until the next boot. A bad name is reported and left out.</remarks>
+    public static void Register(string name, Action<IconPainter> paint)
+    {
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            Log.Error("Icons.Register: an icon needs a name.");
+            return;
+        }
+        if (IsShape(name))
+        {
+            Log.Error($"Icons.Register: '{name}' is one of the engine's own shapes.");
+            return;
+        }
+        int at = IndexOf(name);
+        if (at >= 0) registered[at] = (name, paint);
+        else registered.Add((name, paint));
+        dirty = true;
     }
 
     /// <summary>The sprite of an icon; an unknown name is reported and gives the plain white sprite.</summary>
@@ -94,21 +104,57 @@ public static class Icons
         return asset;
     }
 
+    /// <summary>Starts the registrations again with the boot's list.</summary>
+    internal static void Apply(IReadOnlyList<(string Name, Action<IconPainter> Paint)> icons)
+    {
+        registered.Clear();
+        dirty = true;
+        foreach (var (name, paint) in icons) Register(name, paint);
+    }
+
+    static int IndexOf(string name)
+    {
+        for (int i = 0; i < registered.Count; i++)
+            if (string.Equals(registered[i].Name, name, StringComparison.OrdinalIgnoreCase)) return i;
+        return -1;
+    }
+
+    static bool IsShape(string name)
+    {
+        foreach (var (shape, _) in shapes)
+            if (string.Equals(shape, name, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    static bool SameAsPainted()
+    {
+        if (paintedFrom.Length != registered.Count) return false;
+        for (int i = 0; i < paintedFrom.Length; i++)
+            if (paintedFrom[i].Name != registered[i].Name || !paintedFrom[i].Paint.Equals(registered[i].Paint)) return false;
+        return true;
+    }
+
     static void Build()
     {
-        if (atlasField is not null) return;
-        int columns = 1024 / Stride;
-        var tex = new Texture2D(1024, 512) { name = "Icons", filterMode = FilterMode.Trilinear };
+        if (!dirty) return;
+        dirty = false;
+        if (atlasField is not null && SameAsPainted()) return;
+        int columns = AtlasWidth / Stride;
+        int count = shapes.Length + registered.Count;
+        int rows = (count + columns - 1) / columns;
+        int height = MinAtlasHeight;
+        while (height < rows * Stride) height *= 2;
+        var tex = new Texture2D(AtlasWidth, height) { name = "Icons", filterMode = FilterMode.Trilinear };
         var painter = new IconPainter(IconSize);
         var map = new Dictionary<string, Sprite>(StringComparer.OrdinalIgnoreCase);
-        var list = new List<string>();
-        for (int i = 0; i < art.Length; i++)
+        var list = new string[registered.Count];
+        for (int i = 0; i < count; i++)
         {
-            var (name, draw) = art[i];
+            var (name, paint) = i < shapes.Length ? shapes[i] : registered[i - shapes.Length];
             int ox = i % columns * Stride + Gutter;
             int oy = tex.height - (i / columns + 1) * Stride + Gutter;
             painter.Clear();
-            draw(painter);
+            paint(painter);
             painter.CopyTo(tex, ox, oy);
             var rect = new Rect(ox, oy, IconSize, IconSize);
             var pivot = new Vector2(0.5f, 0.5f);
@@ -120,11 +166,22 @@ public static class Icons
                 _ => Sprite.Create(tex, rect, pivot, 100f, default, name),
             };
             map[name] = sprite;
-            if (name is not (White or Circle or Ring or Rounded)) list.Add(name);
+            if (i >= shapes.Length) list[i - shapes.Length] = name;
         }
         tex.Apply();
         sprites = map;
-        iconNames = list.ToArray();
+        iconNames = list;
+        paintedFrom = registered.ToArray();
         atlasField = tex;
     }
+
+    static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    static void Solid(IconPainter p) => p.Fill(_ => -1f, Color.white);
+
+    static void Disc(IconPainter p) => p.Fill(q => Sdf.Circle(q, Centre, 0.492f), Color.white);
+
+    static void RoundedShape(IconPainter p) => p.Fill(q => Sdf.Rect(q, 0.008f, 0.008f, 0.992f, 0.992f, 0.30f), Color.white);
+
+    static void RingShape(IconPainter p) => p.Fill(q => Sdf.Ring(q, Centre, 0.42f, 0.1f), Color.white);
 }

@@ -17,12 +17,6 @@ public sealed class SarvSdk
 
     static AnalyticsJournal? journal;
 
-    static SarvSdk()
-    {
-        // A new boot may bring a new data folder; a journal left open by a run that never quit is closed.
-        EngineRuntime.Booting += Close;
-    }
-
     SarvSdk() { }
 
     /// <summary>The SDK's main instance.</summary>
@@ -51,6 +45,9 @@ public sealed class SarvSdk
 
     /// <summary>Waits until every recorded call is in the file; false when the disk did not keep up within the timeout.</summary>
     public static bool Flush() => journal?.Flush() ?? true;
+
+    /// <summary>A new boot may bring a new data folder: a journal left open by a run that never quit is closed.</summary>
+    internal static void ResetStatics() => Close();
 
     static void Close()
     {

@@ -17,6 +17,9 @@ public static class RemoteConfigManager
     /// <summary>The installed service; empty until an initialiser installs one.</summary>
     public static IRemoteConfigService? remoteConfigService;
 
+    /// <summary>Empties the slot: a service installed in one run does not answer the next.</summary>
+    internal static void ResetStatics() => remoteConfigService = null;
+
     /// <summary>Runs the first initialiser this class declares, if there is one.</summary>
     public static void Initialize() => Initialize(typeof(RemoteConfigManager));
 

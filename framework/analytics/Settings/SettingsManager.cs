@@ -29,6 +29,13 @@ public class SettingsManager : MonoSingleton<SettingsManager>
     /// <summary>A tall screen with notch areas: height / width above 2.0. Set when the manager is created.</summary>
     public static bool IsIPhoneX { get; set; }
 
+    internal static void ResetStatics()
+    {
+        IsIpad = false;
+        IsIPhoneX = false;
+        DevModeOverride = null;
+    }
+
     public static GameSettings? GameSettings => Instance?.gameSettings;
 
     public static RemoteSettings? RemoteSettings => Instance?.remoteSettings;
@@ -37,10 +44,14 @@ public class SettingsManager : MonoSingleton<SettingsManager>
 
     public static string VersionText => Instance?.versionText ?? "";
 
-    /// <summary>The stored developer-mode switch, with the scene's <see cref="devMode"/> as the default.</summary>
+    /// <summary>A switch for this run only that wins over the stored one (a developer launch); null reads the stored switch. Cleared at every boot.</summary>
+    public static bool? DevModeOverride { get; set; }
+
+    /// <summary>The stored developer-mode switch, with the scene's <see cref="devMode"/> as the default, unless <see cref="DevModeOverride"/> decides.</summary>
+    /// <remarks>Setting it stores the switch; <see cref="DevModeOverride"/> still wins for this run.</remarks>
     public static bool DevMode
     {
-        get => VTPlayerPrefs.GetBool(DevModeKey, Instance?.devMode ?? false);
+        get => DevModeOverride ?? VTPlayerPrefs.GetBool(DevModeKey, Instance?.devMode ?? false);
         set => VTPlayerPrefs.SetBool(DevModeKey, value);
     }
 

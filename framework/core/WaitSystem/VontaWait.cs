@@ -35,6 +35,18 @@ public class VontaWait : Behaviour
     /// <summary>Sizes of <see cref="ActiveWaits"/> and <see cref="PoolOfWaits"/> at the last pass, for inspection.</summary>
     public int activeWaitCount, pooledWaitCount;
 
+    /// <summary>Back to the state of a fresh process: no scheduler, empty lists, scaled time.</summary>
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        ActiveWaits = new List<Wait>();
+        DeletedWaits = new List<Wait>();
+        DeletedFixedWaits = new List<Wait>();
+        SingularIDS = new List<int>();
+        PoolOfWaits = new List<Wait>();
+        IsUseTimeScale = true;
+    }
+
     protected override void Awake()
     {
         Instance = this;

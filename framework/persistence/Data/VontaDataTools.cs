@@ -20,6 +20,8 @@ public static class VontaDataTools
     /// <summary>The folder inside the persistent data folder, "/" for the data folder itself.</summary>
     public static string folderName = "/";
 
+    internal static void ResetStatics() => folderName = "/";
+
     static readonly MessagePackSerializerOptions options = MessagePackSerializerOptions.Standard
         .WithResolver(ContractlessStandardResolver.Instance)
         .WithSecurity(MessagePackSecurity.UntrustedData);

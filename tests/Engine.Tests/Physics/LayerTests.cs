@@ -6,7 +6,7 @@ namespace Engine.Tests.Physics;
 
 public class LayerTests : IDisposable
 {
-    readonly HeadlessHost host = new();
+    readonly HeadlessHost host = new(layers: TestLayers.All);
 
     public void Dispose() => host.Dispose();
 
@@ -24,6 +24,31 @@ public class LayerTests : IDisposable
         Assert.Equal("", LayerMask.LayerToName(40));
         Assert.Equal(1 << player, LayerMask.GetMask("Player", "NoSuchLayer"));
         Assert.Contains(host.Log.Errors, e => e.Contains("NoSuchLayer"));
+    }
+
+    [Fact]
+    public void GameLayers_LastOnlyForTheBootThatNamedThem()
+    {
+        Assert.Equal(TestLayers.Player, LayerMask.NameToLayer("Player"));
+        using var plain = new HeadlessHost();
+        Assert.Equal(-1, LayerMask.NameToLayer("Player"));
+        Assert.Equal("", LayerMask.LayerToName(TestLayers.Player));
+        Assert.Equal(LayerMask.UI, LayerMask.NameToLayer("UI"));
+    }
+
+    [Theory]
+    [InlineData(3, "Low")]
+    [InlineData(32, "High")]
+    [InlineData(13, "")]
+    [InlineData(13, "UI")]
+    [InlineData(TestLayers.Fence, "Other")]
+    public void BadLayerEntry_IsReported_AndLeavesTheRestNamed(int layer, string name)
+    {
+        using var bad = new HeadlessHost(layers: [(TestLayers.Player, "Player"), (TestLayers.Fence, "Fence"), (layer, name)]);
+        Assert.Single(bad.Log.Errors);
+        Assert.Equal(TestLayers.Player, LayerMask.NameToLayer("Player"));
+        Assert.Equal("Fence", LayerMask.LayerToName(TestLayers.Fence));
+        if (name.Length > 0 && name != "UI") Assert.Equal(-1, LayerMask.NameToLayer(name));
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Engine.Tests.Physics;
 
 public class RaycastTests : IDisposable
 {
-    readonly HeadlessHost host = new();
+    readonly HeadlessHost host = new(layers: TestLayers.All);
 
     public void Dispose() => host.Dispose();
 

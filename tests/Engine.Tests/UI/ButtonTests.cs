@@ -1,25 +1,30 @@
 using System.Numerics;
 using Engine.Testing;
+using Vonta;
 
 namespace Engine.Tests.UI;
 
 public class ButtonTests : IDisposable
 {
-    readonly HeadlessHost host = new();
-    readonly Button button;
-    readonly Label caption;
-    readonly Vector2 centre;
+    HeadlessHost host;
+    Button button;
+    Label caption;
+    Vector2 centre;
     int clicks;
 
-    public ButtonTests()
+    public ButtonTests() => Build(rethrow: true);
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(host), nameof(button), nameof(caption))]
+    void Build(bool rethrow)
     {
-        var canvas = UiBuilder.Canvas();
-        var image = UiBuilder.Image("Button", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(300, 120));
+        host = new HeadlessHost(rethrow: rethrow);
+        var canvas = UiFactory.Canvas();
+        var image = UiFactory.Image("Button", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(300, 120));
         button = image.gameObject.AddComponent<Button>();
         button.fadeDuration = 0f;
         button.onClick.AddListener(() => clicks++);
-        caption = UiBuilder.Label("Caption", image.transform, new Vector2(280, 100), "Devam");
-        centre = UiBuilder.Centre(image.rectTransform);
+        caption = UiFactory.Label("Caption", image.transform, new Vector2(280, 100), "Devam");
+        centre = UiFactory.Centre(image.rectTransform);
         host.Step();
     }
 
@@ -81,7 +86,9 @@ public class ButtonTests : IDisposable
     [Fact]
     public void ThrowingListener_DoesNotKeepOthersFromTheClick()
     {
-        EngineLoop.RethrowExceptions = false;
+        // The engine logs a throwing listener instead of stopping: booted as a player's run is.
+        host.Dispose();
+        Build(rethrow: false);
         button.onClick.AddListener(() => throw new InvalidOperationException("broken"));
         button.onClick.AddListener(() => clicks += 10);
         Tap(centre, centre);

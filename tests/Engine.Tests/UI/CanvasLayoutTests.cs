@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Testing;
+using Vonta;
 
 namespace Engine.Tests.UI;
 
@@ -16,9 +17,9 @@ public class CanvasLayoutTests : IDisposable
     [InlineData(1280, 720, 2f / 3f)]
     public void TopRightAnchoredElement_StaysInTheCorner_WithScaledSize_AfterResize(int width, int height, float scale)
     {
-        var canvas = UiBuilder.Canvas();
-        var badge = UiBuilder.Rect("Badge", canvas.transform, Vector2.One, new Vector2(-20, -30), new Vector2(200, 100), pivot: Vector2.One);
-        var bar = UiBuilder.Fill("Bar", canvas.transform);
+        var canvas = UiFactory.Canvas();
+        var badge = UiFactory.Rect("Badge", canvas.transform, Vector2.One, new Vector2(-20, -30), new Vector2(200, 100), pivot: Vector2.One);
+        var bar = UiFactory.Fill("Bar", canvas.transform);
         bar.offsetMin = new Vector2(40, 0);
         bar.offsetMax = new Vector2(-40, 0);
         bar.anchorMin = new Vector2(0, 0);
@@ -46,8 +47,8 @@ public class CanvasLayoutTests : IDisposable
     [Fact]
     public void Offsets_AndSizeDelta_StayConsistent_WhenAnchorsStretch()
     {
-        var canvas = UiBuilder.Canvas();
-        var panel = UiBuilder.Fill("Panel", canvas.transform);
+        var canvas = UiFactory.Canvas();
+        var panel = UiFactory.Fill("Panel", canvas.transform);
         panel.offsetMin = new Vector2(10, 20);
         panel.offsetMax = new Vector2(-30, -40);
         Assert.Equal(new Vector2(-40, -60), panel.sizeDelta);
@@ -59,8 +60,8 @@ public class CanvasLayoutTests : IDisposable
     [Fact]
     public void ScreenPointToLocalPoint_HonoursRotationAndScale()
     {
-        var canvas = UiBuilder.Canvas();
-        var rt = UiBuilder.Rect("Turned", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
+        var canvas = UiFactory.Canvas();
+        var rt = UiFactory.Rect("Turned", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
         rt.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
         rt.localScale = new Vector3(2, 2, 1);
 
@@ -74,8 +75,8 @@ public class CanvasLayoutTests : IDisposable
     [Fact]
     public void GridLayout_PlacesChildrenRowByRow_FromTheTopLeft_WithPaddingAndSpacing()
     {
-        var canvas = UiBuilder.Canvas();
-        var panel = UiBuilder.Rect("Grid", canvas.transform, new Vector2(0, 1), Vector2.Zero, new Vector2(400, 400), pivot: new Vector2(0, 1));
+        var canvas = UiFactory.Canvas();
+        var panel = UiFactory.Rect("Grid", canvas.transform, new Vector2(0, 1), Vector2.Zero, new Vector2(400, 400), pivot: new Vector2(0, 1));
         var grid = panel.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(100, 50);
         grid.spacing = new Vector2(10, 20);
@@ -83,7 +84,7 @@ public class CanvasLayoutTests : IDisposable
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = 2;
         var cells = new RectTransform[5];
-        for (int i = 0; i < cells.Length; i++) cells[i] = UiBuilder.Rect($"c{i}", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        for (int i = 0; i < cells.Length; i++) cells[i] = UiFactory.Rect($"c{i}", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
         cells[3].gameObject.SetActive(false);
         host.Step();
 
@@ -99,12 +100,12 @@ public class CanvasLayoutTests : IDisposable
     [Fact]
     public void HorizontalLayout_LinesChildrenUp_AndExpandsControlledChildren()
     {
-        var canvas = UiBuilder.Canvas();
-        var row = UiBuilder.Rect("Row", canvas.transform, new Vector2(0, 0), Vector2.Zero, new Vector2(500, 100), pivot: Vector2.Zero);
+        var canvas = UiFactory.Canvas();
+        var row = UiFactory.Rect("Row", canvas.transform, new Vector2(0, 0), Vector2.Zero, new Vector2(500, 100), pivot: Vector2.Zero);
         var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = 10;
-        var a = UiBuilder.Rect("a", row, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 40));
-        var b = UiBuilder.Rect("b", row, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 40));
+        var a = UiFactory.Rect("a", row, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 40));
+        var b = UiFactory.Rect("b", row, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 40));
         Canvas.ForceUpdateCanvases();
         Assert.Equal(new Vector2(0, 100), Corner(a, 1));
         Assert.Equal(new Vector2(110, 100), Corner(b, 1));
@@ -124,24 +125,24 @@ public class CanvasLayoutTests : IDisposable
     [Fact]
     public void Reparenting_KeepsTheAnchoredPosition_UnlessTheWorldPlacementIsKept()
     {
-        var canvas = UiBuilder.Canvas();
-        var topLeftPivot = UiBuilder.Rect("Corner", canvas.transform, new Vector2(0, 1), Vector2.Zero, new Vector2(400, 300), pivot: new Vector2(0, 1));
-        var child = UiBuilder.Rect("Child", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(10, -20), new Vector2(50, 50));
+        var canvas = UiFactory.Canvas();
+        var topLeftPivot = UiFactory.Rect("Corner", canvas.transform, new Vector2(0, 1), Vector2.Zero, new Vector2(400, 300), pivot: new Vector2(0, 1));
+        var child = UiFactory.Rect("Child", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(10, -20), new Vector2(50, 50));
 
         child.SetParent(topLeftPivot, false);
         Assert.Equal(new Vector2(10, -20), child.anchoredPosition);
-        Assert.Equal(new Vector2(200 + 10, 1920 - 150 - 20), UiBuilder.Centre(child));
+        Assert.Equal(new Vector2(200 + 10, 1920 - 150 - 20), UiFactory.Centre(child));
 
-        var before = UiBuilder.Centre(child);
+        var before = UiFactory.Centre(child);
         child.SetParent(canvas.transform, true);
-        Assert.Equal(before, UiBuilder.Centre(child));
+        Assert.Equal(before, UiFactory.Centre(child));
 
         // A fresh object made under a parent (as a prefab builds) starts on its anchors.
         var fresh = new GameObject("Fresh");
         fresh.transform.SetParent(topLeftPivot, false);
         var rt = fresh.AddComponent<RectTransform>();
         Assert.Equal(Vector2.Zero, rt.anchoredPosition);
-        Assert.Equal(new Vector2(200, 1920 - 150), UiBuilder.Centre(rt));
+        Assert.Equal(new Vector2(200, 1920 - 150), UiFactory.Centre(rt));
     }
 
     static Vector2 Corner(RectTransform rt, int index)

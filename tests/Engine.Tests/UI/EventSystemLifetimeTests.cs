@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Testing;
+using Vonta;
 
 namespace Engine.Tests.UI;
 
@@ -7,12 +8,12 @@ public class EventSystemLifetimeTests
 {
     static int clicks;
 
-    static void BuildGame(Scene scene) => UiBuilder.Canvas("Game canvas");
+    static void BuildGame(Scene scene) => UiFactory.Canvas("Game canvas");
 
     static void BuildPermanentUi(Scene scene)
     {
-        var canvas = UiBuilder.Canvas("UI canvas");
-        var image = UiBuilder.Image("Continue", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 120));
+        var canvas = UiFactory.Canvas("UI canvas");
+        var image = UiFactory.Image("Continue", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 120));
         image.gameObject.AddComponent<Button>().onClick.AddListener(() => clicks++);
     }
 

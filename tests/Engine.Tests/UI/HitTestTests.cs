@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Testing;
+using Vonta;
 
 namespace Engine.Tests.UI;
 
@@ -24,16 +25,16 @@ public class HitTestTests : IDisposable
     [MemberData(nameof(GroupCases))]
     public void IsPointerOverGameObject_FollowsNestedCanvasGroups(bool outerBlocks, bool innerBlocks, float innerAlpha, bool ignoreParents, bool raycastTarget, bool expected)
     {
-        var canvas = UiBuilder.Canvas();
-        var outer = UiBuilder.Fill("Outer", canvas.transform);
+        var canvas = UiFactory.Canvas();
+        var outer = UiFactory.Fill("Outer", canvas.transform);
         var outerGroup = outer.gameObject.AddComponent<CanvasGroup>();
         outerGroup.blocksRaycasts = outerBlocks;
-        var inner = UiBuilder.Fill("Inner", outer);
+        var inner = UiFactory.Fill("Inner", outer);
         var innerGroup = inner.gameObject.AddComponent<CanvasGroup>();
         innerGroup.blocksRaycasts = innerBlocks;
         innerGroup.alpha = innerAlpha;
         innerGroup.ignoreParentGroups = ignoreParents;
-        var image = UiBuilder.Image("Panel", inner, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
+        var image = UiFactory.Image("Panel", inner, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
         image.raycastTarget = raycastTarget;
 
         host.Backend.PointerDown(0, new Vector2(540, 960));
@@ -46,9 +47,9 @@ public class HitTestTests : IDisposable
     [Fact]
     public void Raycast_PassesThroughNonBlockingOverlay_ToTheElementBelow_AndMissesOutside()
     {
-        var canvas = UiBuilder.Canvas();
-        var below = UiBuilder.Image("Below", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300));
-        var overlay = UiBuilder.Image("Overlay", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 600));
+        var canvas = UiFactory.Canvas();
+        var below = UiFactory.Image("Below", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300));
+        var overlay = UiFactory.Image("Overlay", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 600));
         var group = overlay.gameObject.AddComponent<CanvasGroup>();
         host.Step();
 
@@ -61,10 +62,10 @@ public class HitTestTests : IDisposable
     [Fact]
     public void Raycast_TopCanvasBySortingOrder_WinsWhateverWasMadeFirst()
     {
-        var top = UiBuilder.Canvas("Top", sortingOrder: 5);
-        var topImage = UiBuilder.Image("TopImage", top.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
-        var bottom = UiBuilder.Canvas("Bottom", sortingOrder: 1);
-        UiBuilder.Image("BottomImage", bottom.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
+        var top = UiFactory.Canvas("Top", sortingOrder: 5);
+        var topImage = UiFactory.Image("TopImage", top.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
+        var bottom = UiFactory.Canvas("Bottom", sortingOrder: 1);
+        UiFactory.Image("BottomImage", bottom.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
         host.Step();
 
         Assert.Same(topImage.gameObject, EventSystem.current!.RaycastTop(new Vector2(540, 960)));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Testing;
+using Vonta;
 
 namespace Engine.Tests.UI;
 
@@ -11,10 +12,10 @@ public class ImageTests : IDisposable
 
     public ImageTests()
     {
-        var canvas = UiBuilder.Canvas();
-        image = UiBuilder.Image("Dial", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
+        var canvas = UiFactory.Canvas();
+        image = UiFactory.Image("Dial", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
         image.type = Image.Type.Filled;
-        centre = UiBuilder.Centre(image.rectTransform);
+        centre = UiFactory.Centre(image.rectTransform);
     }
 
     public void Dispose() => host.Dispose();

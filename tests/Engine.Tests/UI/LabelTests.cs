@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Engine.Testing;
+using Vonta;
 
 namespace Engine.Tests.UI;
 
@@ -12,7 +13,7 @@ public class LabelTests : IDisposable
 
     public LabelTests()
     {
-        canvas = UiBuilder.Canvas();
+        canvas = UiFactory.Canvas();
         var tex = new Texture2D(64, 32) { name = "sprites" };
         sprites = new SpriteAsset("test",
         [
@@ -25,7 +26,7 @@ public class LabelTests : IDisposable
 
     Label Make(string text, float size = 20f)
     {
-        var label = UiBuilder.Label("Label", canvas.transform, new Vector2(900, 400), text, size);
+        var label = UiFactory.Label("Label", canvas.transform, new Vector2(900, 400), text, size);
         label.font = Font.CreateApproximate();
         label.spriteAsset = sprites;
         return label;
@@ -133,7 +134,7 @@ public class LabelTests : IDisposable
         var list = new UiDrawList();
         list.Build();
         var drawn = QuadOf(list, 0);
-        var centre = UiBuilder.Centre(label.rectTransform) + new Vector2(c.center.X, c.center.Y);
+        var centre = UiFactory.Centre(label.rectTransform) + new Vector2(c.center.X, c.center.Y);
         Assert.Equal((c.topRight.X - c.bottomLeft.X) * 2f, drawn.width, 0.01f);
         Assert.Equal(centre.X, drawn.center.X, 0.01f);
         Assert.Equal(255, list.Vertices[0].r);

@@ -7,13 +7,7 @@ public class RemoteConfigManagerTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public RemoteConfigManagerTests() => RemoteConfigManager.remoteConfigService = null;
-
-    public void Dispose()
-    {
-        RemoteConfigManager.remoteConfigService = null;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     sealed class FixedService : IRemoteConfigService
     {

@@ -66,7 +66,6 @@ public class SettingsManagerTests
     public void FirstFrame_FindsNoRemoteInitialiser_SoRemoteReadsGiveTheirDefaults()
     {
         using var host = new HeadlessHost();
-        RemoteConfigManager.remoteConfigService = null;
         var settings = new GameObject("Settings").AddComponent<SettingsManager>();
         settings.remoteSettings = new RemoteSettings { testRemoteValue = 17 };
         host.Step();

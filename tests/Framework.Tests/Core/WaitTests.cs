@@ -12,14 +12,7 @@ public class WaitTests : IDisposable
     readonly HeadlessHost host = new(PoolScenes.All, PoolScenes.PoolScene);
     readonly List<string> journal = new();
 
-    public WaitTests() => VontaWait.IsUseTimeScale = true;
-
-    public void Dispose()
-    {
-        Time.timeScale = 1f;
-        VontaWait.IsUseTimeScale = true;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     Action Note(string what) => () => journal.Add($"{what}@{Time.time:0.###}");
 

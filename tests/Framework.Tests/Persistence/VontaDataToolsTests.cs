@@ -88,18 +88,10 @@ public class VontaDataToolsTests : PrefsTestBase
     [Fact]
     public void FolderNameThatLeavesTheDataFolder_IsRefusedToo()
     {
-        var previous = VontaDataTools.folderName;
-        try
-        {
-            VontaDataTools.folderName = "/../";
-            VontaDataTools.Save(1, "sneaky");
-            Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(Application.persistentDataPath))!, "sneaky.vnt")));
-            Assert.Single(Errors);
-        }
-        finally
-        {
-            VontaDataTools.folderName = previous;
-        }
+        VontaDataTools.folderName = "/../";
+        VontaDataTools.Save(1, "sneaky");
+        Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(Application.persistentDataPath))!, "sneaky.vnt")));
+        Assert.Single(Errors);
     }
 
     [Fact]

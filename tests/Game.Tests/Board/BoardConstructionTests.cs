@@ -52,6 +52,25 @@ public class BoardConstructionTests
         }
     }
 
+    [Theory]
+    [InlineData(2, 4, 0f, 1f, 20f, 50f)]
+    [InlineData(0, 2, -1f, 0f, -10f, 20f)]
+    [InlineData(4, 1, 1f, 0f, 50f, 10f)]
+    public void EntryRoad_OnAnotherEdge_RunsOutAwayFromTheBoard(int column, int row, float dirX, float dirZ, float firstX, float firstZ)
+    {
+        var level = TestLevels.Board(5, 5);
+        level.EntryNodeData[0].NodeId = new Vector2Int(column, row);
+        using var game = GameFixture.WithLevel(level).StepToMainMenu();
+        var road = game.Board.entryRoadParent!;
+        var outward = new Vector3(dirX, 0f, dirZ);
+        Assert.Equal(outward, game.Board.EntryRoadDirection);
+        for (int k = 0; k < road.childCount; k++)
+            AssertNear(new Vector3(firstX, 0.1f, firstZ) + outward * 10f * k, road.GetChild(k).position);
+        // Turned so the piece's width runs across the road.
+        Assert.True(MathF.Abs(Vector3.Dot(road.GetChild(0).right, outward)) < 1e-3f);
+        game.AssertNoErrors();
+    }
+
     [Fact]
     public void Cells_AreListedColumnsOuter_WithFencesOnTheOutline_AndTheLaterListingWins()
     {

@@ -1,4 +1,5 @@
 using Engine;
+using SlidePark.Content;
 using SlidePark.Flow;
 using SlidePark.Scenes;
 using Vonta;
@@ -37,5 +38,18 @@ public class BootTests
         game.StepSeconds(1.6f);
         Assert.Equal(0f, curtain.cg.alpha);
         Assert.False(curtain.cg.blocksRaycasts);
+    }
+
+    [Fact]
+    public void GameRegistrations_KeepTheirNumbers_AndEveryIconPaints()
+    {
+        using var game = new GameFixture();
+        var host = game.Host;
+        Assert.Equal(
+            [("Player", 8), ("CarPiece", 9), ("Ground", 10), ("Car", 11), ("Fence", 12)],
+            new[] { "Player", "CarPiece", "Ground", "Car", "Fence" }.Select(n => (n, LayerMask.NameToLayer(n))));
+        Assert.Equal(GameIcons.All.Select(i => i.Name), Icons.names);
+        foreach (var name in Icons.names) Assert.True(Icons.TryGet(name, out _), name);
+        Assert.Empty(host.Log.Errors);
     }
 }

@@ -116,6 +116,28 @@ public class LevelSimulatorTests
         Assert.Contains("entry line", step.Detail);
     }
 
+    [Theory]
+    [InlineData(CarType.CarG, StepOutcome.Crashed)]
+    [InlineData(CarType.CarContainer, StepOutcome.Stuck)]
+    public void Step_LongCarFromTheBackEdge_MustClearTheLineBeforeTheFenceRises(CarType type, StepOutcome outcome)
+    {
+        // The bus stands two cells behind the line and is through in time; the truck stands three behind.
+        var sim = new LevelSimulator(TestLevels.Board(5, 8).Entry(2, 0).Spot(1, 1, Orientation.Forward, 0, 0).Play(type));
+        var step = sim.Step(sim.Start!, Forward);
+        Assert.Equal(outcome, step.Outcome);
+    }
+
+    [Fact]
+    public void Step_BusAgainstTheFence_DoesNotParkOnTheSpotUnderIt()
+    {
+        // The parking test measures from the car's anchor, its nose: a bus lying exactly on a 1 x 3 spot has its
+        // nose a whole cell from the spot's centre. It parks only with its nose on the spot's middle cell.
+        var exact = TestLevels.Board(5, 8).Entry(2, 0).Spot(1, 3, Orientation.Forward, 2, 7).Play(CarType.CarG);
+        var step = Run(new LevelSimulator(exact), Forward)[0];
+        Assert.Equal(new Vector2Int(2, 7), step.SnapAnchor);
+        Assert.Equal(StepOutcome.Crashed, step.Outcome);
+    }
+
     [Fact]
     public void Step_OffCentreParkedCar_MovesTheSnapOffItsFullSpotCell()
     {

@@ -1,14 +1,15 @@
 using System.Numerics;
+using Engine;
 
-namespace Engine;
+namespace SlidePark.Content;
 
-/// <summary>The drawings of the built-in icons, one flat style: a dark outline of one width, flat fills, one highlight tone.</summary>
+/// <summary>The drawings of the game's icons, one flat style: a dark outline of one width, flat fills, one highlight tone.</summary>
 /// <remarks>
 /// Function icons (hand, gear, speaker…) are white so an image's colour can tint them; object icons
 /// (coin, diamond, star, parking signs) carry their own colours. Coordinates are icon units, 0 to 1,
 /// y up.
 /// </remarks>
-internal static class IconArt
+internal static class GameIconArt
 {
     const float W = 0.045f;
 
@@ -204,14 +205,6 @@ internal static class IconArt
         Shape(p, q => MathF.Min(Shackle(q), Body(q)), White);
         p.Fill(q => MathF.Min(Sdf.Circle(q, V(0.5f, 0.38f), 0.055f), Sdf.Rect(q, 0.475f, 0.22f, 0.525f, 0.37f, 0.01f)), Ink);
     }
-
-    public static void Solid(IconPainter p) => p.Fill(_ => -1f, White);
-
-    public static void Disc(IconPainter p) => p.Fill(q => Sdf.Circle(q, C, 0.492f), White);
-
-    public static void Rounded(IconPainter p) => p.Fill(q => Sdf.Rect(q, 0.008f, 0.008f, 0.992f, 0.992f, 0.30f), White);
-
-    public static void Ring(IconPainter p) => p.Fill(q => Sdf.Ring(q, C, 0.42f, 0.1f), White);
 
     static Vector2[] StarPoints(Vector2 c, float outer, float inner)
     {

@@ -1,0 +1,24 @@
+namespace SlidePark.App.Cli;
+
+/// <summary>What a plain run (no sub-command) was asked to do, read from the command line.</summary>
+public sealed record LaunchOptions
+{
+    public const float DefaultFrameSeconds = 1f / 60f;
+    public const int DefaultAfterFrames = 60;
+    public const int DefaultHeadlessFrames = 600;
+
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public float FrameSeconds { get; init; } = DefaultFrameSeconds;
+    public string? ScreenshotPath { get; init; }
+    public int AfterFrames { get; init; } = DefaultAfterFrames;
+    public string? DataPath { get; init; }
+    public string? Demo { get; init; }
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+    public int? Seed { get; init; }
+    public bool Developer { get; init; }
+
+    /// <summary>The level number (from 1) to play this run without touching the saved progress; null plays the saved level.</summary>
+    public int? Level { get; init; }
+}

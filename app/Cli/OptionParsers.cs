@@ -1,0 +1,62 @@
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace SlidePark.App.Cli;
+
+/// <summary>Readers for option values that say plainly what was wrong; each reports through the parse result, so the program exits with code 2.</summary>
+internal static class OptionParsers
+{
+    public static Func<ArgumentResult, int> WholeNumber(int min) => r =>
+    {
+        string text = Single(r);
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) && value >= min) return value;
+        r.AddError(min > int.MinValue
+            ? $"{OptionName(r)} takes a whole number of at least {min}, not '{text}'."
+            : $"{OptionName(r)} takes a whole number, not '{text}'.");
+        return 0;
+    };
+
+    /// <summary>A finite number above 0 and at most <paramref name="max"/>: NaN and infinities are refused by name.</summary>
+    public static Func<ArgumentResult, float> PositiveSeconds(float max) => r =>
+    {
+        string text = Single(r);
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value) && value > 0f && value <= max)
+            return value;
+        r.AddError($"{OptionName(r)} takes a frame length in seconds above 0 and at most {max.ToString(CultureInfo.InvariantCulture)}, not '{text}'.");
+        return 0f;
+    };
+
+    public static string? NonEmptyPath(ArgumentResult r)
+    {
+        string text = Single(r);
+        if (!string.IsNullOrWhiteSpace(text)) return text;
+        r.AddError($"{OptionName(r)} needs a path, not an empty text.");
+        return null;
+    }
+
+    public static string? NonEmptyName(ArgumentResult r)
+    {
+        string text = Single(r);
+        if (!string.IsNullOrWhiteSpace(text)) return text;
+        r.AddError($"{OptionName(r)} needs a name, not an empty text.");
+        return null;
+    }
+
+    public static (int Width, int Height)? Size(ArgumentResult r)
+    {
+        string text = Single(r);
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 100 and <= 8192 && h is >= 100 and <= 8192)
+            return (w, h);
+        r.AddError($"{OptionName(r)} takes WIDTHxHEIGHT in pixels (from 100x100 to 8192x8192), not '{text}'.");
+        return null;
+    }
+
+    // The option's arity is exactly one, so the parser hands over one token.
+    static string Single(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+
+    static string OptionName(ArgumentResult r) => r.Parent is OptionResult o ? o.Option.Name : r.Argument.Name;
+}

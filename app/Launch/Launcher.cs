@@ -1,0 +1,33 @@
+using Engine;
+using SlidePark.App.Cli;
+
+namespace SlidePark.App.Launch;
+
+/// <summary>A plain run, step by step: check the options, choose the scenes, prepare the data folder, open the backend, set up the log, boot, run.</summary>
+/// <remarks>Each step reports its own failure on the error stream; the run stops at the first one with its exit code (2 for a usage mistake, 1 for a failure of the machine).</remarks>
+public static class Launcher
+{
+    public const int Failure = 1;
+
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    {
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            error.WriteLine("--screenshot needs the window: a --headless run draws nothing. Run it under a display (or xvfb-run) without --headless.");
+            return AppCommand.UsageError;
+        }
+        if (!SceneChoice.TryChoose(options, output, error, out var scenes, out int exit)) return exit;
+        if (DataFolderStep.Prepare(options, error) is not { } dataPath) return Failure;
+        if (BackendStep.Open(options, error) is not { } backend) return Failure;
+        var sinks = LogStep.Sinks(dataPath, error);
+        BootStep.Boot(options, backend, scenes, dataPath, sinks);
+        try
+        {
+            return RunStep.Run(options, backend, output, error);
+        }
+        finally
+        {
+            EngineRuntime.Shutdown();
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using Engine;
+
+namespace SlidePark.Content;
+
+/// <summary>The game's icon names and the table that paints them, handed to the engine at boot through <see cref="EngineOptions.Icons"/>.</summary>
+public static class GameIcons
+{
+    public const string Coin = "coin";
+    public const string Diamond = "diamond";
+    public const string Hand = "hand";
+    public const string Gear = "gear";
+    public const string Vibration = "vibration";
+    public const string SpeakerOn = "speaker_on";
+    public const string SpeakerOff = "speaker_off";
+    public const string MusicOn = "music_on";
+    public const string MusicOff = "music_off";
+    public const string Pause = "pause";
+    public const string Cross = "cross";
+    public const string Check = "check";
+    public const string Parking = "parking";
+    public const string ParkingLandscape = "parking_landscape";
+    public const string Star = "star";
+    public const string Lock = "lock";
+
+    /// <summary>Every icon with its painting, in atlas order.</summary>
+    public static IReadOnlyList<(string Name, Action<IconPainter> Paint)> All { get; } =
+    [
+        (Coin, GameIconArt.Coin), (Diamond, GameIconArt.Diamond), (Star, GameIconArt.Star), (Hand, GameIconArt.Hand),
+        (Gear, GameIconArt.Gear), (Vibration, GameIconArt.Vibration), (SpeakerOn, GameIconArt.SpeakerOn), (SpeakerOff, GameIconArt.SpeakerOff),
+        (MusicOn, GameIconArt.MusicOn), (MusicOff, GameIconArt.MusicOff), (Pause, GameIconArt.Pause), (Cross, GameIconArt.Cross),
+        (Check, GameIconArt.Check), (Lock, GameIconArt.Lock), (Parking, GameIconArt.Parking), (ParkingLandscape, GameIconArt.ParkingLandscape),
+    ];
+}

@@ -1,0 +1,91 @@
+using Desktop;
+using Engine;
+using SlidePark.App.Cli;
+using Vonta;
+
+namespace App.Tests;
+
+/// <summary>Whole runs of the program in this process: headless ones, and window ones that need a display (the suite runs under xvfb-run).</summary>
+public sealed class LaunchTests : IDisposable
+{
+    readonly string dataPath = Path.Combine(Path.GetTempPath(), "app-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataPath)) Directory.Delete(dataPath, true);
+    }
+
+    (int Exit, string Output, string Error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int exit = AppCommand.Run([.. args, "--data", dataPath], output, error);
+        return (exit, output.ToString(), error.ToString());
+    }
+
+    static void NeedDisplay() =>
+        Assert.True(DesktopBackend.WhyNoWindow() is null, "No display: run the tests under xvfb-run -a dotnet test.");
+
+    [Fact]
+    public void HeadlessRun_RunsTheFramesAsked_AtTheFrameLengthAsked()
+    {
+        var (exit, output, _) = Run("--headless", "--frames", "10", "--dt", "0.1");
+        Assert.Equal(0, exit);
+        Assert.Contains("Ran 10 frames headless (1.00 s of game time)", output);
+        Assert.True(File.Exists(Path.Combine(dataPath, "slidepark.log")));
+        Assert.Equal("Slide Park", Application.productName);
+    }
+
+    [Fact]
+    public void LevelFlag_PlaysTheChosenLevel_WithoutStoringIt()
+    {
+        Assert.Equal(0, Run("--headless", "--frames", "200", "--level", "39").Exit);
+        Assert.Equal(38, SlidePark.Flow.SaveData.CurrentLevel);
+        string prefs = Path.Combine(dataPath, "prefs.json");
+        Assert.False(File.Exists(prefs) && File.ReadAllText(prefs).Contains("CurrentLevel"));
+        Assert.DoesNotContain("[error]", File.ReadAllText(Path.Combine(dataPath, "slidepark.log")), StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void DevFlag_TurnsDeveloperModeOnForTheRun_WithoutStoringIt()
+    {
+        Assert.Equal(0, Run("--headless", "--frames", "2", "--dev").Exit);
+        Assert.True(SettingsManager.DevMode);
+        string prefs = Path.Combine(dataPath, "prefs.json");
+        Assert.False(File.Exists(prefs) && File.ReadAllText(prefs).Contains("VontaDevMode"));
+
+        Assert.Equal(0, Run("--headless", "--frames", "2").Exit);
+        Assert.False(SettingsManager.DevMode);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void Screenshot_IsSavedAfterAnyFrameCount_FromTheFirst(int frames)
+    {
+        NeedDisplay();
+        string shot = Path.Combine(dataPath, $"shot{frames}.png");
+        var (exit, output, error) = Run("--demo", "ui", "--size", "360x640", "--screenshot", shot, "--after-frames", frames.ToString());
+        Assert.True(exit == 0, error);
+        Assert.Contains("Saved " + shot, output);
+        Assert.True(new FileInfo(shot).Length > 0);
+    }
+
+    [Theory]
+    [InlineData("shot.txt")]
+    [InlineData("blocker/shot.png")]
+    public void ScreenshotThatWritesNoFile_IsAnError_NotSaved(string relative)
+    {
+        NeedDisplay();
+        Directory.CreateDirectory(dataPath);
+        // A file where the screenshot's folder would have to be.
+        File.WriteAllText(Path.Combine(dataPath, "blocker"), "");
+        string shot = Path.Combine(dataPath, relative);
+        var (exit, output, error) = Run("--demo", "ui", "--size", "360x640", "--screenshot", shot, "--after-frames", "2");
+        Assert.NotEqual(0, exit);
+        Assert.DoesNotContain("Saved", output);
+        Assert.Contains(shot, error);
+        Assert.False(File.Exists(shot));
+    }
+}
