@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using SlidePark.Content;
 using SlidePark.Levels;
 using Vonta;
 
@@ -152,7 +153,7 @@ public partial class CarController
         if (piece is null || piece.IsSplit) return;
         var go = piece.gameObject;
         go.tag = CarTags.CarPiece;
-        go.layer = LayerMask.CarPiece;
+        go.layer = GameLayers.CarPiece;
         piece.transform.SetParent(null, true);
         CarBatching.SetStatic(go, false);
         if (piece.pieceCollider is not null) piece.pieceCollider.enabled = true;

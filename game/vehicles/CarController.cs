@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using SlidePark.Board;
+using SlidePark.Content;
 using SlidePark.Levels;
 using Vonta;
 using Vonta.WaitSystem;
@@ -90,7 +91,7 @@ public partial class CarController : Behaviour
         this.orientation = orientation;
         transform.rotation = VectorMath.Euler(0f, 90f * (int)orientation, 0f);
         SetBottomRectangleStatus(true);
-        SetTagAndLayer(gameObject, LayerMask.Player, CarTags.Player);
+        SetTagAndLayer(gameObject, GameLayers.Player, CarTags.Player);
         CarBatching.SetStatic(gameObject, false);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using SlidePark.Content;
 using SlidePark.Levels;
 
 namespace SlidePark.Vehicles;
@@ -25,7 +26,7 @@ internal static class CarModelBuilder
     public static void Build(GameObject root, CarType type, Vector2Int size, CarStyle style)
     {
         // Loose pieces fly through the sliding car instead of slowing it: a slide must end only at a car or a fence.
-        Physics.IgnoreLayerCollision(LayerMask.Player, LayerMask.CarPiece);
+        Physics.IgnoreLayerCollision(GameLayers.Player, GameLayers.CarPiece);
         root.tag = CarTags.Car;
 
         float width = size.x * 10f - 2f * CarTemplates.SideMargin;
@@ -158,7 +159,7 @@ internal static class CarModelBuilder
         SparkSensor(model, SparkleLocation.Left, width, length);
         SparkSensor(model, SparkleLocation.Right, width, length);
 
-        SetLayer(root.transform, LayerMask.Car, CarTags.Car);
+        SetLayer(root.transform, GameLayers.Car, CarTags.Car);
     }
 
     static void AddExtrasToHull(MeshBuilder hull, CarStyle style, float width, float length, float bodyTop)
