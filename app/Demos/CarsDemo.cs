@@ -6,6 +6,7 @@ using SlidePark.Levels;
 using SlidePark.Scenes;
 using SlidePark.Vehicles;
 using Vonta;
+using Vonta.Analytics;
 
 namespace SlidePark.App.Demos;
 
@@ -19,6 +20,7 @@ public static class CarsDemo
         Application.targetFrameRate = 60;
         var pool = new GameObject("Object Pooler").AddComponent<ObjectPooler>();
         CarEffectTemplates.Register(pool);
+        new GameObject("Analytics").AddComponent<VontaAnalytics>();
         GameScene.PresetLevel = Level();
         GameScene.Definition.Build(scene);
         new GameObject("Demo Player").AddComponent<Driver>();
