@@ -86,8 +86,8 @@ public static class CarsDemo
             if (camera is null) return;
             var framing = camera.GetComponent<BoardFraming>();
             if (framing is not null) framing.enabled = false;
-            camera.transform.position = new Vector3(50f, 56f, -4f);
-            camera.transform.LookAt(new Vector3(28f, 0f, 30f));
+            camera.transform.position = new Vector3(48f, 66f, -22f);
+            camera.transform.LookAt(new Vector3(24f, 0f, 24f));
         }
 
         protected override void OnDestroy()
@@ -116,6 +116,8 @@ public static class CarsDemo
             NodeManager.Instance?.RaiseEntryPointFences();
             IsCarMoving = true;
             DidCurrentCarHit = false;
+            // The slide runs at a quarter speed too, so the sparks along the cars it passes show.
+            Time.timeScale = 0.25f;
             var direction = LastInputDirection == InputDirection.Forward ? VectorMath.Forward : VectorMath.Right;
             CurrentCar.MoveCar(direction, 50f, Ease.OutQuad);
         }
