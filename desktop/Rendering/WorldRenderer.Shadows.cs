@@ -8,7 +8,7 @@ internal sealed partial class WorldRenderer
     /// <summary>Renders the sun's shadow map for this camera with the depth-only shader; false when nothing casts.</summary>
     bool DrawShadows(Camera cam, Light sun)
     {
-        var list = RenderWorld.meshRenderers;
+        var list = view.MeshRenderers;
         bool any = false;
         var scene = default(Bounds);
         for (int i = 0; i < list.Count; i++)

@@ -47,8 +47,12 @@ internal sealed partial class WorldRenderer : IDisposable
 
     public RenderStats Stats;
 
-    public void Draw(Engine.Color fallbackClear)
+    /// <summary>The frame being drawn: everything the passes read comes from it.</summary>
+    FrameView view = null!;
+
+    public void Draw(FrameView frameView, Engine.Color fallbackClear)
     {
+        view = frameView;
         frame++;
         Stats = default;
         int sw = Raylib.GetRenderWidth(), sh = Raylib.GetRenderHeight();
@@ -61,7 +65,7 @@ internal sealed partial class WorldRenderer : IDisposable
             Raylib.ClearBackground(ToRaylib(fallbackClear));
             return;
         }
-        var sun = RenderSettings.ActiveSun();
+        var sun = view.Sun;
         for (int i = 0; i < n; i++)
         {
             var cam = order[i];
@@ -76,7 +80,7 @@ internal sealed partial class WorldRenderer : IDisposable
 
     int SortCameras()
     {
-        var all = RenderWorld.cameras;
+        var all = view.Cameras;
         int n = 0;
         if (order.Length < all.Count) order = new Camera[all.Count * 2];
         for (int i = 0; i < all.Count; i++)
@@ -207,7 +211,7 @@ internal sealed partial class WorldRenderer : IDisposable
     void DrawOpaque(Camera cam)
     {
         queuedCount = 0;
-        var list = RenderWorld.meshRenderers;
+        var list = view.MeshRenderers;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -333,10 +337,10 @@ internal sealed partial class WorldRenderer : IDisposable
     /// <summary>The mesh's GPU copy, uploaded or updated as needed; null when it cannot be drawn.</summary>
     GpuMesh? Gpu(Engine.Mesh mesh)
     {
-        if (mesh.gpuHandle is not GpuMesh gm || gm.Owner != this)
+        if (mesh.backendHandle is not GpuMesh gm || gm.Owner != this)
         {
             gm = new GpuMesh(this, mesh);
-            mesh.gpuHandle = gm;
+            mesh.backendHandle = gm;
             gpuMeshes.Add(gm);
         }
         gm.LastUsedFrame = frame;
@@ -353,7 +357,7 @@ internal sealed partial class WorldRenderer : IDisposable
             var gm = gpuMeshes[i];
             if (frame - gm.LastUsedFrame < 600) continue;
             gm.Dispose();
-            if (gm.Mesh.gpuHandle == gm) gm.Mesh.gpuHandle = null;
+            if (gm.Mesh.backendHandle == gm) gm.Mesh.backendHandle = null;
             gpuMeshes[i] = gpuMeshes[^1];
             gpuMeshes.RemoveAt(gpuMeshes.Count - 1);
         }
@@ -388,7 +392,7 @@ internal sealed partial class WorldRenderer : IDisposable
         foreach (var gm in gpuMeshes)
         {
             gm.Dispose();
-            if (gm.Mesh.gpuHandle == gm) gm.Mesh.gpuHandle = null;
+            if (gm.Mesh.backendHandle == gm) gm.Mesh.backendHandle = null;
         }
         gpuMeshes.Clear();
         batch.Dispose();

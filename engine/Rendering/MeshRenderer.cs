@@ -15,7 +15,8 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
-    internal Mesh? Mesh => Filter?.sharedMesh;
+    /// <summary>The mesh drawn: the filter's shared mesh, or null.</summary>
+    public Mesh? Mesh => Filter?.sharedMesh;
 
     public override Bounds bounds
     {
