@@ -23,12 +23,12 @@ internal sealed partial class WorldRenderer : IDisposable
     readonly List<GpuMesh> gpuMeshes = new();
     readonly Engine.Mesh unitCube = Primitives.Box(Vector3.One, Engine.Color.white);
     ShadowMap? shadowMap;
+    int shadowSize = 2048;
     Camera[] order = new Camera[4];
     int frame;
 
-    // Transparent meshes of the camera being drawn, sorted before drawing.
-    MeshRenderer[] queued = new MeshRenderer[64];
-    int[] queuedSub = new int[64];
+    // Transparent items of the camera being drawn (indices into the frame's list), sorted before drawing.
+    int[] queuedItem = new int[64];
     double[] queuedKey = new double[64];
     int[] queuedOrder = new int[64];
     int queuedCount;
@@ -188,7 +188,7 @@ internal sealed partial class WorldRenderer : IDisposable
         {
             WorldShaders.Set(shaders.ShadowMode, sun.shadows == LightShadows.Hard ? 1 : 2);
             WorldShaders.Set(shaders.LightVP, shadowMap.ViewProjection);
-            WorldShaders.Set(shaders.ShadowTexel, 1f / ShadowMap.Size);
+            WorldShaders.Set(shaders.ShadowTexel, 1f / shadowMap.Size);
             WorldShaders.Set(shaders.ShadowBias, sun.shadowBias * shadowMap.TexelWorld / shadowMap.DepthRange);
             WorldShaders.Set(shaders.ShadowNormalOffset, sun.shadowNormalBias * shadowMap.TexelWorld);
             WorldShaders.Set(shaders.ShadowStrength, Mathf.Clamp01(sun.shadowStrength));
@@ -211,53 +211,58 @@ internal sealed partial class WorldRenderer : IDisposable
     void DrawOpaque(Camera cam)
     {
         queuedCount = 0;
-        var list = view.MeshRenderers;
-        for (int i = 0; i < list.Count; i++)
+        var list = view.DrawList;
+        var items = list.opaque;
+        Material? current = null;
+        bool materialSet = false, identity = false;
+        for (int i = 0; i < items.Length; i++)
         {
-            var r = list[i];
-            if ((cam.cullingMask & (1 << r.gameObject.layer)) == 0 || r.shadowCastingMode == ShadowCastingMode.ShadowsOnly) continue;
-            var mesh = r.Mesh;
-            if (mesh is null) continue;
-            var model = r.transform.localToWorldMatrix;
-            if (!frustum.Intersects(mesh.bounds.Transformed(model))) continue;
-            var gm = Gpu(mesh);
-            if (gm is null) continue;
-            bool drawn = false;
-            for (int s = 0; s < gm.SubMeshCount; s++)
+            ref readonly var it = ref items[i];
+            if ((cam.cullingMask & (1 << it.layer)) == 0 || it.shadowCastingMode == ShadowCastingMode.ShadowsOnly) continue;
+            if (!frustum.Intersects(it.bounds)) continue;
+            var gm = Gpu(it.mesh);
+            if (gm is null || gm.IndexCountOf(it.subMesh) == 0) continue;
+            // A batch is already in world space: consecutive batches share one matrix upload.
+            if (!it.isStaticBatch) SetModel(it.localToWorld);
+            else if (!identity) SetModel(Matrix4x4.Identity);
+            identity = it.isStaticBatch;
+            // Items come sorted by material, so each material is set up once per run.
+            if (!materialSet || !ReferenceEquals(it.material, current))
             {
-                if (gm.IndexCountOf(s) == 0) continue;
-                var mat = r.MaterialFor(s);
-                if (mat is not null && mat.isTransparent)
-                {
-                    Queue(r, s, model);
-                    continue;
-                }
-                if (!drawn) SetModel(model);
-                drawn = true;
-                ApplyMaterial(mat, lit: mat is null || !mat.unlit);
-                gm.DrawSubMesh(s);
-                Stats.DrawCalls++;
+                ApplyMaterial(it.material, lit: it.material is null || !it.material.unlit);
+                current = it.material;
+                materialSet = true;
             }
-            if (drawn) Stats.MeshesDrawn++;
+            gm.DrawSubMesh(it.subMesh);
+            Stats.DrawCalls++;
+            Stats.MeshesDrawn++;
+        }
+        Stats.StaticBatches = list.staticBatchCount;
+
+        var clear = list.transparent;
+        for (int i = 0; i < clear.Length; i++)
+        {
+            ref readonly var it = ref clear[i];
+            if ((cam.cullingMask & (1 << it.layer)) == 0 || it.shadowCastingMode == ShadowCastingMode.ShadowsOnly) continue;
+            if (!frustum.Intersects(it.bounds)) continue;
+            Queue(i, it);
         }
     }
 
-    void Queue(MeshRenderer r, int sub, in Matrix4x4 model)
+    void Queue(int index, in DrawItem item)
     {
-        if (queuedCount == queued.Length)
+        if (queuedCount == queuedItem.Length)
         {
-            int size = queued.Length * 2;
-            Array.Resize(ref queued, size);
-            Array.Resize(ref queuedSub, size);
+            int size = queuedItem.Length * 2;
+            Array.Resize(ref queuedItem, size);
             Array.Resize(ref queuedKey, size);
             Array.Resize(ref queuedOrder, size);
         }
-        var centre = Vector3.Transform(r.Mesh!.bounds.center, model);
+        var centre = item.bounds.center;
         float dist = camOrtho ? Vector3.Dot(centre - camPos, camFwd) : Vector3.DistanceSquared(centre, camPos);
-        queued[queuedCount] = r;
-        queuedSub[queuedCount] = sub;
+        queuedItem[queuedCount] = index;
         // Lower sorting order first; then farthest first.
-        queuedKey[queuedCount] = r.sortingOrder * 1e9 - dist;
+        queuedKey[queuedCount] = item.sortingOrder * 1e9 - dist;
         queuedOrder[queuedCount] = queuedCount;
         queuedCount++;
     }
@@ -266,21 +271,20 @@ internal sealed partial class WorldRenderer : IDisposable
     {
         if (queuedCount == 0) return;
         Array.Sort(queuedKey, queuedOrder, 0, queuedCount);
+        var items = view.DrawList.transparent;
         for (int k = 0; k < queuedCount; k++)
         {
-            int i = queuedOrder[k];
-            var r = queued[i];
-            var gm = Gpu(r.Mesh!);
-            if (gm is null) continue;
-            var mat = r.MaterialFor(queuedSub[i])!;
+            ref readonly var it = ref items[queuedItem[queuedOrder[k]]];
+            var gm = Gpu(it.mesh);
+            if (gm is null || gm.IndexCountOf(it.subMesh) == 0) continue;
+            var mat = it.material!;
             SetBlend(mat.renderMode);
-            SetModel(r.transform.localToWorldMatrix);
+            SetModel(it.localToWorld);
             ApplyMaterial(mat, lit: !mat.unlit);
-            gm.DrawSubMesh(queuedSub[i]);
+            gm.DrawSubMesh(it.subMesh);
             Stats.DrawCalls++;
             Stats.MeshesDrawn++;
         }
-        Array.Clear(queued, 0, queuedCount);
         queuedCount = 0;
     }
 

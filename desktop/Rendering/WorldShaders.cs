@@ -59,8 +59,9 @@ internal sealed unsafe class WorldShaders : IDisposable
         float shadowAt(vec3 p, vec3 n) {
             vec4 lp = lightVP * vec4(p + n * shadowNormalOffset, 1.0);
             vec3 c = lp.xyz / lp.w * 0.5 + 0.5;
-            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
-            float z = c.z - shadowBias;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0) return 1.0;
+            // The map ends at the farthest caster: a receiver beyond it compares as just behind it.
+            float z = min(c.z, 1.0) - shadowBias;
             if (shadowMode == 1) return z > texture(shadowMap, c.xy).r ? 0.0 : 1.0;
             float lit = 0.0;
             for (int y = -1; y <= 1; y++)

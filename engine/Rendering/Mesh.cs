@@ -23,6 +23,10 @@ public sealed class Mesh
     readonly List<int[]> subMeshes = new() { Array.Empty<int>() };
     Bounds boundsField;
 
+    static int lastSortId;
+
+    internal readonly int sortId = Interlocked.Increment(ref lastSortId);
+
     public Mesh() { }
 
     /// <summary>A deep copy of <paramref name="source"/> (what a filter's own instance of a shared mesh is made from).</summary>

@@ -30,5 +30,12 @@ public sealed class MeshRenderer : Renderer
 
     private protected override void Register() => RenderWorld.meshRenderers.Add(this);
 
-    private protected override void Unregister() => RenderWorld.meshRenderers.Remove(this);
+    private protected override void Unregister()
+    {
+        RenderWorld.meshRenderers.Remove(this);
+        RenderWorld.drawList.batches.Forget(this);
+    }
+
+    /// <summary>What the static batcher last saw of this renderer; null until it is first drawn as static.</summary>
+    internal StaticBatcher.Entry? staticEntry;
 }
