@@ -13,10 +13,12 @@ public sealed partial class DesktopBackend : IPlatformBackend
 {
     string? pendingScreenshot;
 
-    DesktopBackend(int? width, int? height, bool hidden)
+    DesktopBackend(int? width, int? height, bool hidden, GraphicsSettings quality)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        GraphicsSettings.current = quality;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (quality.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width ?? DefaultWidth, height ?? DefaultHeight, Application.productName);
@@ -42,14 +44,15 @@ public sealed partial class DesktopBackend : IPlatformBackend
     }
 
     /// <summary>Opens the window, or explains why there can be none (no display) and returns null.</summary>
-    public static DesktopBackend? TryOpen(int? width = null, int? height = null, bool hidden = false)
+    /// <param name="quality">Multisampling and shadows; <see cref="GraphicsSettings.current"/> when not given.</param>
+    public static DesktopBackend? TryOpen(int? width = null, int? height = null, bool hidden = false, GraphicsSettings? quality = null)
     {
         if (WhyNoWindow() is { } reason)
         {
             Log.Error(reason);
             return null;
         }
-        return new DesktopBackend(width, height, hidden);
+        return new DesktopBackend(width, height, hidden, quality ?? GraphicsSettings.current);
     }
 
     /// <summary>Why a window cannot open here, or null when it can. Checked first because the window library crashes without a display.</summary>

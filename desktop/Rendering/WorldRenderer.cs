@@ -114,7 +114,15 @@ internal sealed partial class WorldRenderer : IDisposable
         viewProj = cam.worldToCameraMatrix * cam.projectionMatrix;
         frustum = Frustum.From(viewProj);
 
-        shadowsOn = sun is not null && sun.shadows != LightShadows.None && sun.intensity > 0f && DrawShadows(cam, sun);
+        var quality = GraphicsSettings.current.Shadows;
+        int size = quality == ShadowQuality.High ? 2048 : 1024;
+        if (shadowMap is not null && shadowMap.Size != size)
+        {
+            shadowMap.Dispose();
+            shadowMap = null;
+        }
+        shadowSize = size;
+        shadowsOn = quality != ShadowQuality.Off && sun is not null && sun.shadows != LightShadows.None && sun.intensity > 0f && DrawShadows(cam, sun);
 
         Rlgl.Viewport(x, y, w, h);
         if (clear) Clear(cam, x, y, w, h);
@@ -186,7 +194,9 @@ internal sealed partial class WorldRenderer : IDisposable
         }
         if (shadowsOn && shadowMap is not null && sun is not null)
         {
-            WorldShaders.Set(shaders.ShadowMode, sun.shadows == LightShadows.Hard ? 1 : 2);
+            // Hard shadows take one tap; soft ones four filtered taps (low) or a 3 x 3 block (high).
+            int mode = sun.shadows == LightShadows.Hard ? 1 : GraphicsSettings.current.Shadows == ShadowQuality.High ? 3 : 2;
+            WorldShaders.Set(shaders.ShadowMode, mode);
             WorldShaders.Set(shaders.LightVP, shadowMap.ViewProjection);
             WorldShaders.Set(shaders.ShadowTexel, 1f / shadowMap.Size);
             WorldShaders.Set(shaders.ShadowBias, sun.shadowBias * shadowMap.TexelWorld / shadowMap.DepthRange);
