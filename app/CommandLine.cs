@@ -17,6 +17,8 @@ public sealed class CommandLine
     public int? Height { get; private set; }
     public int? Seed { get; private set; }
     public bool Developer { get; private set; }
+    public string? Msaa { get; private set; }
+    public string? Shadows { get; private set; }
 
     public const string Usage = """
         Slide Park: a 3D parking puzzle.
@@ -34,6 +36,8 @@ public sealed class CommandLine
           --demo NAME             run a demo scene instead of the game (--demo list shows them)
           --seed N                seed the random source (repeatable runs)
           --dev                   developer mode (console on the backquote key)
+          --msaa on|off           multisampled edges (default off; kept for the next runs)
+          --shadows off|low|high  shadow quality (default low; kept for the next runs)
         """;
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
@@ -99,6 +103,24 @@ public sealed class CommandLine
                         return null;
                     }
                     (c.Width, c.Height) = (w, h);
+                    break;
+                case "--msaa":
+                    c.Msaa = Next();
+                    if (c.Msaa is null) return null;
+                    if (!Engine.GraphicsSettings.TryParseSwitch(c.Msaa, out _))
+                    {
+                        errors.WriteLine($"--msaa takes on or off, not '{c.Msaa}'.");
+                        return null;
+                    }
+                    break;
+                case "--shadows":
+                    c.Shadows = Next();
+                    if (c.Shadows is null) return null;
+                    if (!Engine.GraphicsSettings.TryParseShadows(c.Shadows, out _))
+                    {
+                        errors.WriteLine($"--shadows takes off, low or high, not '{c.Shadows}'.");
+                        return null;
+                    }
                     break;
                 default:
                     errors.WriteLine($"Unknown option '{a}'. Try --help.");

@@ -45,6 +45,9 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     return 1;
 }
 
+var preferences = new FilePreferenceStore(Path.Combine(dataPath, "prefs.json"));
+// The window's quality is needed before it opens: the stored choice, with the command line over it.
+GraphicsSettings.Choose(GraphicsSettings.Load(preferences.Peek()), options.Msaa, options.Shadows);
 IPlatformBackend backend;
 if (options.Headless)
 {
@@ -76,12 +79,13 @@ EngineRuntime.Boot(new EngineOptions
     Backend = backend,
     Scenes = scenes,
     FirstScene = scenes[0].Name,
-    Preferences = new FilePreferenceStore(Path.Combine(dataPath, "prefs.json")),
+    Preferences = preferences,
     DataPath = dataPath,
     Seed = options.Seed,
     LogSinks = sinks,
 });
 
+GraphicsSettings.Save();
 int exit = 0;
 try
 {

@@ -51,10 +51,9 @@ public readonly record struct GraphicsSettings(bool Msaa, ShadowQuality Shadows)
         }
     }
 
-    /// <summary>The stored choice (defaults where none was stored or it cannot be read). Readable before the engine boots, as the window needs it to open.</summary>
-    public static GraphicsSettings Load(IPreferenceStore store)
+    /// <summary>The stored choice in <paramref name="values"/> (defaults where none was stored); see <see cref="FilePreferenceStore.Peek"/> for reading it before the engine boots, as the window needs it to open.</summary>
+    public static GraphicsSettings Load(IReadOnlyDictionary<string, PreferenceValue> values)
     {
-        var values = store.Load();
         var result = Default;
         if (values.TryGetValue(MsaaKey, out var m) && m.Kind == PreferenceKind.Int) result = result with { Msaa = m.Int != 0 };
         if (values.TryGetValue(ShadowsKey, out var s) && s.Kind == PreferenceKind.String)

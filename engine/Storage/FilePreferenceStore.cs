@@ -16,26 +16,9 @@ public sealed class FilePreferenceStore(string path) : IPreferenceStore
 
     public IReadOnlyDictionary<string, PreferenceValue> Load()
     {
-        var result = new Dictionary<string, PreferenceValue>();
-        if (!File.Exists(FilePath)) return result;
         try
         {
-            var bytes = File.ReadAllBytes(FilePath);
-            using var doc = JsonDocument.Parse(bytes);
-            var entries = doc.RootElement.GetProperty("entries");
-            foreach (var e in entries.EnumerateObject())
-            {
-                var kind = e.Value.GetProperty("t").GetString();
-                var v = e.Value.GetProperty("v");
-                result[e.Name] = kind switch
-                {
-                    "i" => PreferenceValue.Of(v.GetInt32()),
-                    "f" => PreferenceValue.Of(v.GetSingle()),
-                    "s" => PreferenceValue.Of(v.GetString() ?? ""),
-                    _ => throw new FormatException($"unknown value type '{kind}' for key '{e.Name}'"),
-                };
-            }
-            return result;
+            return Read();
         }
         catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
@@ -43,6 +26,42 @@ public sealed class FilePreferenceStore(string path) : IPreferenceStore
             Log.Error($"Preferences file '{FilePath}' could not be read ({e.Message}); it was moved to '{aside}' and play goes on from defaults.");
             return new Dictionary<string, PreferenceValue>();
         }
+    }
+
+    /// <summary>Reads what is saved without touching the file: nothing when it cannot be read (<see cref="Load"/> reports and moves it aside later).</summary>
+    /// <remarks>For settings needed before the engine boots, such as the window's multisampling.</remarks>
+    public IReadOnlyDictionary<string, PreferenceValue> Peek()
+    {
+        try
+        {
+            return Read();
+        }
+        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            return new Dictionary<string, PreferenceValue>();
+        }
+    }
+
+    Dictionary<string, PreferenceValue> Read()
+    {
+        var result = new Dictionary<string, PreferenceValue>();
+        if (!File.Exists(FilePath)) return result;
+        var bytes = File.ReadAllBytes(FilePath);
+        using var doc = JsonDocument.Parse(bytes);
+        var entries = doc.RootElement.GetProperty("entries");
+        foreach (var e in entries.EnumerateObject())
+        {
+            var kind = e.Value.GetProperty("t").GetString();
+            var v = e.Value.GetProperty("v");
+            result[e.Name] = kind switch
+            {
+                "i" => PreferenceValue.Of(v.GetInt32()),
+                "f" => PreferenceValue.Of(v.GetSingle()),
+                "s" => PreferenceValue.Of(v.GetString() ?? ""),
+                _ => throw new FormatException($"unknown value type '{kind}' for key '{e.Name}'"),
+            };
+        }
+        return result;
     }
 
     string MoveAside()
