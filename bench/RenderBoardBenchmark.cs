@@ -17,11 +17,13 @@ public sealed class RenderBoardBenchmark : IBenchmark
     public string Description => "a full level at 720x1280: 10x14 board, fences, road, scenery, 20 cars x 15 meshes, one moving and denting; fps, draw calls, CPU and bytes per frame [--headless] [--shadows off|low|high] [--msaa on|off] [--screenshot PNG] [frames]";
 
     const int Cols = 10, Rows = 14;
+    static bool Verbose;
     const float Cell = 10f;
 
     public void Run(string[] args)
     {
         bool headless = args.Contains("--headless");
+        Verbose = args.Contains("--verbose");
         int frames = 600;
         string? shot = null;
         var quality = GraphicsSettings.Default;
@@ -83,13 +85,22 @@ public sealed class RenderBoardBenchmark : IBenchmark
         Array.Sort(cpu);
         var list = scene.List;
         var stats = window?.WorldStats ?? default;
+        long vertices = 0, triangles = 0;
+        foreach (var it in list.opaque)
+        {
+            vertices += it.mesh.vertexCount;
+            triangles += it.mesh.SubMeshSpan(it.subMesh).Length / 3;
+        }
         int total = window is null ? list.opaque.Length + list.transparent.Length : stats.DrawCalls;
         Console.WriteLine($"{label}: {1e6 / wall.MeanMicros:0.0} fps (frame mean {wall.MeanMicros / 1000:0.00} ms, median {wall.MedianMicros / 1000:0.00} ms, p99 {wall.P99Micros / 1000:0.00} ms, run-to-run ±{wall.SpreadPercent:0.0}%)");
         Console.WriteLine($"  renderers {scene.Renderers} ({list.staticRendererCount} in {list.staticBatchCount} static batches, {list.staticBatchBuilds} batch builds in all), " +
-                          $"draw list {list.opaque.Length} opaque + {list.transparent.Length} transparent items");
+                          $"draw list {list.opaque.Length} opaque + {list.transparent.Length} transparent items ({vertices} vertices, {triangles} triangles opaque)");
         if (window is not null)
             Console.WriteLine($"  draw calls: main {stats.DrawCalls - stats.ShadowDrawCalls}, shadow pass {stats.ShadowDrawCalls}; {stats.ParticlesDrawn} particles, {stats.TrailsDrawn} trails, {stats.MeshUploads} mesh upload(s) a frame");
         Console.WriteLine($"  main-thread CPU per frame: median {cpu[frames / 2] / 1000:0.000} ms, p99 {cpu[(int)(frames * 0.99)] / 1000:0.000} ms; {allocated / (double)frames:0.##} bytes allocated per frame");
+        if (Verbose)
+            foreach (var it in list.opaque)
+                Console.WriteLine($"    {(it.isStaticBatch ? "batch" : it.renderer!.name),-22} {it.material?.name ?? "-",-12} {it.mesh.vertexCount,6} vertices{(it.castsShadows ? ", casts" : "")}");
         Console.WriteLine($"fps: {1e6 / wall.MeanMicros:0}");
         Console.WriteLine($"draw calls: {total}");
     }
@@ -123,8 +134,8 @@ public sealed class RenderBoardBenchmark : IBenchmark
         // Ground, cells and their painted lines: they receive shadows but cast none.
         renderers += Put(Primitives.Plane(400f, 400f, Color.white), grass, new Vector3(45f, -0.05f, 65f), true, false);
         var tile = Primitives.Plane(Cell - 0.3f, Cell - 0.3f, Color.white);
-        var lineX = Primitives.Box(new Vector3(Cell, 0.02f, 0.25f), Color.white);
-        var lineZ = Primitives.Box(new Vector3(0.25f, 0.02f, Cell), Color.white);
+        var lineX = Primitives.Plane(Cell, 0.25f, Color.white);
+        var lineZ = Primitives.Plane(0.25f, Cell, Color.white);
         for (int y = 0; y < Rows; y++)
             for (int x = 0; x < Cols; x++)
             {
@@ -159,7 +170,7 @@ public sealed class RenderBoardBenchmark : IBenchmark
 
         // The entry road with its dashes, coming in under the bottom fence.
         renderers += Put(Primitives.Plane(12f, 80f, Color.white), road, new Vector3(47.5f, 0.01f, z0 - 40f), true, false);
-        var dash = Primitives.Box(new Vector3(0.3f, 0.02f, 2.5f), Color.white);
+        var dash = Primitives.Plane(0.3f, 2.5f, Color.white);
         for (int k = 0; k < 12; k++) renderers += Put(dash, paint, new Vector3(47.5f, 0.03f, z0 - 4f - k * 6.5f), true, false);
 
         // Scenery: trees and rocks around the board.
