@@ -30,7 +30,7 @@ public sealed class RenderBoardBenchmark : IBenchmark
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--shadows" && i + 1 < args.Length && GraphicsSettings.TryParseShadows(args[i + 1], out var s)) quality = quality with { Shadows = s };
-            else if (args[i] == "--msaa" && i + 1 < args.Length) quality = quality with { Msaa = args[i + 1] == "on" };
+            else if (args[i] == "--msaa" && i + 1 < args.Length && GraphicsSettings.TryParseSwitch(args[i + 1], out bool on)) quality = quality with { Msaa = on };
             else if (args[i] == "--screenshot" && i + 1 < args.Length) shot = args[++i];
             else if (int.TryParse(args[i], out int n) && n > 0) frames = n;
         }

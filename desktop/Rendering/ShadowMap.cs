@@ -10,12 +10,19 @@ namespace Desktop.Rendering;
 /// scene ends), so its size does not change as the camera turns, and its centre is snapped to whole texels,
 /// so shadow edges stay put while the camera shakes.
 /// </remarks>
-internal sealed class ShadowMap : IDisposable
+internal sealed partial class ShadowMap : IDisposable
 {
     public int Size { get; }
 
     readonly uint fbo;
     public uint DepthTexture { get; }
+
+    // The static casters alone, drawn again only when the light's box or the static batches change and
+    // copied under the moving casters every frame: most of the shadow pass's geometry is then drawn once.
+    readonly uint staticFbo;
+    readonly uint staticDepth;
+    Matrix4x4 cachedViewProjection;
+    long cachedKey = -1;
 
     /// <summary>World to light clip space (row-vector convention).</summary>
     public Matrix4x4 ViewProjection { get; private set; }
@@ -36,7 +43,44 @@ internal sealed class ShadowMap : IDisposable
         bool complete = Rlgl.FramebufferComplete(fbo);
         Rlgl.DisableFramebuffer();
         if (!complete) throw new InvalidOperationException("The shadow-map framebuffer is incomplete on this GPU.");
+        staticFbo = Rlgl.LoadFramebuffer();
+        staticDepth = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.EnableFramebuffer(staticFbo);
+        Rlgl.FramebufferAttach(staticFbo, staticDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        complete = Rlgl.FramebufferComplete(staticFbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete) throw new InvalidOperationException("The static shadow-map framebuffer is incomplete on this GPU.");
     }
+
+    /// <summary>True when the static casters drawn for <paramref name="key"/> under the current light view are still valid.</summary>
+    public bool StaticCurrent(long key) => key == cachedKey && cachedViewProjection == ViewProjection;
+
+    /// <summary>Binds the static casters' target and clears it; <see cref="CopyStatic"/> afterwards.</summary>
+    public void BeginStatic(long key)
+    {
+        cachedKey = key;
+        cachedViewProjection = ViewProjection;
+        Rlgl.EnableFramebuffer(staticFbo);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    /// <summary>Binds the map as the render target with the static casters' depth already in it.</summary>
+    public void BeginWithStatic()
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, staticFbo);
+        Rlgl.BindFramebuffer(DrawFramebuffer, fbo);
+        rlBlitFramebuffer(0, 0, Size, Size, 0, 0, Size, Size, DepthBufferBit);
+        Rlgl.EnableFramebuffer(fbo);
+        Rlgl.Viewport(0, 0, Size, Size);
+    }
+
+    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    const int DepthBufferBit = 0x100;
+
+    // The binding of this call takes no arguments; the native one copies between the bound framebuffers.
+    [System.Runtime.InteropServices.LibraryImport("raylib")]
+    private static partial void rlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     /// <summary>Works out the light's view for this camera around <paramref name="casters"/>, the boxes of what can shade the view; false when none is in reach.</summary>
     /// <remarks>
@@ -83,6 +127,11 @@ internal sealed class ShadowMap : IDisposable
         float x0 = MathF.Max(lo.X, mx - sphere), x1 = MathF.Min(hi.X, mx + sphere);
         float y0 = MathF.Max(lo.Y, my - sphere), y1 = MathF.Min(hi.Y, my + sphere);
         if (x0 >= x1 || y0 >= y1) return false;
+        // Whole steps outward, so a shaking camera or a car moving inside the box leaves it as it is.
+        x0 = MathF.Floor(x0 / 2f) * 2f;
+        y0 = MathF.Floor(y0 / 2f) * 2f;
+        x1 = MathF.Ceiling(x1 / 2f) * 2f;
+        y1 = MathF.Ceiling(y1 / 2f) * 2f;
 
         // Square, with the half-size rounded up to whole steps so that small moves keep the same texel size.
         float half = MathF.Max(x1 - x0, y1 - y0) * 0.5f + 0.5f;
@@ -119,5 +168,9 @@ internal sealed class ShadowMap : IDisposable
     public static void End() => Rlgl.DisableFramebuffer();
 
     // Unloading the framebuffer deletes its depth texture too.
-    public void Dispose() => Rlgl.UnloadFramebuffer(fbo);
+    public void Dispose()
+    {
+        Rlgl.UnloadFramebuffer(fbo);
+        Rlgl.UnloadFramebuffer(staticFbo);
+    }
 }

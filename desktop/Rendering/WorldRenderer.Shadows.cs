@@ -38,16 +38,36 @@ internal sealed partial class WorldRenderer
 
         // The map must not be bound for sampling while it is the target (that made frames four times slower).
         UnbindShadowSampler();
-        shadowMap.Begin();
+        Raylib_cs.Rlgl.EnableShader(shaders.Depth.Id);
+        // The static casters are drawn again only when a batch was rebuilt or the light's box moved.
+        long key = ((long)view.DrawList.staticBatchBuilds << 32) | (uint)cam.cullingMask;
+        if (!shadowMap.StaticCurrent(key))
+        {
+            shadowMap.BeginStatic(key);
+            DepthState();
+            DrawCasters(cam, items, lightFrustum, lightViewProj, statics: true);
+        }
+        shadowMap.BeginWithStatic();
+        DepthState();
+        DrawCasters(cam, items, lightFrustum, lightViewProj, statics: false);
+        ShadowMap.End();
+        return true;
+    }
+
+    static void DepthState()
+    {
         Raylib_cs.Rlgl.EnableDepthTest();
         Raylib_cs.Rlgl.EnableDepthMask();
         Raylib_cs.Rlgl.DisableBackfaceCulling();
-        Raylib_cs.Rlgl.EnableShader(shaders.Depth.Id);
+    }
+
+    void DrawCasters(Camera cam, ReadOnlySpan<DrawItem> items, in Frustum lightFrustum, in Matrix4x4 lightViewProj, bool statics)
+    {
         bool identity = false;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var it = ref items[i];
-            if (!it.castsShadows || (cam.cullingMask & (1 << it.layer)) == 0) continue;
+            if (it.isStaticBatch != statics || !it.castsShadows || (cam.cullingMask & (1 << it.layer)) == 0) continue;
             if (!lightFrustum.Intersects(it.bounds)) continue;
             var gm = Gpu(it.mesh);
             if (gm is null || gm.IndexCountOf(it.subMesh) == 0) continue;
@@ -58,8 +78,6 @@ internal sealed partial class WorldRenderer
             Stats.DrawCalls++;
             Stats.ShadowDrawCalls++;
         }
-        ShadowMap.End();
-        return true;
     }
 
     static void UnbindShadowSampler()
