@@ -95,7 +95,8 @@ public sealed class RenderBoardBenchmark : IBenchmark
         Console.WriteLine($"{label}: {1e6 / wall.MeanMicros:0.0} fps (frame mean {wall.MeanMicros / 1000:0.00} ms, median {wall.MedianMicros / 1000:0.00} ms, p99 {wall.P99Micros / 1000:0.00} ms, run-to-run ±{wall.SpreadPercent:0.0}%)");
         Console.WriteLine($"  renderers {scene.Renderers} ({list.staticRendererCount} in {list.staticBatchCount} static batches, {list.staticBatchBuilds} batch builds in all), " +
                           $"draw list {list.opaque.Length} opaque + {list.transparent.Length} transparent items ({vertices} vertices, {triangles} triangles opaque)");
-        if (window is not null)
+        if (window is null) Console.WriteLine("  (headless: the draw calls below are the draw list's items; there is no shadow pass)");
+        else
             Console.WriteLine($"  draw calls: main {stats.DrawCalls - stats.ShadowDrawCalls}, shadow pass {stats.ShadowDrawCalls}; {stats.ParticlesDrawn} particles, {stats.TrailsDrawn} trails, {stats.MeshUploads} mesh upload(s) a frame");
         Console.WriteLine($"  main-thread CPU per frame: median {cpu[frames / 2] / 1000:0.000} ms, p99 {cpu[(int)(frames * 0.99)] / 1000:0.000} ms; {allocated / (double)frames:0.##} bytes allocated per frame");
         if (Verbose)
