@@ -84,6 +84,14 @@ public sealed class RenderBoardBenchmark : IBenchmark
         }
         Array.Sort(cpu);
         var list = scene.List;
+        // One-off: a door of a parked car knocked loose, and the frame in which it settles back (both rebuild its batch).
+        int builds = list.staticBatchBuilds;
+        scene.Door.transform.position += new Vector3(0f, 0.5f, 0f);
+        double r0 = Measure.ThreadCpuMicros();
+        EngineLoop.Tick(1f / 60f);
+        double leave = Measure.ThreadCpuMicros() - r0;
+        for (int i = 0; i < 40; i++) EngineLoop.Tick(1f / 60f);
+        int rebuilt = list.staticBatchBuilds - builds;
         var stats = window?.WorldStats ?? default;
         long vertices = 0, triangles = 0;
         foreach (var it in list.opaque)
@@ -99,6 +107,7 @@ public sealed class RenderBoardBenchmark : IBenchmark
         else
             Console.WriteLine($"  draw calls: main {stats.DrawCalls - stats.ShadowDrawCalls}, shadow pass {stats.ShadowDrawCalls}; {stats.ParticlesDrawn} particles, {stats.TrailsDrawn} trails, {stats.MeshUploads} mesh upload(s) a frame");
         Console.WriteLine($"  main-thread CPU per frame: median {cpu[frames / 2] / 1000:0.000} ms, p99 {cpu[(int)(frames * 0.99)] / 1000:0.000} ms; {allocated / (double)frames:0.##} bytes allocated per frame");
+        Console.WriteLine($"  a door knocked off a parked car: that frame {leave / 1000:0.000} ms CPU; {rebuilt} batch rebuilds until it rejoined");
         if (Verbose)
             foreach (var it in list.opaque)
                 Console.WriteLine($"    {(it.isStaticBatch ? "batch" : it.renderer!.name),-22} {it.material?.name ?? "-",-12} {it.mesh.vertexCount,6} vertices{(it.castsShadows ? ", casts" : "")}");
@@ -106,7 +115,7 @@ public sealed class RenderBoardBenchmark : IBenchmark
         Console.WriteLine($"draw calls: {total}");
     }
 
-    sealed record Scene(RenderList List, int Renderers);
+    sealed record Scene(RenderList List, int Renderers, GameObject Door);
 
     static Scene Build()
     {
@@ -193,12 +202,14 @@ public sealed class RenderBoardBenchmark : IBenchmark
 
         // Twenty cars, nineteen parked on cells and one driving round.
         var parts = CarParts.Make();
+        GameObject? door = null;
         var bodies = new[] { Mat("red", new Color(0.9f, 0.25f, 0.2f)), Mat("blue", new Color(0.2f, 0.5f, 0.95f)), Mat("yellow", new Color(0.95f, 0.8f, 0.2f)), Mat("green", new Color(0.3f, 0.8f, 0.4f)) };
         for (int k = 0; k < 19; k++)
         {
             int cx = (k * 7) % Cols, cy = 1 + (k * 5) % (Rows - 2);
             var car = Car(parts, bodies[k % 4], new Vector3(cx * Cell, 0f, cy * Cell), k % 3 == 0 ? 90f : 0f, isStatic: true);
             renderers += car.Renderers;
+            door ??= car.Root.transform.GetChild(4).gameObject;
         }
         var mover = Car(parts, bodies[1], new Vector3(45f, 0f, 60f), 0f, isStatic: false);
         renderers += mover.Renderers;
@@ -232,7 +243,7 @@ public sealed class RenderBoardBenchmark : IBenchmark
         ps.colorOverLifetime.color = new Gradient(new Color(1f, 0.9f, 0.4f), new Color(1f, 0.3f, 0.1f, 0f));
         sparks.SetActive(true);
 
-        return new Scene(RenderWorld.drawList, renderers);
+        return new Scene(RenderWorld.drawList, renderers, door!);
     }
 
     static Material Mat(string name, Color c) => new(c) { name = name };

@@ -225,11 +225,12 @@ internal sealed class StaticBatcher
         if (batch.meshesUsed == batch.meshes.Count)
             batch.meshes.Add(new Mesh { name = "Static batch " + (batch.key.Material?.name ?? "(no material)") });
         var mesh = batch.meshes[batch.meshesUsed++];
-        mesh.Clear();
+        // The same vertex count (a member moved, or left and came back) rewrites the arrays in place.
+        if (mesh.vertexCount != positions.Count) mesh.Clear();
         mesh.SetVertices(CollectionsMarshal.AsSpan(positions));
         mesh.SetColors(CollectionsMarshal.AsSpan(colors));
         mesh.SetUVs(CollectionsMarshal.AsSpan(uvs));
-        mesh.triangles = triangles.ToArray();
+        mesh.SetTriangles(triangles.ToArray(), 0);
         mesh.RecalculateBounds();
         positions.Clear();
         colors.Clear();
