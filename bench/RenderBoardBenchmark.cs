@@ -85,32 +85,32 @@ public sealed class RenderBoardBenchmark : IBenchmark
         Array.Sort(cpu);
         var list = scene.List;
         // One-off: a door of a parked car knocked loose, and the frame in which it settles back (both rebuild its batch).
-        int builds = list.staticBatchBuilds;
+        int builds = list.StaticBatchBuilds;
         scene.Door.transform.position += new Vector3(0f, 0.5f, 0f);
         double r0 = Measure.ThreadCpuMicros();
         EngineLoop.Tick(1f / 60f);
         double leave = Measure.ThreadCpuMicros() - r0;
         for (int i = 0; i < 40; i++) EngineLoop.Tick(1f / 60f);
-        int rebuilt = list.staticBatchBuilds - builds;
+        int rebuilt = list.StaticBatchBuilds - builds;
         var stats = window?.WorldStats ?? default;
         long vertices = 0, triangles = 0;
-        foreach (var it in list.opaque)
+        foreach (var it in list.Opaque)
         {
-            vertices += it.mesh.vertexCount;
-            triangles += it.mesh.SubMeshSpan(it.subMesh).Length / 3;
+            vertices += it.Mesh.vertexCount;
+            triangles += it.Mesh.SubMeshSpan(it.SubMesh).Length / 3;
         }
-        int total = window is null ? list.opaque.Length + list.transparent.Length : stats.DrawCalls;
+        int total = window is null ? list.Opaque.Length + list.Transparent.Length : stats.DrawCalls;
         Console.WriteLine($"{label}: {1e6 / wall.MeanMicros:0.0} fps (frame mean {wall.MeanMicros / 1000:0.00} ms, median {wall.MedianMicros / 1000:0.00} ms, p99 {wall.P99Micros / 1000:0.00} ms, run-to-run ±{wall.SpreadPercent:0.0}%)");
-        Console.WriteLine($"  renderers {scene.Renderers} ({list.staticRendererCount} in {list.staticBatchCount} static batches, {list.staticBatchBuilds} batch builds in all), " +
-                          $"draw list {list.opaque.Length} opaque + {list.transparent.Length} transparent items ({vertices} vertices, {triangles} triangles opaque)");
+        Console.WriteLine($"  renderers {scene.Renderers} ({list.StaticRendererCount} in {list.StaticBatchCount} static batches, {list.StaticBatchBuilds} batch builds in all), " +
+                          $"draw list {list.Opaque.Length} opaque + {list.Transparent.Length} transparent items ({vertices} vertices, {triangles} triangles opaque)");
         if (window is null) Console.WriteLine("  (headless: the draw calls below are the draw list's items; there is no shadow pass)");
         else
             Console.WriteLine($"  draw calls: main {stats.DrawCalls - stats.ShadowDrawCalls}, shadow pass {stats.ShadowDrawCalls}; {stats.ParticlesDrawn} particles, {stats.TrailsDrawn} trails, {stats.MeshUploads} mesh upload(s) a frame");
         Console.WriteLine($"  main-thread CPU per frame: median {cpu[frames / 2] / 1000:0.000} ms, p99 {cpu[(int)(frames * 0.99)] / 1000:0.000} ms; {allocated / (double)frames:0.##} bytes allocated per frame");
         Console.WriteLine($"  a door knocked off a parked car: that frame {leave / 1000:0.000} ms CPU; {rebuilt} batch rebuilds until it rejoined");
         if (Verbose)
-            foreach (var it in list.opaque)
-                Console.WriteLine($"    {(it.isStaticBatch ? "batch" : it.renderer!.name),-22} {it.material?.name ?? "-",-12} {it.mesh.vertexCount,6} vertices{(it.castsShadows ? ", casts" : "")}");
+            foreach (var it in list.Opaque)
+                Console.WriteLine($"    {(it.IsStaticBatch ? "batch" : it.Renderer!.name),-22} {it.Material?.name ?? "-",-12} {it.Mesh.vertexCount,6} vertices{(it.CastsShadows ? ", casts" : "")}");
         Console.WriteLine($"fps: {1e6 / wall.MeanMicros:0}");
         Console.WriteLine($"draw calls: {total}");
     }

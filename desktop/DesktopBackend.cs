@@ -16,7 +16,7 @@ public sealed partial class DesktopBackend : IPlatformBackend
     DesktopBackend(int? width, int? height, bool hidden, GraphicsSettings quality)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        GraphicsSettings.current = quality;
+        GraphicsSettings.Current = quality;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (quality.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
@@ -44,7 +44,7 @@ public sealed partial class DesktopBackend : IPlatformBackend
     }
 
     /// <summary>Opens the window, or explains why there can be none (no display) and returns null.</summary>
-    /// <param name="quality">Multisampling and shadows; <see cref="GraphicsSettings.current"/> when not given.</param>
+    /// <param name="quality">Multisampling and shadows; <see cref="GraphicsSettings.Current"/> when not given.</param>
     public static DesktopBackend? TryOpen(int? width = null, int? height = null, bool hidden = false, GraphicsSettings? quality = null)
     {
         if (WhyNoWindow() is { } reason)
@@ -52,7 +52,7 @@ public sealed partial class DesktopBackend : IPlatformBackend
             Log.Error(reason);
             return null;
         }
-        return new DesktopBackend(width, height, hidden, quality ?? GraphicsSettings.current);
+        return new DesktopBackend(width, height, hidden, quality ?? GraphicsSettings.Current);
     }
 
     /// <summary>Why a window cannot open here, or null when it can. Checked first because the window library crashes without a display.</summary>

@@ -11,7 +11,7 @@ internal sealed partial class WorldRenderer
     /// <summary>Renders the sun's shadow map for this camera with the depth-only shader; false when nothing in view casts.</summary>
     bool DrawShadows(Camera cam, Light sun)
     {
-        var items = view.DrawList.opaque;
+        var items = view.DrawList.Opaque;
         var dir = sun.direction.Normalized();
         if (dir == Vector3.Zero) dir = VectorMath.Down;
         // How far a shadow can fall from its caster: from the caster's top down to the ground along the light.
@@ -20,8 +20,8 @@ internal sealed partial class WorldRenderer
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var it = ref items[i];
-            if (!it.castsShadows || (cam.cullingMask & (1 << it.layer)) == 0) continue;
-            var b = it.bounds;
+            if (!it.CastsShadows || (cam.cullingMask & (1 << it.Layer)) == 0) continue;
+            var b = it.Bounds;
             // The caster's box swept along the light: whatever it can shade.
             var swept = b;
             swept.Encapsulate(new Bounds(b.center + dir * ((MathF.Max(b.max.Y, 0f) + 1f) * slope), b.size));
@@ -40,7 +40,7 @@ internal sealed partial class WorldRenderer
         UnbindShadowSampler();
         Raylib_cs.Rlgl.EnableShader(shaders.Depth.Id);
         // The static casters are drawn again only when a batch was rebuilt or the light's box moved.
-        long key = ((long)view.DrawList.staticBatchBuilds << 32) | (uint)cam.cullingMask;
+        long key = ((long)view.DrawList.StaticBatchBuilds << 32) | (uint)cam.cullingMask;
         if (!shadowMap.StaticCurrent(key))
         {
             shadowMap.BeginStatic(key);
@@ -67,14 +67,14 @@ internal sealed partial class WorldRenderer
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var it = ref items[i];
-            if (it.isStaticBatch != statics || !it.castsShadows || (cam.cullingMask & (1 << it.layer)) == 0) continue;
-            if (!lightFrustum.Intersects(it.bounds)) continue;
-            var gm = Gpu(it.mesh);
-            if (gm is null || gm.IndexCountOf(it.subMesh) == 0) continue;
-            if (!it.isStaticBatch) WorldShaders.Set(shaders.DepthMvp, it.localToWorld * lightViewProj);
+            if (it.IsStaticBatch != statics || !it.CastsShadows || (cam.cullingMask & (1 << it.Layer)) == 0) continue;
+            if (!lightFrustum.Intersects(it.Bounds)) continue;
+            var gm = Gpu(it.Mesh);
+            if (gm is null || gm.IndexCountOf(it.SubMesh) == 0) continue;
+            if (!it.IsStaticBatch) WorldShaders.Set(shaders.DepthMvp, it.LocalToWorld * lightViewProj);
             else if (!identity) WorldShaders.Set(shaders.DepthMvp, lightViewProj);
-            identity = it.isStaticBatch;
-            gm.DrawSubMesh(it.subMesh);
+            identity = it.IsStaticBatch;
+            gm.DrawSubMesh(it.SubMesh);
             Stats.DrawCalls++;
             Stats.ShadowDrawCalls++;
         }

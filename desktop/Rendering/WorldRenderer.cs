@@ -114,7 +114,7 @@ internal sealed partial class WorldRenderer : IDisposable
         viewProj = cam.worldToCameraMatrix * cam.projectionMatrix;
         frustum = Frustum.From(viewProj);
 
-        var quality = GraphicsSettings.current.Shadows;
+        var quality = GraphicsSettings.Current.Shadows;
         int size = quality == ShadowQuality.High ? 2048 : 1024;
         if (shadowMap is not null && shadowMap.Size != size)
         {
@@ -195,7 +195,7 @@ internal sealed partial class WorldRenderer : IDisposable
         if (shadowsOn && shadowMap is not null && sun is not null)
         {
             // Hard shadows take one tap; soft ones four filtered taps (low) or a 3 x 3 block (high).
-            int mode = sun.shadows == LightShadows.Hard ? 1 : GraphicsSettings.current.Shadows == ShadowQuality.High ? 3 : 2;
+            int mode = sun.shadows == LightShadows.Hard ? 1 : GraphicsSettings.Current.Shadows == ShadowQuality.High ? 3 : 2;
             WorldShaders.Set(shaders.ShadowMode, mode);
             WorldShaders.Set(shaders.LightVP, shadowMap.ViewProjection);
             WorldShaders.Set(shaders.ShadowTexel, 1f / shadowMap.Size);
@@ -222,39 +222,39 @@ internal sealed partial class WorldRenderer : IDisposable
     {
         queuedCount = 0;
         var list = view.DrawList;
-        var items = list.opaque;
+        var items = list.Opaque;
         Material? current = null;
         bool materialSet = false, identity = false;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var it = ref items[i];
-            if ((cam.cullingMask & (1 << it.layer)) == 0 || it.shadowCastingMode == ShadowCastingMode.ShadowsOnly) continue;
-            if (!frustum.Intersects(it.bounds)) continue;
-            var gm = Gpu(it.mesh);
-            if (gm is null || gm.IndexCountOf(it.subMesh) == 0) continue;
+            if ((cam.cullingMask & (1 << it.Layer)) == 0 || it.ShadowCastingMode == ShadowCastingMode.ShadowsOnly) continue;
+            if (!frustum.Intersects(it.Bounds)) continue;
+            var gm = Gpu(it.Mesh);
+            if (gm is null || gm.IndexCountOf(it.SubMesh) == 0) continue;
             // A batch is already in world space: consecutive batches share one matrix upload.
-            if (!it.isStaticBatch) SetModel(it.localToWorld);
+            if (!it.IsStaticBatch) SetModel(it.LocalToWorld);
             else if (!identity) SetModel(Matrix4x4.Identity);
-            identity = it.isStaticBatch;
+            identity = it.IsStaticBatch;
             // Items come sorted by material, so each material is set up once per run.
-            if (!materialSet || !ReferenceEquals(it.material, current))
+            if (!materialSet || !ReferenceEquals(it.Material, current))
             {
-                ApplyMaterial(it.material, lit: it.material is null || !it.material.unlit);
-                current = it.material;
+                ApplyMaterial(it.Material, lit: it.Material is null || !it.Material.unlit);
+                current = it.Material;
                 materialSet = true;
             }
-            gm.DrawSubMesh(it.subMesh);
+            gm.DrawSubMesh(it.SubMesh);
             Stats.DrawCalls++;
             Stats.MeshesDrawn++;
         }
-        Stats.StaticBatches = list.staticBatchCount;
+        Stats.StaticBatches = list.StaticBatchCount;
 
-        var clear = list.transparent;
+        var clear = list.Transparent;
         for (int i = 0; i < clear.Length; i++)
         {
             ref readonly var it = ref clear[i];
-            if ((cam.cullingMask & (1 << it.layer)) == 0 || it.shadowCastingMode == ShadowCastingMode.ShadowsOnly) continue;
-            if (!frustum.Intersects(it.bounds)) continue;
+            if ((cam.cullingMask & (1 << it.Layer)) == 0 || it.ShadowCastingMode == ShadowCastingMode.ShadowsOnly) continue;
+            if (!frustum.Intersects(it.Bounds)) continue;
             Queue(i, it);
         }
     }
@@ -268,11 +268,11 @@ internal sealed partial class WorldRenderer : IDisposable
             Array.Resize(ref queuedKey, size);
             Array.Resize(ref queuedOrder, size);
         }
-        var centre = item.bounds.center;
+        var centre = item.Bounds.center;
         float dist = camOrtho ? Vector3.Dot(centre - camPos, camFwd) : Vector3.DistanceSquared(centre, camPos);
         queuedItem[queuedCount] = index;
         // Lower sorting order first; then farthest first.
-        queuedKey[queuedCount] = item.sortingOrder * 1e9 - dist;
+        queuedKey[queuedCount] = item.SortingOrder * 1e9 - dist;
         queuedOrder[queuedCount] = queuedCount;
         queuedCount++;
     }
@@ -281,17 +281,17 @@ internal sealed partial class WorldRenderer : IDisposable
     {
         if (queuedCount == 0) return;
         Array.Sort(queuedKey, queuedOrder, 0, queuedCount);
-        var items = view.DrawList.transparent;
+        var items = view.DrawList.Transparent;
         for (int k = 0; k < queuedCount; k++)
         {
             ref readonly var it = ref items[queuedItem[queuedOrder[k]]];
-            var gm = Gpu(it.mesh);
-            if (gm is null || gm.IndexCountOf(it.subMesh) == 0) continue;
-            var mat = it.material!;
+            var gm = Gpu(it.Mesh);
+            if (gm is null || gm.IndexCountOf(it.SubMesh) == 0) continue;
+            var mat = it.Material!;
             SetBlend(mat.renderMode);
-            SetModel(it.localToWorld);
+            SetModel(it.LocalToWorld);
             ApplyMaterial(mat, lit: !mat.unlit);
-            gm.DrawSubMesh(it.subMesh);
+            gm.DrawSubMesh(it.SubMesh);
             Stats.DrawCalls++;
             Stats.MeshesDrawn++;
         }

@@ -26,7 +26,7 @@ public readonly record struct GraphicsSettings(bool Msaa, ShadowQuality Shadows)
     public static GraphicsSettings Default => new(false, ShadowQuality.Low);
 
     /// <summary>What the window draws with now.</summary>
-    public static GraphicsSettings current { get; set; } = Default;
+    public static GraphicsSettings Current { get; set; } = Default;
 
     /// <summary>"off", "low" or "high".</summary>
     public static bool TryParseShadows(string? text, out ShadowQuality quality)
@@ -67,7 +67,7 @@ public readonly record struct GraphicsSettings(bool Msaa, ShadowQuality Shadows)
     /// <summary>
     /// Applies the command line's choices over <paramref name="stored"/>: "on"/"off" for multisampling and
     /// "off"/"low"/"high" for shadows, null where the option was not given. A value that is neither is reported
-    /// and ignored. The result becomes <see cref="current"/>.
+    /// and ignored. The result becomes <see cref="Current"/>.
     /// </summary>
     public static GraphicsSettings Choose(GraphicsSettings stored, string? msaa, string? shadows)
     {
@@ -82,15 +82,15 @@ public readonly record struct GraphicsSettings(bool Msaa, ShadowQuality Shadows)
             if (TryParseShadows(shadows, out var q)) result = result with { Shadows = q };
             else Log.Error($"--shadows takes off, low or high, not '{shadows}'; keeping {stored.Shadows.ToString().ToLowerInvariant()}.");
         }
-        current = result;
+        Current = result;
         return result;
     }
 
-    /// <summary>Keeps <see cref="current"/> in the preferences (once the engine has booted), so the next run starts with it.</summary>
+    /// <summary>Keeps <see cref="Current"/> in the preferences (once the engine has booted), so the next run starts with it.</summary>
     public static void Save()
     {
-        PlayerPrefs.SetInt(MsaaKey, current.Msaa ? 1 : 0);
-        PlayerPrefs.SetString(ShadowsKey, current.Shadows.ToString().ToLowerInvariant());
+        PlayerPrefs.SetInt(MsaaKey, Current.Msaa ? 1 : 0);
+        PlayerPrefs.SetString(ShadowsKey, Current.Shadows.ToString().ToLowerInvariant());
     }
 
     public override string ToString() => $"msaa {(Msaa ? "on" : "off")}, shadows {Shadows.ToString().ToLowerInvariant()}";

@@ -6,40 +6,40 @@ namespace Engine;
 /// <remarks>A static batch is an item without a renderer: its mesh is already in world space.</remarks>
 public readonly struct DrawItem
 {
-    public readonly Mesh mesh;
-    public readonly int subMesh;
-    public readonly Material? material;
-    public readonly Matrix4x4 localToWorld;
+    public readonly Mesh Mesh;
+    public readonly int SubMesh;
+    public readonly Material? Material;
+    public readonly Matrix4x4 LocalToWorld;
 
     /// <summary>World-space box around the draw, for culling.</summary>
-    public readonly Bounds bounds;
+    public readonly Bounds Bounds;
 
-    public readonly int layer;
-    public readonly ShadowCastingMode shadowCastingMode;
-    public readonly bool receiveShadows;
-    public readonly int sortingOrder;
+    public readonly int Layer;
+    public readonly ShadowCastingMode ShadowCastingMode;
+    public readonly bool ReceiveShadows;
+    public readonly int SortingOrder;
 
     /// <summary>The renderer drawn, or null for a static batch.</summary>
-    public readonly MeshRenderer? renderer;
+    public readonly MeshRenderer? Renderer;
 
     public DrawItem(Mesh mesh, int subMesh, Material? material, in Matrix4x4 localToWorld, in Bounds bounds, int layer,
         ShadowCastingMode shadowCastingMode, bool receiveShadows, int sortingOrder, MeshRenderer? renderer)
     {
-        this.mesh = mesh;
-        this.subMesh = subMesh;
-        this.material = material;
-        this.localToWorld = localToWorld;
-        this.bounds = bounds;
-        this.layer = layer;
-        this.shadowCastingMode = shadowCastingMode;
-        this.receiveShadows = receiveShadows;
-        this.sortingOrder = sortingOrder;
-        this.renderer = renderer;
+        Mesh = mesh;
+        SubMesh = subMesh;
+        Material = material;
+        LocalToWorld = localToWorld;
+        Bounds = bounds;
+        Layer = layer;
+        ShadowCastingMode = shadowCastingMode;
+        ReceiveShadows = receiveShadows;
+        SortingOrder = sortingOrder;
+        Renderer = renderer;
     }
 
-    public bool isStaticBatch => renderer is null;
-    public bool castsShadows => shadowCastingMode != ShadowCastingMode.Off;
-    public bool isTransparent => material is not null && material.isTransparent;
+    public bool IsStaticBatch => Renderer is null;
+    public bool CastsShadows => ShadowCastingMode != ShadowCastingMode.Off;
+    public bool IsTransparent => Material is not null && Material.isTransparent;
 }
 
 /// <summary>What the 3D pass draws this frame, made by the engine before the backend draws.</summary>
@@ -61,19 +61,19 @@ public sealed class RenderList
     internal readonly StaticBatcher batches = new();
 
     /// <summary>Opaque items (shadow-only ones included), sorted by material.</summary>
-    public ReadOnlySpan<DrawItem> opaque => sorted.AsSpan(0, opaqueCount);
+    public ReadOnlySpan<DrawItem> Opaque => sorted.AsSpan(0, opaqueCount);
 
     /// <summary>Transparent items, unsorted.</summary>
-    public ReadOnlySpan<DrawItem> transparent => transparentItems.AsSpan(0, transparentCount);
+    public ReadOnlySpan<DrawItem> Transparent => transparentItems.AsSpan(0, transparentCount);
 
     /// <summary>The merged meshes drawn this frame.</summary>
-    public int staticBatchCount => batches.meshCount;
+    public int StaticBatchCount => batches.meshCount;
 
     /// <summary>Renderers drawn inside a static batch this frame.</summary>
-    public int staticRendererCount => batches.memberCount;
+    public int StaticRendererCount => batches.memberCount;
 
     /// <summary>How many times a static batch was built, since the engine booted.</summary>
-    public int staticBatchBuilds => batches.builds;
+    public int StaticBatchBuilds => batches.builds;
 
     internal void Build(Registry<MeshRenderer> renderers, int frame)
     {
@@ -100,7 +100,7 @@ public sealed class RenderList
 
     internal void Add(in DrawItem item)
     {
-        if (item.isTransparent)
+        if (item.IsTransparent)
         {
             if (transparentCount == transparentItems.Length) Array.Resize(ref transparentItems, transparentCount * 2);
             transparentItems[transparentCount++] = item;
@@ -114,8 +114,8 @@ public sealed class RenderList
             Array.Resize(ref keys, size);
             Array.Resize(ref order, size);
         }
-        var m = item.material;
-        keys[opaqueCount] = ((long)(m?.sortId ?? 0) << 32) | (uint)item.mesh.sortId;
+        var m = item.Material;
+        keys[opaqueCount] = ((long)(m?.sortId ?? 0) << 32) | (uint)item.Mesh.sortId;
         order[opaqueCount] = opaqueCount;
         opaqueItems[opaqueCount++] = item;
     }

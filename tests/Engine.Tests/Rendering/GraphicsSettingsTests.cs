@@ -8,7 +8,7 @@ public class GraphicsSettingsTests : IDisposable
 
     public void Dispose()
     {
-        GraphicsSettings.current = GraphicsSettings.Default;
+        GraphicsSettings.Current = GraphicsSettings.Default;
         host.Dispose();
     }
 
@@ -31,16 +31,16 @@ public class GraphicsSettingsTests : IDisposable
         var chosen = GraphicsSettings.Choose(GraphicsSettings.Load(store.Load()), msaa, shadows);
 
         Assert.Equal(new GraphicsSettings(wantMsaa, wantShadows), chosen);
-        Assert.Equal(chosen, GraphicsSettings.current);
+        Assert.Equal(chosen, GraphicsSettings.Current);
         Assert.Equal(errors, host.Log.Errors.Count());
     }
 
     [Fact]
     public void Save_KeepsTheChoice_ForTheNextRun()
     {
-        GraphicsSettings.current = new GraphicsSettings(true, ShadowQuality.Off);
+        GraphicsSettings.Current = new GraphicsSettings(true, ShadowQuality.Off);
         GraphicsSettings.Save();
         PlayerPrefs.Save();
-        Assert.Equal(GraphicsSettings.current, GraphicsSettings.Load(host.Preferences.Load()));
+        Assert.Equal(GraphicsSettings.Current, GraphicsSettings.Load(host.Preferences.Load()));
     }
 }

@@ -29,15 +29,15 @@ public class StaticBatchTests : IDisposable
     static int ItemsOf(MeshRenderer r)
     {
         int n = 0;
-        foreach (var it in List.opaque)
-            if (it.renderer == r) n++;
+        foreach (var it in List.Opaque)
+            if (it.Renderer == r) n++;
         return n;
     }
 
     static DrawItem BatchOf(Material mat)
     {
-        foreach (var it in List.opaque)
-            if (it.isStaticBatch && it.material == mat) return it;
+        foreach (var it in List.Opaque)
+            if (it.IsStaticBatch && it.Material == mat) return it;
         Assert.Fail($"no static batch of {mat.name} in the draw list");
         return default;
     }
@@ -51,23 +51,23 @@ public class StaticBatchTests : IDisposable
         var mover = Put(new Vector3(5f, 0f, 5f), grey, isStatic: false);
         host.Step();
 
-        Assert.Equal(2, List.staticBatchCount);
-        Assert.Equal(7, List.staticRendererCount);
-        Assert.Equal(3, List.opaque.Length);
+        Assert.Equal(2, List.StaticBatchCount);
+        Assert.Equal(7, List.StaticRendererCount);
+        Assert.Equal(3, List.Opaque.Length);
         Assert.Equal(1, ItemsOf(mover));
         var batch = BatchOf(grey);
-        Assert.Equal(5 * box.vertexCount, batch.mesh.vertexCount);
-        Assert.Equal(Matrix4x4.Identity, batch.localToWorld);
+        Assert.Equal(5 * box.vertexCount, batch.Mesh.vertexCount);
+        Assert.Equal(Matrix4x4.Identity, batch.LocalToWorld);
         // World space: the merged mesh spans all five boxes.
-        Assert.Equal(-0.5f, batch.bounds.min.X, 3);
-        Assert.Equal(40.5f, batch.bounds.max.X, 3);
+        Assert.Equal(-0.5f, batch.Bounds.min.X, 3);
+        Assert.Equal(40.5f, batch.Bounds.max.X, 3);
 
         // Sorted by material: the grey batch and the grey mover are next to each other.
-        var items = List.opaque;
+        var items = List.Opaque;
         int firstGrey = -1;
         for (int i = 0; i < items.Length; i++)
-            if (items[i].material == grey) { firstGrey = i; break; }
-        Assert.True(firstGrey >= 0 && firstGrey + 1 < items.Length && items[firstGrey + 1].material == grey);
+            if (items[i].Material == grey) { firstGrey = i; break; }
+        Assert.True(firstGrey >= 0 && firstGrey + 1 < items.Length && items[firstGrey + 1].Material == grey);
     }
 
     [Fact]
@@ -75,9 +75,9 @@ public class StaticBatchTests : IDisposable
     {
         for (int i = 0; i < 3; i++) Put(new Vector3(i * 3f, 0f, 0f), grey);
         host.Step();
-        int builds = List.staticBatchBuilds;
+        int builds = List.StaticBatchBuilds;
         host.Step(20);
-        Assert.Equal(builds, List.staticBatchBuilds);
+        Assert.Equal(builds, List.StaticBatchBuilds);
     }
 
     public static TheoryData<string> Changes => new() { "moved", "parent moved", "mesh rewritten", "material swapped", "layer changed", "no longer static", "disabled", "object deactivated", "destroyed" };
@@ -90,8 +90,8 @@ public class StaticBatchTests : IDisposable
         var keep = Put(new Vector3(0f, 0f, 0f), grey, parent: parent.transform);
         var piece = Put(new Vector3(3f, 0f, 0f), grey, parent: change == "parent moved" ? parent.transform : null);
         host.Step();
-        int builds = List.staticBatchBuilds;
-        Assert.Equal(2 * box.vertexCount, BatchOf(grey).mesh.vertexCount);
+        int builds = List.StaticBatchBuilds;
+        Assert.Equal(2 * box.vertexCount, BatchOf(grey).Mesh.vertexCount);
 
         bool gone = change is "disabled" or "object deactivated" or "destroyed";
         host.StepWith(() =>
@@ -117,7 +117,7 @@ public class StaticBatchTests : IDisposable
 
         // Destroy takes effect at the end of the frame, so the piece is gone from the next one.
         if (change == "destroyed") host.Step();
-        Assert.True(List.staticBatchBuilds > builds, "the batch was not rebuilt");
+        Assert.True(List.StaticBatchBuilds > builds, "the batch was not rebuilt");
         if (change == "parent moved")
         {
             // Both members moved: both are drawn on their own until they settle.
@@ -125,7 +125,7 @@ public class StaticBatchTests : IDisposable
             Assert.Equal(1, ItemsOf(piece));
             return;
         }
-        Assert.Equal(box.vertexCount, BatchOf(grey).mesh.vertexCount);
+        Assert.Equal(box.vertexCount, BatchOf(grey).Mesh.vertexCount);
         Assert.Equal(gone ? 0 : 1, ItemsOf(piece));
         Assert.Equal(0, ItemsOf(keep));
     }
@@ -137,7 +137,7 @@ public class StaticBatchTests : IDisposable
         var body = Put(Vector3.Zero, grey, parent: car.transform);
         var door = Put(new Vector3(0.6f, 0f, 0f), grey, parent: car.transform);
         host.Step();
-        int builds = List.staticBatchBuilds;
+        int builds = List.StaticBatchBuilds;
 
         for (int f = 0; f < 10; f++)
         {
@@ -145,13 +145,13 @@ public class StaticBatchTests : IDisposable
             Assert.Equal(1, ItemsOf(door));
             Assert.Equal(0, ItemsOf(body));
         }
-        Assert.Equal(builds + 1, List.staticBatchBuilds);
+        Assert.Equal(builds + 1, List.StaticBatchBuilds);
         var resting = door.transform.position;
 
         host.Step(StaticBatcher.SettleFrames + 1);
         Assert.Equal(0, ItemsOf(door));
-        Assert.Equal(builds + 2, List.staticBatchBuilds);
-        var merged = BatchOf(grey).mesh;
+        Assert.Equal(builds + 2, List.StaticBatchBuilds);
+        var merged = BatchOf(grey).Mesh;
         Assert.Equal(2 * box.vertexCount, merged.vertexCount);
         Assert.True(merged.bounds.max.X >= resting.X + 0.49f, "the batch holds the door where it came to rest");
     }
@@ -162,7 +162,7 @@ public class StaticBatchTests : IDisposable
         var r = Put(Vector3.Zero, grey);
         r.transform.localScale = new Vector3(-1f, 1f, 1f);
         host.Step();
-        var merged = BatchOf(grey).mesh;
+        var merged = BatchOf(grey).Mesh;
         var p = merged.PositionSpan;
         var t = merged.SubMeshSpan(0);
         // Every triangle of a box centred on the origin faces away from the centre.
