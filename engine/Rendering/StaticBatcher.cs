@@ -242,6 +242,6 @@ internal sealed class StaticBatcher
     {
         byKey.Clear();
         all.Clear();
-        meshCount = memberCount = 0;
+        meshCount = memberCount = builds = 0;
     }
 }
