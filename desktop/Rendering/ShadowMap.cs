@@ -17,6 +17,9 @@ internal sealed partial class ShadowMap : IDisposable
     readonly uint fbo;
     public uint DepthTexture { get; }
 
+    /// <summary>The depth texture the lit pass samples this frame: the static casters' own when nothing else casts.</summary>
+    public uint SampledTexture { get; private set; }
+
     // The static casters alone, drawn again only when the light's box or the static batches change and
     // copied under the moving casters every frame: most of the shadow pass's geometry is then drawn once.
     readonly uint staticFbo;
@@ -65,9 +68,13 @@ internal sealed partial class ShadowMap : IDisposable
         Rlgl.ClearScreenBuffers();
     }
 
+    /// <summary>Nothing moving casts this frame: the lit pass samples the static casters' map as it is, without a copy.</summary>
+    public void UseStaticOnly() => SampledTexture = staticDepth;
+
     /// <summary>Binds the map as the render target with the static casters' depth already in it.</summary>
     public void BeginWithStatic()
     {
+        SampledTexture = DepthTexture;
         Rlgl.BindFramebuffer(ReadFramebuffer, staticFbo);
         Rlgl.BindFramebuffer(DrawFramebuffer, fbo);
         rlBlitFramebuffer(0, 0, Size, Size, 0, 0, Size, Size, DepthBufferBit);

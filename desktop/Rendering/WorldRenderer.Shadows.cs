@@ -47,11 +47,27 @@ internal sealed partial class WorldRenderer
             DepthState();
             DrawCasters(cam, items, lightFrustum, lightViewProj, statics: true);
         }
+        if (!AnyMovingCaster(cam, items, lightFrustum))
+        {
+            ShadowMap.End();
+            shadowMap.UseStaticOnly();
+            return true;
+        }
         shadowMap.BeginWithStatic();
         DepthState();
         DrawCasters(cam, items, lightFrustum, lightViewProj, statics: false);
         ShadowMap.End();
         return true;
+    }
+
+    static bool AnyMovingCaster(Camera cam, ReadOnlySpan<DrawItem> items, in Frustum lightFrustum)
+    {
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var it = ref items[i];
+            if (!it.IsStaticBatch && it.CastsShadows && (cam.cullingMask & (1 << it.Layer)) != 0 && lightFrustum.Intersects(it.Bounds)) return true;
+        }
+        return false;
     }
 
     static void DepthState()

@@ -203,7 +203,7 @@ internal sealed partial class WorldRenderer : IDisposable
             WorldShaders.Set(shaders.ShadowNormalOffset, sun.shadowNormalBias * shadowMap.TexelWorld);
             WorldShaders.Set(shaders.ShadowStrength, Mathf.Clamp01(sun.shadowStrength));
             Rlgl.ActiveTextureSlot(1);
-            Rlgl.EnableTexture(shadowMap.DepthTexture);
+            Rlgl.EnableTexture(shadowMap.SampledTexture);
             Rlgl.ActiveTextureSlot(0);
             WorldShaders.Set(shaders.ShadowMap, 1);
         }
@@ -327,7 +327,7 @@ internal sealed partial class WorldRenderer : IDisposable
         if (shadowsOn && shadowMap is not null)
         {
             Rlgl.ActiveTextureSlot(1);
-            Rlgl.EnableTexture(shadowMap.DepthTexture);
+            Rlgl.EnableTexture(shadowMap.SampledTexture);
             Rlgl.ActiveTextureSlot(0);
         }
     }

@@ -10,26 +10,40 @@ public class StaticBatchWindowTests
     public void StaticScene_LooksLikeTheSameSceneMoving_ShadowsIncluded_WithFewerDraws()
     {
         int movingDraws = 0, staticDraws = 0;
-        var moving = WindowShot.Capture(360, 640, () => Build(isStatic: false), frames: 6, check: w => movingDraws = w.WorldStats.DrawCalls);
-        var still = WindowShot.Capture(360, 640, () => Build(isStatic: true), frames: 6, check: w => staticDraws = w.WorldStats.DrawCalls);
+        var moving = WindowShot.Capture(360, 640, () => Build(Statics.None), frames: 6, check: w => movingDraws = w.WorldStats.DrawCalls);
+        var still = WindowShot.Capture(360, 640, () => Build(Statics.All), frames: 6, check: w => staticDraws = w.WorldStats.DrawCalls);
+        // Static casters under one moving caster: the cached map is copied under it.
+        var mixed = WindowShot.Capture(360, 640, () => Build(Statics.AllButOne), frames: 6);
 
-        // The posts throw long shadows on the ground: some ground is in shade and some in the sun.
-        int shaded = 0, sunny = 0, differ = 0, pixels = moving.width * moving.height;
-        for (int i = 0; i < pixels; i++)
+        int pixels = moving.width * moving.height;
+        foreach (var (name, image) in new[] { ("moving", moving), ("static", still), ("mixed", mixed) })
         {
-            int r = still.pixels[i * 4], g = still.pixels[i * 4 + 1], b = still.pixels[i * 4 + 2];
-            if (g > r + 10 && g > b && g < 150) shaded++;
-            if (g > r + 10 && g > b && g >= 170) sunny++;
-            int d = Math.Abs(r - moving.pixels[i * 4]) + Math.Abs(g - moving.pixels[i * 4 + 1]) + Math.Abs(b - moving.pixels[i * 4 + 2]);
-            if (d > 24) differ++;
+            // The posts throw long shadows on the ground: some ground is in shade and some in the sun.
+            int shaded = 0, sunny = 0, differ = 0;
+            for (int i = 0; i < pixels; i++)
+            {
+                int r = image.pixels[i * 4], g = image.pixels[i * 4 + 1], b = image.pixels[i * 4 + 2];
+                if (g > r + 10 && g > b && g < 150) shaded++;
+                if (g > r + 10 && g > b && g >= 170) sunny++;
+                int d = Math.Abs(r - moving.pixels[i * 4]) + Math.Abs(g - moving.pixels[i * 4 + 1]) + Math.Abs(b - moving.pixels[i * 4 + 2]);
+                if (d > 24) differ++;
+            }
+            Assert.True(shaded > pixels / 50 && sunny > pixels / 20, $"{name}: {shaded} shaded and {sunny} sunny ground pixels of {pixels}: the shadows are missing or everywhere");
+            Assert.True(differ < pixels / 200, $"{differ} of {pixels} pixels differ between the {name} and the moving scene");
         }
-        Assert.True(shaded > pixels / 50 && sunny > pixels / 20, $"{shaded} shaded and {sunny} sunny ground pixels of {pixels}: the shadows are missing or everywhere");
-        Assert.True(differ < pixels / 200, $"{differ} of {pixels} pixels differ between the static and the moving scene");
         Assert.True(staticDraws < movingDraws / 2, $"static scene: {staticDraws} draw calls, moving: {movingDraws}");
     }
 
-    static void Build(bool isStatic)
+    enum Statics
     {
+        None,
+        All,
+        AllButOne,
+    }
+
+    static void Build(Statics statics)
+    {
+        bool isStatic = statics != Statics.None;
         var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
         cam.transform.position = new Vector3(0, 9, -12);
         cam.transform.LookAt(new Vector3(0, 0, 0));
@@ -42,7 +56,7 @@ public class StaticBatchWindowTests
         var mat = new Material(Color.white);
         for (int x = -2; x <= 2; x++)
             for (int z = -1; z <= 1; z++)
-                Solid(post, new Vector3(x * 2.5f, 1.5f, z * 3f), isStatic).sharedMaterial = mat;
+                Solid(post, new Vector3(x * 2.5f, 1.5f, z * 3f), isStatic && !(statics == Statics.AllButOne && x == 0 && z == 0)).sharedMaterial = mat;
     }
 
     static MeshRenderer Solid(Mesh mesh, Vector3 position, bool isStatic)
