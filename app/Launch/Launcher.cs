@@ -18,9 +18,13 @@ public static class Launcher
         }
         if (!SceneChoice.TryChoose(options, output, error, out var scenes, out int exit)) return exit;
         if (DataFolderStep.Prepare(options, error) is not { } dataPath) return Failure;
+        var preferences = new FilePreferenceStore(Path.Combine(dataPath, BootStep.PreferencesFile));
+        // The window's quality is needed before it opens: the stored choice, with the command line over it.
+        GraphicsSettings.Choose(GraphicsSettings.Load(preferences.Peek()), options.Msaa, options.Shadows);
         if (BackendStep.Open(options, error) is not { } backend) return Failure;
         var sinks = LogStep.Sinks(dataPath, error);
-        BootStep.Boot(options, backend, scenes, dataPath, sinks);
+        BootStep.Boot(options, backend, scenes, preferences, dataPath, sinks);
+        GraphicsSettings.Save();
         try
         {
             return RunStep.Run(options, backend, output, error);
