@@ -18,4 +18,5 @@ public sealed record LaunchOptions
     public int? Height { get; init; }
     public int? Seed { get; init; }
     public bool Developer { get; init; }
+    public int? Level { get; init; }
 }

@@ -1,6 +1,7 @@
 using Engine;
 using SlidePark.App.Cli;
 using SlidePark.Content;
+using SlidePark.Flow;
 using Vonta;
 
 namespace SlidePark.App.Launch;
@@ -11,7 +12,7 @@ internal static class BootStep
     public const string PreferencesFile = "prefs.json";
 
     public static void Boot(LaunchOptions options, IPlatformBackend backend,
-        IReadOnlyList<(string Name, Action<Scene> Build)> scenes, string dataPath, IReadOnlyList<ILogSink> sinks)
+        IReadOnlyList<SceneDefinition> scenes, string dataPath, IReadOnlyList<ILogSink> sinks)
     {
         var engineOptions = new EngineOptions
         {
@@ -38,6 +39,7 @@ internal static class BootStep
         {
             EngineRuntime.Booting -= DeveloperModeOn;
         }
+        if (options.Level is { } level) SaveData.OverrideLevel(level - 1);
     }
 
     static void DeveloperModeOn() => SettingsManager.DevModeOverride = true;

@@ -1,13 +1,13 @@
 using Engine;
 using Engine.Testing;
 using SlidePark.Content;
-using SlidePark.Flow;
+using SlidePark.Scenes;
 
 namespace Game.Tests;
 
 /// <summary>Boots the engine headless with the game's own registrations (layers, icons), as the program does.</summary>
 internal static class GameHost
 {
-    public static HeadlessHost Boot(IReadOnlyList<(string Name, Action<Scene> Build)>? scenes = null, string? firstScene = null, IPreferenceStore? preferences = null) =>
-        new(scenes ?? GameScenes.All, firstScene, preferences, layers: GameLayers.All, icons: GameIcons.All);
+    public static HeadlessHost Boot(IReadOnlyList<SceneDefinition>? scenes = null, string? firstScene = null, IPreferenceStore? preferences = null, int width = 1080, int height = 1920) =>
+        new(scenes ?? GameScenes.All, firstScene, preferences, width: width, height: height, layers: GameLayers.All, icons: GameIcons.All);
 }

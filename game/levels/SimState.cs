@@ -1,0 +1,60 @@
+using Engine;
+
+namespace SlidePark.Levels;
+
+/// <summary>
+/// One moment of a level between swipes: which car is in play, where its anchor stands, whether it still has
+/// to make its first (inward) swipe, and where the cars parked so far stand. Immutable.
+/// </summary>
+public sealed class SimState
+{
+    internal SimState(int carIndex, Vector2Int anchor, bool isNew, byte[] parkedAnchors, ulong filledTargets)
+    {
+        CarIndex = carIndex;
+        Anchor = anchor;
+        IsNew = isNew;
+        this.parkedAnchors = parkedAnchors;
+        FilledTargets = filledTargets;
+        Key = MakeKey();
+    }
+
+    readonly byte[] parkedAnchors;
+
+    /// <summary>Position in the level's list of cars to play of the car under control; equal to the list's length when all are parked.</summary>
+    public int CarIndex { get; }
+
+    /// <summary>Anchor cell of the car under control (it may lie behind the entry edge right after the drive-in).</summary>
+    public Vector2Int Anchor { get; }
+
+    /// <summary>The car under control has not been pushed yet, so only the inward swipe is accepted.</summary>
+    public bool IsNew { get; }
+
+    /// <summary>Bit t is set when target t has been taken.</summary>
+    public ulong FilledTargets { get; }
+
+    /// <summary>A text that two states share exactly when they are the same state.</summary>
+    public string Key { get; }
+
+    /// <summary>Every car is parked.</summary>
+    public bool IsComplete(LevelData level) => CarIndex >= level.CarPlayData.Count;
+
+    /// <summary>How many cars are parked: the cars before <see cref="CarIndex"/>.</summary>
+    public int ParkedCount => parkedAnchors.Length;
+
+    /// <summary>Anchor cell of the parked car <paramref name="i"/>, <paramref name="boardRows"/> being the board's rows.</summary>
+    public Vector2Int ParkedAnchor(int i, int boardRows) => new(parkedAnchors[i] / boardRows, parkedAnchors[i] % boardRows);
+
+    internal byte[] ParkedCells => parkedAnchors;
+
+    string MakeKey()
+    {
+        var chars = new char[8 + parkedAnchors.Length];
+        chars[0] = (char)CarIndex;
+        chars[1] = (char)(Anchor.x + 64);
+        chars[2] = (char)(Anchor.y + 64);
+        chars[3] = IsNew ? '1' : '0';
+        for (int i = 0; i < 4; i++) chars[4 + i] = (char)((FilledTargets >> (16 * i)) & 0xFFFF);
+        for (int i = 0; i < parkedAnchors.Length; i++) chars[8 + i] = (char)parkedAnchors[i];
+        return new string(chars);
+    }
+}
