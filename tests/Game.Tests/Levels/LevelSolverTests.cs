@@ -1,0 +1,50 @@
+using SlidePark.Levels;
+using static Game.Tests.Levels.TestLevels;
+using static SlidePark.Levels.InputDirection;
+
+namespace Game.Tests.Levels;
+
+public class LevelSolverTests
+{
+    [Fact]
+    public void Solve_DetourAroundACar_FindsTheFewestSwipes()
+    {
+        // Straight up is blocked short of the spot's row; the way is up, right, up along the fence, left into the corner pocket.
+        var level = Board(6, 8).Car(CarType.CarA, Orientation.Forward, 5, 1).Entry(2, 0).Spot(1, 1, Orientation.Forward, 5, 2)
+            .Play(CarType.CarC);
+        var result = LevelSolver.Solve(level);
+        Assert.True(result.Solvable);
+        Assert.Equal([Forward, Right, Back], result.Swipes);
+        // Replaying the answer in the simulator completes the level on its last swipe and not before.
+        var steps = Run(new LevelSimulator(level), [.. result.Swipes]);
+        Assert.Equal(StepOutcome.Completed, steps[^1].Outcome);
+        Assert.All(steps.SkipLast(1), s => Assert.Equal(StepOutcome.Crashed, s.Outcome));
+    }
+
+    [Fact]
+    public void Solve_SpotNoSlideCanEndOn_IsProvenUnsolvable()
+    {
+        // Nothing stops a car in the middle of an open board.
+        var result = LevelSolver.Solve(Board(5, 6).Entry(2, 0).Spot(1, 1, Orientation.Forward, 2, 3).Play(CarType.CarA));
+        Assert.False(result.Solvable);
+        Assert.False(result.SearchCut);
+        Assert.Empty(result.Swipes);
+        Assert.True(result.StatesExplored > 1);
+    }
+
+    [Fact]
+    public void Solve_NoCarsToPlay_IsDoneWithoutASwipe()
+    {
+        var result = LevelSolver.Solve(Board(5, 6).Entry(2, 0));
+        Assert.True(result.Solvable);
+        Assert.Empty(result.Swipes);
+    }
+
+    [Fact]
+    public void Solve_StateLimitReached_SaysTheSearchWasCut()
+    {
+        var result = LevelSolver.Solve(Board(6, 8).Entry(2, 0).Spot(1, 1, Orientation.Forward, 3, 3).Play(CarType.CarA), stateLimit: 3);
+        Assert.False(result.Solvable);
+        Assert.True(result.SearchCut);
+    }
+}
