@@ -65,7 +65,12 @@ public static class GameScene
         nodes.topCamTarget = Marker("Top Cam Target", markers);
         nodes.bottomCamTarget = Marker("Bottom Cam Target", markers);
 
-        new GameObject("Car Manager").AddComponent<CarManager>();
+        var cars = new GameObject("Car Manager").AddComponent<CarManager>();
+        cars.carFabs.AddRange(CarTemplates.All);
+        cars.targetFab = TargetTemplates.Target;
+        cars.carParent = new GameObject("Cars").transform;
+        cars.targetParent = new GameObject("Targets").transform;
+        cars.playerCarParent = new GameObject("Player Cars").transform;
 
         var environment = new GameObject("Environment Manager").AddComponent<EnvironmentManager>();
         environment.environmentTemplates.AddRange(Scenery.All);

@@ -1,4 +1,5 @@
 using Engine;
+using SlidePark.Vehicles;
 using Vonta;
 using Vonta.Analytics;
 
@@ -14,7 +15,8 @@ public static class ServicesScene
     static void Build(Scene scene)
     {
         new GameObject("Settings").AddComponent<SettingsManager>().versionText = "v" + SettingsManager.VersionNo;
-        new GameObject("Object Pooler").AddComponent<ObjectPooler>();
+        var pool = new GameObject("Object Pooler").AddComponent<ObjectPooler>();
+        CarEffectTemplates.Register(pool);
         new GameObject("Analytics").AddComponent<VontaAnalytics>();
     }
 }

@@ -1,0 +1,50 @@
+using Engine;
+using SlidePark.Flow;
+using SlidePark.Levels;
+using SlidePark.Vehicles;
+
+namespace Game.Tests.Vehicles;
+
+/// <summary>The real game playing one level, in gameplay, with <see cref="TestPlayer"/> in the player controller's place.</summary>
+public sealed class CarsFixture : IDisposable
+{
+    public CarsFixture(LevelData level)
+    {
+        Game = GameFixture.WithLevel(level).StepToMainMenu();
+        GameManager.GameStarted();
+        Player = new GameObject("Test Player").AddComponent<TestPlayer>();
+    }
+
+    public GameFixture Game { get; }
+    public TestPlayer Player { get; }
+    public CarManager Cars => CarManager.Instance!;
+    public CarController Car => Player.CurrentCar!;
+
+    /// <summary>Brings in the first car and waits for its drive-in to end.</summary>
+    public CarController BringFirstCar()
+    {
+        Player.Begin();
+        Game.StepSeconds(CarManager.DriveInDuration + 0.1f);
+        Assert.False(Player.IsCarMoving);
+        return Car;
+    }
+
+    /// <summary>Swipes the current car and steps until it has stopped (crashed and snapped); false if it never did.</summary>
+    public bool SwipeAndSettle(InputDirection direction, int maxFrames = 240)
+    {
+        int stops = Player.Stops;
+        Player.Swipe(direction);
+        return Game.Host.StepUntil(() => Player.Stops > stops && !Player.IsCarMoving, maxFrames, GameFixture.Frame);
+    }
+
+    /// <summary>The level's obstacle cars in record order.</summary>
+    public CarController[] Obstacles()
+    {
+        var parent = Cars.carParent!;
+        var list = new CarController[parent.childCount];
+        for (int i = 0; i < list.Length; i++) list[i] = parent.GetChild(i).GetComponent<CarController>()!;
+        return list;
+    }
+
+    public void Dispose() => Game.Dispose();
+}
