@@ -1,7 +1,6 @@
 using Engine;
 using SlidePark.App.Cli;
 using SlidePark.Content;
-using SlidePark.Flow;
 using Vonta;
 
 namespace SlidePark.App.Launch;
@@ -39,7 +38,8 @@ internal static class BootStep
         {
             EngineRuntime.Booting -= DeveloperModeOn;
         }
-        if (options.Level is { } level) SaveData.OverrideLevel(level - 1);
+        // Only the logo scene is loaded yet, so the first level built already plays the chosen one.
+        if (options.Level is { } level && options.Demo is null) SlidePark.Flow.SaveData.OverrideLevel(level - 1);
     }
 
     static void DeveloperModeOn() => SettingsManager.DevModeOverride = true;

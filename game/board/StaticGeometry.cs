@@ -12,10 +12,7 @@ public static class StaticGeometry
     /// <summary>Number of objects marked since the engine booted; what the renderer's flag will be set on.</summary>
     public static int MarkedCount { get; private set; }
 
-    static StaticGeometry()
-    {
-        EngineRuntime.Booting += () => MarkedCount = 0;
-    }
+    internal static void ResetStatics() => MarkedCount = 0;
 
     /// <summary>Marks <paramref name="gameObject"/> and everything below it as never moving.</summary>
     public static void Mark(GameObject gameObject)

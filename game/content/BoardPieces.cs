@@ -14,15 +14,14 @@ public static class BoardPieces
 {
     public const string FenceTag = "Fence";
 
-    // The fence layer the game registers; the cars' collision matrix is set up on it.
-    public const int FenceLayer = 12;
-
     const float Half = NodeManager.CellSize / 2f;
     const float FenceHeight = 1.3f;
     const float ColliderHeight = 4f;
     const float ColliderThickness = 1f;
 
     public static Prefab Node { get; } = new("Node", BuildNode);
+
+    internal static void ResetStatics() => BoardMeshes.ResetStatics();
 
     /// <summary>One piece of entry road, one unit wide (its x scale is set to the road's width) and one cell long.</summary>
     public static Prefab RoadPiece { get; } = new("EntryRoad", BuildRoadPiece);
@@ -47,7 +46,7 @@ public static class BoardPieces
         var barrier = Visual(name + "EntryFence", cell, BoardMeshes.Barrier, at, castShadows: true);
         barrier.localRotation = rotation;
 
-        var blocker = new GameObject(name + "FenceCollider") { tag = FenceTag, layer = FenceLayer };
+        var blocker = new GameObject(name + "FenceCollider") { tag = FenceTag, layer = GameLayers.Fence };
         blocker.transform.SetParent(cell, false);
         // Pushed half its thickness outwards so the wall never overlaps the cell a car snaps onto.
         blocker.transform.localPosition = at + Vector3.Normalize(at) * (ColliderThickness / 2f) + Vector3.UnitY * (ColliderHeight / 2f);
@@ -76,10 +75,7 @@ public static class BoardPieces
     {
         static Mesh? tile, fence, barrier, road;
 
-        static BoardMeshes()
-        {
-            EngineRuntime.Booting += () => tile = fence = barrier = road = null;
-        }
+        public static void ResetStatics() => tile = fence = barrier = road = null;
 
         public static Mesh Tile => tile ??= BuildTile();
         public static Mesh Fence => fence ??= BuildFence();

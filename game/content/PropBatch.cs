@@ -1,10 +1,9 @@
-using System.Numerics;
 using Engine;
 
 namespace SlidePark.Content;
 
-/// <summary>Gathers many props into as few meshes as the renderer's 16-bit indices allow, one child object per full mesh.</summary>
-internal sealed class PropBatch(GameObject root, string name, bool castShadows)
+/// <summary>Gathers many props into as few meshes as the renderer's 16-bit indices allow.</summary>
+internal sealed class PropBatch(SceneryParts parts, string name, bool castShadows)
 {
     // Flat meshes get a vertex per triangle corner; this is well below the limit, so the largest single prop never pushes a mesh over it.
     const int FlushAt = 50000;
@@ -31,7 +30,7 @@ internal sealed class PropBatch(GameObject root, string name, bool castShadows)
     void Flush()
     {
         meshes++;
-        BoardPieces.Visual(name + " " + meshes, root.transform, builder.ToMesh(name), Vector3.Zero, castShadows);
+        parts.Add((name + " " + meshes, builder.ToMesh(name), castShadows));
         builder = new MeshBuilder();
     }
 }

@@ -14,18 +14,37 @@ public static class Scenery
 {
     public static IReadOnlyList<Prefab> All { get; } =
     [
-        new Prefab("Park", BuildPark),
-        new Prefab("City", BuildCity),
-        new Prefab("Seaside", BuildSeaside),
+        Set("Park", BuildPark),
+        Set("City", BuildCity),
+        Set("Seaside", BuildSeaside),
     ];
+
+    // Meshes never change once built, so a set is built once per board shape and its meshes are shared
+    // by every later load of that shape: a restart costs objects, not geometry.
+    static readonly Dictionary<(string, SceneryLayout), SceneryParts> built = new();
+
+    internal static void ResetStatics() => built.Clear();
+
+    static Prefab Set(string name, Action<SceneryLayout, SceneryParts> build) => new(name, root =>
+    {
+        var layout = SceneryLayout.Current();
+        if (!built.TryGetValue((name, layout), out var parts))
+        {
+            parts = new SceneryParts();
+            build(layout, parts);
+            built[(name, layout)] = parts;
+        }
+        foreach (var (partName, mesh, castShadows) in parts)
+            BoardPieces.Visual(partName, root.transform, mesh, Vector3.Zero, castShadows);
+        StaticGeometry.Mark(root);
+    });
 
     const float GroundSize = 900f;
     const float GroundTop = -0.32f;
     const float Spacing = 11f;
 
-    static void BuildPark(GameObject root)
+    static void BuildPark(SceneryLayout layout, SceneryParts root)
     {
-        var layout = SceneryLayout.Current();
         Ground(root, layout, Palette.Grass, Palette.Pavement);
         var props = new PropBatch(root, "ParkProps", castShadows: true);
         var pond = new Vector2(layout.MaxX + 30f, layout.MaxZ - layout.Depth * 0.3f);
@@ -39,12 +58,10 @@ public static class Scenery
         });
         Pond(props.Builder, pond.X, pond.Y, pondRadius);
         props.Finish();
-        StaticGeometry.Mark(root);
     }
 
-    static void BuildCity(GameObject root)
+    static void BuildCity(SceneryLayout layout, SceneryParts root)
     {
-        var layout = SceneryLayout.Current();
         Ground(root, layout, new Color(0.62f, 0.64f, 0.66f), Palette.Pavement);
         var props = new PropBatch(root, "CityProps", castShadows: true);
         Color[] facades = [new(0.95f, 0.72f, 0.55f), new(0.62f, 0.78f, 0.95f), new(0.96f, 0.9f, 0.62f), new(0.78f, 0.66f, 0.9f), new(0.9f, 0.55f, 0.5f), new(0.7f, 0.88f, 0.72f)];
@@ -54,12 +71,10 @@ public static class Scenery
             else if (r < 0.82f) Tree(props.Builder, x, z, 0.75f, Palette.Leaves);
         }, spacing: 15f);
         props.Finish();
-        StaticGeometry.Mark(root);
     }
 
-    static void BuildSeaside(GameObject root)
+    static void BuildSeaside(SceneryLayout layout, SceneryParts root)
     {
-        var layout = SceneryLayout.Current();
         Ground(root, layout, Palette.Sand, new Color(0.9f, 0.86f, 0.78f));
         // The sea fills everything beyond the board's far edge and to its right; when the entry road
         // leaves by the far edge the shore moves out of its way.
@@ -80,10 +95,9 @@ public static class Scenery
             else if (r < 0.55f) Umbrella(props.Builder, x, z, r < 0.47f ? Palette.BarrierRed : new Color(0.2f, 0.6f, 0.95f));
         });
         props.Finish();
-        StaticGeometry.Mark(root);
     }
 
-    static void Ground(GameObject root, SceneryLayout layout, Color ground, Color apron)
+    static void Ground(SceneryParts root, SceneryLayout layout, Color ground, Color apron)
     {
         var b = new MeshBuilder();
         var c = layout.Centre;
@@ -170,6 +184,5 @@ public static class Scenery
         b.AddBox(new Vector3(x + 2.5f, GroundTop + 0.15f, z + 1f), new Vector3(1.8f, 0.3f, 3.6f), new Color(1f, 0.95f, 0.85f));
     }
 
-    static void Add(GameObject root, string name, Mesh mesh, bool castShadows) =>
-        BoardPieces.Visual(name, root.transform, mesh, Vector3.Zero, castShadows);
+    static void Add(SceneryParts root, string name, Mesh mesh, bool castShadows) => root.Add((name, mesh, castShadows));
 }

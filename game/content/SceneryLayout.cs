@@ -4,7 +4,7 @@ using SlidePark.Board;
 namespace SlidePark.Content;
 
 /// <summary>Where scenery may stand around the board just built: outside an apron round the board and off the entry road's corridor.</summary>
-internal readonly struct SceneryLayout
+internal readonly record struct SceneryLayout
 {
     public const float Apron = 7f;
     public const float Reach = 70f;

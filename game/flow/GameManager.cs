@@ -22,11 +22,6 @@ public class GameManager : MonoSingleton<GameManager>
     // Made once and reused, so a reload allocates no new callback.
     static Action? loadGameScene;
 
-    static GameManager()
-    {
-        EngineRuntime.Booting += ResetCallbacks;
-    }
-
     public static event Action? OnGameStarted;
     public static event Action? OnGameSceneLoad;
     public static event Action? OnGameOver;
@@ -114,8 +109,9 @@ public class GameManager : MonoSingleton<GameManager>
 
     static void LoadGameScene() => LoadingManager.LoadScene(GameSceneName);
 
-    static void ResetCallbacks()
+    internal static void ResetStatics()
     {
+        loadGameScene = null;
         OnGameStarted = null;
         OnGameSceneLoad = null;
         OnGameOver = null;

@@ -19,11 +19,6 @@ public static class SaveData
     static int sessionLevel;
     static int sessionEnvironment;
 
-    static SaveData()
-    {
-        EngineRuntime.Booting += ClearOverride;
-    }
-
     /// <summary>The saved level index, from 0; the level number shown and reported is this + 1.</summary>
     public static int CurrentLevel
     {
@@ -68,5 +63,5 @@ public static class SaveData
         overridden = true;
     }
 
-    static void ClearOverride() => overridden = false;
+    internal static void ResetStatics() => overridden = false;
 }

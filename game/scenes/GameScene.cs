@@ -20,16 +20,6 @@ public static class GameScene
 
     static LevelCatalogue? catalogue;
 
-    static GameScene()
-    {
-        EngineRuntime.Booting += () =>
-        {
-            catalogue = null;
-            PresetLevel = null;
-            CatalogueDirectory = null;
-        };
-    }
-
     public static SceneDefinition Definition { get; } = new(Name, Build);
 
     /// <summary>A level every load plays instead of choosing from the catalogue (tests and tools); cleared at every boot.</summary>
@@ -40,6 +30,13 @@ public static class GameScene
 
     /// <summary>The catalogue this run plays, read on first use.</summary>
     public static LevelCatalogue Catalogue => catalogue ??= LevelCatalogue.Load(CatalogueDirectory);
+
+    internal static void ResetStatics()
+    {
+        catalogue = null;
+        PresetLevel = null;
+        CatalogueDirectory = null;
+    }
 
     static void Build(Scene scene)
     {

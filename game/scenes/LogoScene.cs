@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using SlidePark.Flow;
+using Vonta;
 
 namespace SlidePark.Scenes;
 
@@ -16,19 +17,21 @@ public static class LogoScene
         var camera = new GameObject("Logo Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.backgroundColor = new Color(0.1f, 0.12f, 0.18f);
 
-        var canvas = SceneUi.Canvas("Logo Canvas", 0);
-        var card = SceneUi.Rect("Final Logo", canvas.transform);
-        SceneUi.Stretch(card);
+        var canvas = UiFactory.Canvas("Logo Canvas");
+        var card = UiFactory.Fill("Final Logo", canvas.transform);
         var group = card.gameObject.AddComponent<CanvasGroup>();
-        SceneUi.FullScreen("Backdrop", card, new Color(0.1f, 0.12f, 0.18f));
-        var title = SceneUi.Label("Title", card, "VONTA", 150, Color.white);
+        UiFactory.Backdrop("Backdrop", card, new Color(0.1f, 0.12f, 0.18f));
+        var title = UiFactory.Label("Title", card, new Vector2(1000, 200), "VONTA", 150).Centre(new Vector2(0, 60), new Vector2(1000, 200), Middle);
         title.bold = true;
-        SceneUi.Place(title.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(1000, 200));
-        var subtitle = SceneUi.Label("Subtitle", card, "games", 60, new Color(1f, 0.82f, 0.25f));
-        SceneUi.Place(subtitle.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(1000, 100));
+        title.alignment = TextAnchor.MiddleCenter;
+        var subtitle = UiFactory.Label("Subtitle", card, new Vector2(1000, 100), "games", UiLook.HeadingSize).Centre(new Vector2(0, -80), new Vector2(1000, 100), Middle);
+        subtitle.color = UiLook.Gold;
+        subtitle.alignment = TextAnchor.MiddleCenter;
 
         var logo = new GameObject("Vonta Logo").AddComponent<VontaLogoScene>();
         logo.finalLogo = card.gameObject;
         logo.finalLogoCanvas = group;
     }
+
+    static readonly Vector2 Middle = new(0.5f, 0.5f);
 }

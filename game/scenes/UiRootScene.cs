@@ -17,33 +17,33 @@ public static class UiRootScene
 
     static void Build(Scene scene)
     {
-        var canvas = SceneUi.Canvas("UI Root", CurtainOrder);
+        var canvas = UiFactory.Canvas("UI Root", CurtainOrder);
         var manager = canvas.gameObject.AddComponent<UIManager>();
         manager.loadingBlackout = BuildCurtain(canvas.transform);
-
-        var console = SceneUi.Canvas("Developer Console", ConsoleOrder);
-        BuildConsole(console);
+        BuildConsole(UiFactory.Canvas("Developer Console", ConsoleOrder));
     }
 
     static UiLoadingBlackout BuildCurtain(Transform parent)
     {
-        var root = SceneUi.Rect("Loading Blackout", parent);
-        SceneUi.Stretch(root);
+        var root = UiFactory.Fill("Loading Blackout", parent);
         var group = root.gameObject.AddComponent<CanvasGroup>();
-        SceneUi.FullScreen("Backdrop", root, new Color(0.16f, 0.42f, 0.78f));
+        // Opaque and a touch target: while shut the curtain swallows every tap meant for what lies below.
+        UiFactory.Backdrop("Backdrop", root, new Color(0.16f, 0.42f, 0.78f)).raycastTarget = true;
 
-        var title = SceneUi.Rect("Title", root);
-        SceneUi.Place(title, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(1000, 400));
-        var name = SceneUi.Label("Name", title, "Slide Park", 140, Color.white);
+        var title = UiFactory.Rect("Title", root, Middle, new Vector2(0, 80), new Vector2(1000, 400));
+        var name = UiFactory.Label("Name", title, new Vector2(1000, 180), "Slide Park", 140).Centre(new Vector2(0, 40), new Vector2(1000, 180), Middle);
         name.bold = true;
-        SceneUi.Place(name.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(1000, 180));
-        var tagline = SceneUi.Label("Tagline", title, "Kaydır, park et!", 64, new Color(1f, 0.84f, 0.3f));
-        SceneUi.Place(tagline.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -100), new Vector2(1000, 100));
+        name.alignment = TextAnchor.MiddleCenter;
+        var tagline = UiFactory.Label("Tagline", title, new Vector2(1000, 100), "Kaydır, park et!", UiLook.HeadingSize).Centre(new Vector2(0, -100), new Vector2(1000, 100), Middle);
+        tagline.color = UiLook.Gold;
+        tagline.alignment = TextAnchor.MiddleCenter;
 
-        var version = SceneUi.Label("Version", root, "", 40, new Color(1f, 1f, 1f, 0.7f));
-        SceneUi.Place(version.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(600, 60));
-        var badge = SceneUi.Label("Dev Mode", root, "DEV", 40, new Color(1f, 0.5f, 0.4f));
-        SceneUi.Place(badge.rectTransform, new Vector2(1f, 0f), new Vector2(-90, 80), new Vector2(160, 60));
+        var version = UiFactory.Label("Version", root, new Vector2(600, 60), "", UiLook.SmallSize).Bottom(new Vector2(0, 50), new Vector2(600, 60));
+        version.color = new Color(1f, 1f, 1f, 0.7f);
+        version.alignment = TextAnchor.MiddleCenter;
+        var badge = UiFactory.Label("Dev Mode", root, new Vector2(160, 60), "DEV", UiLook.SmallSize).Bottom(new Vector2(-90, 50), new Vector2(160, 60), x: 1f);
+        badge.color = new Color(1f, 0.5f, 0.4f);
+        badge.alignment = TextAnchor.MiddleCenter;
 
         var curtain = root.gameObject.AddComponent<UiLoadingBlackout>();
         curtain.cg = group;
@@ -55,16 +55,15 @@ public static class UiRootScene
 
     static void BuildConsole(Canvas canvas)
     {
-        var panel = SceneUi.Rect("Panel", canvas.transform);
-        SceneUi.Place(panel, new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(1000, 420));
-        SceneUi.FullScreen("Back", panel, new Color(0.05f, 0.06f, 0.1f, 0.85f));
-        var text = SceneUi.Label("Text", panel, "", 40, new Color(0.85f, 1f, 0.85f), TextAnchor.UpperLeft);
-        SceneUi.Stretch(text.rectTransform);
-        text.rectTransform.offsetMin = new Vector2(30, 20);
-        text.rectTransform.offsetMax = new Vector2(-30, -20);
+        var panel = UiFactory.Panel("Panel", canvas.transform, new Color(0.05f, 0.06f, 0.1f, 0.88f)).Top(new Vector2(0, -40), new Vector2(1000, 420));
+        var text = UiFactory.Label("Text", panel.transform, Vector2.Zero, "", UiLook.SmallSize).Stretch(30f);
+        text.color = UiLook.Success;
+        text.alignment = TextAnchor.UpperLeft;
 
         var console = canvas.gameObject.AddComponent<DeveloperConsole>();
         console.panel = panel.gameObject;
         console.text = text;
     }
+
+    static readonly Vector2 Middle = new(0.5f, 0.5f);
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Testing;
 using SlidePark.Board;
+using SlidePark.Content;
 using SlidePark.Flow;
 using SlidePark.Levels;
 using SlidePark.Scenes;
@@ -20,7 +21,9 @@ public sealed class GameFixture : IDisposable
 
     public GameFixture(Action? before = null, int width = 1080, int height = 1920)
     {
-        Host = GameHost.Boot(GameScenes.All, GameScenes.All[0].Name, Preferences, width, height);
+        // The game's own registrations (layers, icons) as the program hands them over.
+        Host = new HeadlessHost(GameScenes.All, firstScene: GameScenes.All[0].Name, preferences: Preferences, width: width, height: height,
+            layers: GameLayers.All, icons: GameIcons.All);
         before?.Invoke();
     }
 

@@ -43,7 +43,8 @@ public class BootTests
     [Fact]
     public void GameRegistrations_KeepTheirNumbers_AndEveryIconPaints()
     {
-        using var host = GameHost.Boot();
+        using var game = new GameFixture();
+        var host = game.Host;
         Assert.Equal(
             [("Player", 8), ("CarPiece", 9), ("Ground", 10), ("Car", 11), ("Fence", 12)],
             new[] { "Player", "CarPiece", "Ground", "Car", "Fence" }.Select(n => (n, LayerMask.NameToLayer(n))));
