@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Engine;
 using SlidePark.Board;
 using SlidePark.Flow;
+using SlidePark.Player;
 using SlidePark.Scenes;
 
 namespace SlidePark.Content;
@@ -28,5 +29,6 @@ public static class GameStatics
         StaticGeometry.ResetStatics();
         BoardPieces.ResetStatics();
         Scenery.ResetStatics();
+        ParkingRewards.ResetStatics();
     }
 }
