@@ -44,13 +44,14 @@ public partial class CarController
             case SparkleLocation.Back: backSideCrashCount++; break;
             default: leftSideCrashCount++; break;
         }
-        StartCoroutine(PieceSplit());
+        PieceSplit();
         GlassDestruction();
     }
 
-    public IEnumerator PieceSplit()
+    /// <summary>Detaches what this hit breaks off. Only the player's right door waits (a tenth of a second), and the later steps wait with it; nothing else allocates a routine.</summary>
+    public void PieceSplit()
     {
-        if (carData.CarType == CarType.CarContainer) yield break;
+        if (carData.CarType == CarType.CarContainer) return;
         var player = Player;
         if (!isPlayer)
         {
@@ -72,7 +73,7 @@ public partial class CarController
                 ThrowLoad(Flat(player.transform.position - currentLoad.transform.position), 15f);
             else
                 ThrowLoad(Vector3.Zero, 15f);
-            yield break;
+            return;
         }
 
         if (!didLeftDoorDrop && leftSideCrashCount >= 2)
@@ -83,9 +84,21 @@ public partial class CarController
         if (!didRightDoorDrop && rightSideCrashCount >= 2)
         {
             didRightDoorDrop = true;
-            yield return new WaitForSeconds(0.1f);
-            Detach(rightDoor, DoorPush);
+            StartCoroutine(RightDoorThenAxles());
+            return;
         }
+        SplitAxlesAndLoad();
+    }
+
+    IEnumerator RightDoorThenAxles()
+    {
+        yield return new WaitForSeconds(0.1f);
+        Detach(rightDoor, DoorPush);
+        SplitAxlesAndLoad();
+    }
+
+    void SplitAxlesAndLoad()
+    {
         if (!didFrontWheelsSplit && frontSideCrashCount >= 1)
         {
             didFrontWheelsSplit = true;
@@ -100,7 +113,7 @@ public partial class CarController
             Detach(rightBackWheel, WheelPushLow);
             backWheelSparkParticle?.Play();
         }
-        ThrowLoad(PlayerThrowDirection(player), 10f);
+        ThrowLoad(PlayerThrowDirection(Player), 10f);
     }
 
     // Toward the car last crashed into; after fences only, the load flies on in the direction of travel.

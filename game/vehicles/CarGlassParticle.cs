@@ -4,7 +4,7 @@ using Vonta;
 namespace SlidePark.Vehicles;
 
 /// <summary>The pooled shower of glass emitted from a shattered window's own mesh.</summary>
-public class CarGlassParticle : PoolableObject
+public class CarGlassParticle : CarEffect
 {
     public ParticleSystem? glassParticle;
     public ParticleSystemRenderer? glassParticleRenderer;
@@ -17,6 +17,6 @@ public class CarGlassParticle : PoolableObject
             glassParticle.shape.shapeType = ParticleSystemShapeType.MeshRenderer;
             glassParticle.shape.meshRenderer = glassMesh;
         }
-        StartCoroutine(CarEffectRoutine.PlayOnce(glassParticle, this));
+        PlayOnce(glassParticle);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Vonta;
@@ -6,13 +5,13 @@ using Vonta;
 namespace SlidePark.Vehicles;
 
 /// <summary>The pooled burst at a crash's contact point.</summary>
-public class CarHitParticle : PoolableObject
+public class CarHitParticle : CarEffect
 {
     public ParticleSystem? hitParticle;
 
     public void PlayParticle(Vector3 pos)
     {
         transform.position = pos;
-        StartCoroutine(CarEffectRoutine.PlayOnce(hitParticle, this));
+        PlayOnce(hitParticle);
     }
 }

@@ -47,6 +47,7 @@ public class CarManager : MonoSingleton<CarManager>
             return;
         }
 
+        BuildGround(level.BoardSize);
         for (int k = 0; k < level.CarNodeData.Count; k++)
         {
             var record = level.CarNodeData[k];
@@ -70,6 +71,21 @@ public class CarManager : MonoSingleton<CarManager>
             target.gameObject.name += k.ToString(System.Globalization.CultureInfo.InvariantCulture);
             targets.Add(target);
         }
+    }
+
+    /// <summary>Margin, world units, by which the ground that loose pieces land on reaches beyond the board.</summary>
+    public const float GroundMargin = 150f;
+
+    // The board itself has no floor to collide with (the cars slide at a fixed height); loose pieces need
+    // one to land on. The cars themselves never meet it.
+    void BuildGround(Vector2Int boardSize)
+    {
+        Physics.IgnoreLayerCollision(LayerMask.Player, LayerMask.Ground);
+        Physics.IgnoreLayerCollision(LayerMask.Car, LayerMask.Ground);
+        var ground = new GameObject("Piece Ground") { layer = LayerMask.Ground };
+        ground.transform.SetParent(carParent, false);
+        ground.transform.position = new Vector3(5f * (boardSize.x - 1), -0.5f, 5f * (boardSize.y - 1));
+        ground.AddComponent<BoxCollider>().size = new Vector3(10f * boardSize.x + 2f * GroundMargin, 1f, 10f * boardSize.y + 2f * GroundMargin);
     }
 
     CarController? MakeCar(CarType type, Transform? parent)

@@ -55,7 +55,9 @@ internal static class CarModelBuilder
 
         // The body: a rounded hull with bumpers and lights, dense enough for a dent to show.
         var hull = new MeshBuilder();
-        hull.AddRoundedBox(new Vector3(0f, bodyBottom + style.BodyHeight / 2f, 0f), new Vector3(width, style.BodyHeight, length), 0.45f, style.Body, 5);
+        // The flat middles are split too (about one step per 1.2 units), so a dent has vertices to move anywhere.
+        int faceSteps = Math.Clamp((int)(length / 1.2f), 6, 18);
+        hull.AddRoundedBox(new Vector3(0f, bodyBottom + style.BodyHeight / 2f, 0f), new Vector3(width, style.BodyHeight, length), 0.45f, style.Body, 3, faceSteps);
         hull.AddBox(new Vector3(0f, bodyBottom + 0.35f, front + 0.1f), new Vector3(width * 0.96f, 0.6f, 0.4f), Bumper, 2);
         hull.AddBox(new Vector3(0f, bodyBottom + 0.35f, -front - 0.1f), new Vector3(width * 0.96f, 0.6f, 0.4f), Bumper, 2);
         for (int s = -1; s <= 1; s += 2)
@@ -75,7 +77,7 @@ internal static class CarModelBuilder
         float cabinMid = (cabinFront + cabinBack) / 2f;
         float cabinY = bodyTop + style.CabinHeight / 2f;
         var cabinMesh = new MeshBuilder()
-            .AddRoundedBox(new Vector3(0f, cabinY, cabinMid), new Vector3(cabinWidth, style.CabinHeight, cabinLength), 0.4f, style.Body, 4);
+            .AddRoundedBox(new Vector3(0f, cabinY, cabinMid), new Vector3(cabinWidth, style.CabinHeight, cabinLength), 0.4f, style.Body, 3, Math.Clamp((int)(cabinLength / 1.2f), 4, 18));
         AddRoofExtras(cabinMesh, style, cabinWidth, cabinMid, bodyTop + style.CabinHeight);
         var cabin = Part(model, "Cabin", cabinMesh.ToMesh("CarCabin"), BodyMaterial);
 
@@ -85,7 +87,7 @@ internal static class CarModelBuilder
             float boxFront = cabinBack - 0.6f;
             float boxLength = boxFront + front;
             var box = new MeshBuilder()
-                .AddRoundedBox(new Vector3(0f, bodyTop + 2.2f, boxFront - boxLength / 2f), new Vector3(width + 0.2f, 4.6f, boxLength), 0.25f, new Color(0.96f, 0.55f, 0.15f), 6);
+                .AddRoundedBox(new Vector3(0f, bodyTop + 2.2f, boxFront - boxLength / 2f), new Vector3(width + 0.2f, 4.6f, boxLength), 0.25f, new Color(0.96f, 0.55f, 0.15f), 2, 18);
             for (int k = 1; k < 8; k++)
             {
                 float z = boxFront - boxLength * k / 8f;

@@ -5,7 +5,7 @@ using Vonta;
 namespace SlidePark.Vehicles;
 
 /// <summary>The pooled debris burst at a crash, tinted with the car's body colour.</summary>
-public class CarPieceParticle : PoolableObject
+public class CarPieceParticle : CarEffect
 {
     public ParticleSystem? pieceParticle;
     public ParticleSystemRenderer? pieceParticleRenderer;
@@ -15,6 +15,6 @@ public class CarPieceParticle : PoolableObject
         transform.position = pos;
         pieceParticleRenderer ??= GetComponent<ParticleSystemRenderer>();
         if (pieceParticleRenderer is not null && carMaterial is not null) pieceParticleRenderer.material.color = carMaterial.color;
-        StartCoroutine(CarEffectRoutine.PlayOnce(pieceParticle, this));
+        PlayOnce(pieceParticle);
     }
 }

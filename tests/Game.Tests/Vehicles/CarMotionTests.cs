@@ -44,4 +44,68 @@ public class CarMotionTests
         Assert.Equal(Cell(2, 5), car.transform.position);
         f.Game.AssertNoErrors();
     }
+
+    [Theory]
+    // Head-on into a car two cells up: three units back from the stop is still the cell before it.
+    [InlineData(CarType.CarA, Orientation.Forward, 2, 4, InputDirection.Forward, 2, 3)]
+    // Into the tail of a long car whose anchor lies further on.
+    [InlineData(CarType.CarG, Orientation.Forward, 2, 5, InputDirection.Forward, 2, 2)]
+    public void PlayerCar_IntoAnotherCar_SnapsBackFromIt(CarType type, Orientation orientation, int x, int y, InputDirection swipe, int sx, int sy)
+    {
+        using var f = new CarsFixture(CarLevels.Board(5, 7).Obstacle(type, orientation, x, y).Play(CarType.CarA));
+        var car = f.BringFirstCar();
+        var obstacle = f.Obstacles()[0];
+        Assert.True(f.SwipeAndSettle(swipe));
+        Assert.Equal(Cell(sx, sy), car.transform.position);
+        Assert.Equal(obstacle.transform, car.playerCrashedCar);
+        Assert.Equal(Cell(x, y), obstacle.transform.position);
+        Assert.Equal(1, obstacle.backSideCrashCount + obstacle.frontSideCrashCount + obstacle.leftSideCrashCount + obstacle.rightSideCrashCount);
+        Assert.True(f.Player.DidCurrentCarHit);
+        f.Game.AssertNoErrors();
+    }
+
+    /// <summary>A bare box tagged <paramref name="tag"/> sent at 50 units/s along +x from <paramref name="start"/>.</summary>
+    static void Fire(string tag, Vector3 start)
+    {
+        var go = new GameObject("Projectile") { tag = tag };
+        go.transform.position = start;
+        go.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 2f);
+        var rb = go.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rb.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        rb.velocity = new Vector3(50f, 0f, 0f);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 1)]
+    [InlineData(0.3f, 2)]
+    public void ContactsWithinTheCooldown_AreOneCrash(float apart, int crashes)
+    {
+        using var f = new CarsFixture(CarLevels.Board(5, 6).Obstacle(CarType.CarA, Orientation.Forward, 3, 3).Play(CarType.CarA));
+        f.Game.Step(2);
+        var obstacle = f.Obstacles()[0];
+        // Counted on the front: no piece comes off to get in the second box's way.
+        f.Player.LastInputDirection = InputDirection.Forward;
+        // The obstacle's left flank is at x = 30 - 3.2; two boxes reach it `apart` seconds apart.
+        Fire(CarTags.Player, new Vector3(10f, 1.2f, 28f));
+        Fire(CarTags.Player, new Vector3(10f - 50f * apart, 1.2f, 32f));
+        f.Game.StepSeconds(1.2f);
+        int counted = obstacle.backSideCrashCount + obstacle.frontSideCrashCount + obstacle.leftSideCrashCount + obstacle.rightSideCrashCount;
+        Assert.Equal(crashes, counted);
+        Assert.Equal(Cell(3, 3), obstacle.transform.position);
+    }
+
+    [Fact]
+    public void PlayerCar_ContactsWithinTheCooldown_AreOneCrashAndOneSnap()
+    {
+        using var f = new CarsFixture(CarLevels.Board(5, 6).Play(CarType.CarA));
+        var car = f.BringFirstCar();
+        int stops = f.Player.Stops;
+        // From inside the board, so the fence does not stop them; they reach the car 0.1 s apart.
+        Fire(CarTags.Car, new Vector3(8f, 1.2f, -2f));
+        Fire(CarTags.Car, new Vector3(3f, 1.2f, 2f));
+        f.Game.StepSeconds(1f);
+        Assert.Equal(stops + 1, f.Player.Stops);
+        Assert.Equal(Cell(2, 0), car.transform.position);
+    }
 }

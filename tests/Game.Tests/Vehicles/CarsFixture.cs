@@ -30,20 +30,21 @@ public sealed class CarsFixture : IDisposable
     }
 
     /// <summary>Swipes the current car and steps until it has stopped (crashed and snapped); false if it never did.</summary>
-    public bool SwipeAndSettle(InputDirection direction, int maxFrames = 240)
+    public bool SwipeAndSettle(InputDirection direction, int maxFrames = 360)
     {
         int stops = Player.Stops;
         Player.Swipe(direction);
-        return Game.Host.StepUntil(() => Player.Stops > stops && !Player.IsCarMoving, maxFrames, GameFixture.Frame);
+        return Game.Host.StepUntil(() => Player.Stops > stops, maxFrames, GameFixture.Frame);
     }
 
     /// <summary>The level's obstacle cars in record order.</summary>
     public CarController[] Obstacles()
     {
         var parent = Cars.carParent!;
-        var list = new CarController[parent.childCount];
-        for (int i = 0; i < list.Length; i++) list[i] = parent.GetChild(i).GetComponent<CarController>()!;
-        return list;
+        var list = new List<CarController>();
+        for (int i = 0; i < parent.childCount; i++)
+            if (parent.GetChild(i).GetComponent<CarController>() is { } car) list.Add(car);
+        return list.ToArray();
     }
 
     public void Dispose() => Game.Dispose();

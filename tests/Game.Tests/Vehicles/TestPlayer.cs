@@ -14,7 +14,7 @@ public sealed class TestPlayer : Behaviour, ICarPlayer
     public const float MoveSpeed = 50f;
 
     public CarController? CurrentCar { get; set; }
-    public bool IsCarMoving { get; private set; }
+    public bool IsCarMoving { get; set; }
     public bool DidCurrentCarHit { get; private set; }
     public InputDirection LastInputDirection { get; set; } = InputDirection.Right;
 
