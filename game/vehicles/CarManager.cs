@@ -1,3 +1,4 @@
+using SlidePark.Content;
 using System.Numerics;
 using Engine;
 using SlidePark.Board;
@@ -80,9 +81,9 @@ public class CarManager : MonoSingleton<CarManager>
     // one to land on. The cars themselves never meet it.
     void BuildGround(Vector2Int boardSize)
     {
-        Physics.IgnoreLayerCollision(LayerMask.Player, LayerMask.Ground);
-        Physics.IgnoreLayerCollision(LayerMask.Car, LayerMask.Ground);
-        var ground = new GameObject("Piece Ground") { layer = LayerMask.Ground };
+        Physics.IgnoreLayerCollision(GameLayers.Player, GameLayers.Ground);
+        Physics.IgnoreLayerCollision(GameLayers.Car, GameLayers.Ground);
+        var ground = new GameObject("Piece Ground") { layer = GameLayers.Ground };
         ground.transform.SetParent(carParent, false);
         ground.transform.position = new Vector3(5f * (boardSize.x - 1), -0.5f, 5f * (boardSize.y - 1));
         ground.AddComponent<BoxCollider>().size = new Vector3(10f * boardSize.x + 2f * GroundMargin, 1f, 10f * boardSize.y + 2f * GroundMargin);
