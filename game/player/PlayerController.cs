@@ -241,7 +241,7 @@ public class PlayerController : MonoSingleton<PlayerController>, ICarPlayer
     }
 
     /// <summary>One to four flights of money, 0.1 s apart: step k ends the payout when a fresh draw from 1 to 4 is at most k.</summary>
-    IEnumerator AddMoney(Transform from)
+    internal IEnumerator AddMoney(Transform from)
     {
         for (int k = 0; ; k++)
         {
