@@ -1,7 +1,7 @@
-using SlidePark.Content;
 using System.Collections;
 using System.Numerics;
 using Engine;
+using SlidePark.Content;
 using SlidePark.Levels;
 using Vonta;
 

@@ -1,7 +1,7 @@
-using SlidePark.Content;
 using System.Numerics;
 using Engine;
 using SlidePark.Board;
+using SlidePark.Content;
 using SlidePark.Levels;
 using Vonta;
 using Vonta.WaitSystem;

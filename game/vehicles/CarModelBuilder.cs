@@ -1,6 +1,6 @@
-using SlidePark.Content;
 using System.Numerics;
 using Engine;
+using SlidePark.Content;
 using SlidePark.Levels;
 
 namespace SlidePark.Vehicles;
