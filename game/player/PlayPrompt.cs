@@ -17,6 +17,9 @@ public class PlayPrompt : Behaviour
 
     public Label? label;
 
+    /// <summary>Shown with the text, hidden without it.</summary>
+    public GameObject? panel;
+
     GameStates shownFor = GameStates.LoadingLevel;
     bool tapStarted, acted;
 
@@ -41,13 +44,13 @@ public class PlayPrompt : Behaviour
 
     void Show(GameStates state)
     {
-        if (label is null) return;
-        label.text = state switch
+        string text = state switch
         {
             GameStates.MainMenu => StartText,
             GameStates.LevelCompleted => ContinueText,
             _ => "",
         };
-        label.enabled = label.text.Length > 0;
+        if (label is not null) label.text = text;
+        panel?.SetActive(text.Length > 0);
     }
 }

@@ -202,3 +202,24 @@ public class PlayerControllerTests
         Assert.InRange(counts[4], 3, 24);
     }
 }
+
+public class PlayPromptTests
+{
+    [Fact]
+    public void CompletedLevel_EnterMovesOnOnce_EvenWhenPressedAgainDuringTheCurtain()
+    {
+        using var play = new PlayFixture(PlayFixture.OneCar(new Vector2Int(2, 0), (2, 5)), savedLevel: 5).StartAndBringCar();
+        play.Tap(Key.UpArrow);
+        play.Settle();
+        Assert.True(play.Host.StepUntil(() => play.Game.State == GameStates.LevelCompleted, 200));
+
+        play.Tap(Key.Enter);
+        play.Tap(Key.Enter);
+        play.Tap(Key.Space);
+        Assert.Equal(6, SaveData.CurrentLevel);
+        play.Game.StepToMainMenu();
+        Assert.Equal(6, SaveData.CurrentLevel);
+        Assert.Equal(GameStates.MainMenu, play.Game.State);
+        play.Game.AssertNoErrors();
+    }
+}
