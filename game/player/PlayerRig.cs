@@ -81,7 +81,7 @@ public static class PlayerRig
         promptView.label = prompt;
         promptView.panel = pill.gameObject;
 
-        var handParent = UiFactory.Rect("Hand", canvas.transform, new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(200, 200));
+        var handParent = UiFactory.Rect("Hand", canvas.transform, new Vector2(0.5f, 0.27f), Vector2.Zero, new Vector2(200, 200));
         var handImage = UiFactory.Rect("Hand Image", handParent, new Vector2(0.5f), Vector2.Zero, new Vector2(200, 200));
         var picture = UiFactory.Image("Picture", handImage, new Vector2(0.5f), new Vector2(40, -70), new Vector2(190, 190));
         picture.sprite = Icons.Get(GameIcons.Hand);
