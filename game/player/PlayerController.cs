@@ -82,6 +82,7 @@ public class PlayerController : MonoSingleton<PlayerController>, ICarPlayer
         stateMachine.AddVontaState(stateMachine.CreateVontaState(States.LevelComplete, LevelCompleteStart, LevelCompleteLoop, LevelCompleteEnd));
         stateMachine.AddVontaState(stateMachine.CreateVontaState(States.GameOver, GameOverStart, GameOverLoop, GameOverEnd));
         stateMachine.Init(currentState);
+        ParkingRewards.Sink ??= EconomyRewards.Shared;
         // One finger steers: a second finger neither starts nor ends a swipe.
         Input.multiTouchEnabled = false;
     }

@@ -179,6 +179,33 @@ public class PlayerControllerTests
     }
 
     [Fact]
+    public void ParkedCar_PaysThroughTheCurrencyManager_AndFillsTheProgressBar_WhenTheyStand()
+    {
+        using var play = new PlayFixture(PlayFixture.OneCar(BackEntry, (2, 5)), savedLevel: 5);
+        var currencies = GameObject.CreateInactive("Currencies");
+        currencies.AddComponent<CurrencyManager>().allCurrencies.Add(new Currency { CurrencyType = CurrencyType.Money });
+        currencies.SetActive(true);
+        var canvas = UiFactory.Canvas("Progress").rectTransform;
+        var bar = UiFactory.Bar("Bar", canvas, new Vector2(500, 40), out var fill);
+        bar.gameObject.AddComponent<UIProgressBar>().progressImage = fill;
+        var paid = new List<(Transform? From, double Amount)>();
+        CurrencyManager.OnCurrencyChange += (from, amount, _, type) =>
+        {
+            if (type == CurrencyType.Money) paid.Add((from, amount));
+        };
+        play.StartAndBringCar();
+        Assert.Same(EconomyRewards.Shared, ParkingRewards.Sink);
+        var car = play.Player.CurrentCar!;
+
+        play.Tap(Key.UpArrow);
+        play.Settle();
+        play.Game.StepSeconds(0.6f);
+        Assert.Equal(1f, fill.fillAmount, 3);
+        Assert.InRange(paid.Count, 1, 4);
+        Assert.All(paid, p => Assert.Equal((car.transform, 10d), (p.From, p.Amount)));
+    }
+
+    [Fact]
     public void Payout_DrawsAFreshChanceEachStep_OneToFourFlights()
     {
         // Many payouts on one car's transform: the number of flights follows the rule of fresh draws.
