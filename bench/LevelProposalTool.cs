@@ -17,6 +17,11 @@ public sealed class LevelProposalTool : IBenchmark
 
     public void Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--prune")
+        {
+            foreach (var path in args.Skip(1)) Prune(path);
+            return;
+        }
         if (args.Length < 8)
         {
             Console.WriteLine("levels-propose SEED COUNT W H CARS OBSTACLES LANES OUTDIR");
@@ -34,7 +39,7 @@ public sealed class LevelProposalTool : IBenchmark
             var level = Propose(rng, w, h, carCount, obstacles, lanes, edge);
             if (level is null || LevelValidator.Validate(level) is not null) continue;
             var result = LevelSolver.Solve(level, 300_000);
-            if (!result.Solvable) continue;
+            if (!result.Solvable || !Plain(level, result)) continue;
             found.Add((result.Swipes.Count, LevelLoader.Write(level), LevelSketch.Draw(level) + "solution: " + string.Join(" ", result.Swipes) + " states " + result.StatesExplored));
         }
         found.Sort((a, b) => b.Swipes.CompareTo(a.Swipes));
@@ -128,6 +133,47 @@ public sealed class LevelProposalTool : IBenchmark
             if (LevelValidator.Validate(level) is not null) return null;
         }
         return level;
+    }
+
+    /// <summary>
+    /// Drops obstacle cars that neither stop a car on the shortest way nor bar a shorter one: a board keeps only
+    /// the cars that make its puzzle. Rewrites the file in place.
+    /// </summary>
+    static void Prune(string path)
+    {
+        var level = LevelLoader.LoadFile(path).Level;
+        if (level is null) return;
+        int best = LevelSolver.Solve(level).Swipes.Count;
+        int before = level.CarNodeData.Count;
+        for (int i = level.CarNodeData.Count - 1; i >= 0; i--)
+        {
+            var removed = level.CarNodeData[i];
+            level.CarNodeData.RemoveAt(i);
+            var result = LevelSolver.Solve(level);
+            if (!result.Solvable || result.Swipes.Count != best || !Plain(level, result)) level.CarNodeData.Insert(i, removed);
+        }
+        File.WriteAllText(path, LevelLoader.Write(level));
+        Console.WriteLine($"{Path.GetFileName(path)}: {before} -> {level.CarNodeData.Count} obstacles, {best} swipes");
+    }
+
+    /// <summary>Every swipe moves the car, keeps it on its stop cell and parks it squarely: nothing for the physics to read two ways.</summary>
+    static bool Plain(LevelData level, SolveResult result)
+    {
+        var sim = new LevelSimulator(level);
+        var state = sim.Start!;
+        foreach (var dir in result.Swipes)
+        {
+            var play = level.CarPlayData[state.CarIndex];
+            var step = sim.Step(state, dir);
+            if (step.CellsSlid == 0 || step.StopAnchor != step.SnapAnchor) return false;
+            if (step.ParkedTarget >= 0)
+            {
+                var body = Footprint.Cells(step.SnapAnchor, CarData.Of(play.CarType).CarSize, play.Orientation);
+                if (!body.TrueForAll(level.TargetNodeData[step.ParkedTarget].ConnectedNodeIds.Contains)) return false;
+            }
+            state = step.Next;
+        }
+        return true;
     }
 
     static LevelData Copy(LevelData level, int cars) => new()

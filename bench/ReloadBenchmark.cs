@@ -10,7 +10,7 @@ namespace Bench;
 public sealed class ReloadBenchmark : IBenchmark
 {
     public string Name => "reload";
-    public string Description => "level reload frame: unload the game scene and build the widest catalogue board (10 x 14) with its scenery";
+    public string Description => "level reload frame (unload the game scene, build the widest catalogue board, 10 x 14, with its scenery) and the idle frame after it";
 
     public void Run(string[] args)
     {
@@ -27,5 +27,10 @@ public sealed class ReloadBenchmark : IBenchmark
         }, warmup: 5, iterations: 60);
         Console.WriteLine($"swap frame:  {swap}");
         Console.WriteLine($"budget at {LoadingManager.TargetFrameRate} fps: {1e6 / LoadingManager.TargetFrameRate:0} µs");
+
+        // The level standing ready in the main menu: nothing moves, so a frame should allocate nothing.
+        for (int i = 0; i < 120; i++) host.Step();
+        var idle = Measure.Loop(() => host.Step(), warmup: 60, iterations: 600);
+        Console.WriteLine($"idle frame:  {idle}");
     }
 }

@@ -73,8 +73,13 @@ public partial class NodeManager : MonoSingleton<NodeManager>
             Log.Error("NodeManager: the cell template or the board's parent is missing.");
             return;
         }
+        if (level.BoardSize.x < 1 || level.BoardSize.y < 1)
+        {
+            Log.Error("NodeManager: a board needs at least one column and one row, not " + level.BoardSize.x + " x " + level.BoardSize.y + ".");
+            return;
+        }
         BoardSize = level.BoardSize;
-        nodes = new List<Node>(Math.Max(0, BoardSize.x * BoardSize.y));
+        nodes = new List<Node>(BoardSize.x * BoardSize.y);
         carList.Clear();
         targetList.Clear();
         entryPointList.Clear();

@@ -124,6 +124,36 @@ public sealed class LevelCatalogue
         return null;
     }
 
+    /// <summary>
+    /// Every level in play order, a broken file replaced as <see cref="LoadLevelOrFallback"/> replaces it, so the
+    /// list keeps the catalogue's positions. Empty, with an error line, when no level is valid.
+    /// </summary>
+    public List<LevelData> LoadAllLevels()
+    {
+        var all = new List<LevelData>(Files.Count);
+        var loaded = new LevelData?[Files.Count];
+        for (int i = 0; i < Files.Count; i++)
+        {
+            var result = LoadLevel(i);
+            if (result.Level is null) Log.Error("Level " + result);
+            loaded[i] = result.Level;
+        }
+        for (int i = 0; i < Files.Count; i++)
+        {
+            int use = -1;
+            for (int c = i; c >= 0 && use < 0; c--) use = loaded[c] is null ? -1 : c;
+            for (int c = i + 1; c < Files.Count && use < 0; c++) use = loaded[c] is null ? -1 : c;
+            if (use < 0)
+            {
+                Log.Error("No valid level in the catalogue in " + Directory);
+                return [];
+            }
+            if (use != i) Log.Error("Playing level " + use + " (" + Files[use] + ") instead of broken level " + i + " (" + Files[i] + ")");
+            all.Add(loaded[use]!);
+        }
+        return all;
+    }
+
     bool TryFallback(int candidate, int broken, out LevelData level)
     {
         level = null!;

@@ -38,6 +38,36 @@ public class LevelCatalogueTests
     }
 
     [Fact]
+    public void Shipped_SolutionsUseOnlyMovesThePhysicsCannotReadTwoWays()
+    {
+        // Each swipe of a shipped solution moves the car, the snap keeps it on the cell where it stopped, and
+        // every park covers its spot exactly: no step leans on contact order, off-centre parking or touching starts.
+        var faults = new List<string>();
+        var all = SolveAll();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var (level, result) = all[i];
+            var sim = new LevelSimulator(level);
+            var state = sim.Start!;
+            for (int k = 0; k < result.Swipes.Count; k++)
+            {
+                var play = level.CarPlayData[state.CarIndex];
+                var step = sim.Step(state, result.Swipes[k]);
+                if (step.CellsSlid == 0) faults.Add(shipped.Files[i] + " swipe " + k + ": the car does not move");
+                if (step.StopAnchor != step.SnapAnchor) faults.Add(shipped.Files[i] + " swipe " + k + ": snapped off its stop cell");
+                if (step.ParkedTarget >= 0)
+                {
+                    var body = Footprint.Cells(step.SnapAnchor, CarData.Of(play.CarType).CarSize, play.Orientation);
+                    var spot = level.TargetNodeData[step.ParkedTarget].ConnectedNodeIds;
+                    if (!body.TrueForAll(spot.Contains)) faults.Add(shipped.Files[i] + " swipe " + k + ": parks off its spot");
+                }
+                state = step.Next;
+            }
+        }
+        Assert.Empty(faults);
+    }
+
+    [Fact]
     public void Shipped_FewestSwipesRiseOverTheCatalogue()
     {
         var swipes = SolveAll().Select(s => s.Result.Swipes.Count).ToList();
@@ -93,6 +123,13 @@ public class LevelCatalogueTests
             Assert.Equal(1, loaded);
             Assert.NotNull(catalogue.LoadLevelOrFallback(3, out loaded));
             Assert.Equal(3, loaded);
+
+            // The whole list keeps the catalogue's positions, each broken file standing in for its neighbour.
+            var all = catalogue.LoadAllLevels();
+            Assert.Equal(4, all.Count);
+            Assert.Same(all[1], all[0]);
+            Assert.Same(all[1], all[2]);
+            Assert.NotSame(all[1], all[3]);
         }
         finally
         {
