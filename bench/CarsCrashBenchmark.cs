@@ -126,7 +126,7 @@ public sealed class CarsCrashBenchmark : IBenchmark
         // The last car crashes on and on; each next swipe is one the model says only crashes.
         var samples = new double[frames];
         long bytes = 0;
-        int crashes = 0, warmup = frames / 3;
+        int crashes = 0, warmup = frames / 3, allocatingFrames = 0, measuredCrashes = 0;
         var watch = new Stopwatch();
         for (int i = -warmup; i < frames; i++)
         {
@@ -138,6 +138,7 @@ public sealed class CarsCrashBenchmark : IBenchmark
                     state = sim.Step(state, d).Next;
                     driver.Swipe(d);
                     crashes++;
+                    if (i >= 0) measuredCrashes++;
                 }
             }
             clock.Recording = i >= 0;
@@ -146,7 +147,9 @@ public sealed class CarsCrashBenchmark : IBenchmark
             host.Step(1, Frame);
             watch.Stop();
             if (i < 0) continue;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += allocated;
+            if (allocated > 0) allocatingFrames++;
             samples[i] = watch.Elapsed.TotalMicroseconds;
         }
         Array.Sort(samples);
@@ -156,7 +159,7 @@ public sealed class CarsCrashBenchmark : IBenchmark
         Console.WriteLine($"  frame CPU: median {samples[frames / 2] / 1000.0:0.000} ms, p99 {samples[(int)(frames * 0.99)] / 1000.0:0.000} ms, max {samples[^1] / 1000.0:0.000} ms");
         if (steps.Length > 0)
             Console.WriteLine($"  physics step: median {steps[steps.Length / 2] / 1000.0:0.000} ms, p99 {steps[(int)(steps.Length * 0.99)] / 1000.0:0.000} ms over {steps.Length} steps");
-        Console.WriteLine($"  managed bytes: {bytes} over {frames} frames ({(double)bytes / frames:0.##} per frame)");
+        Console.WriteLine($"  managed bytes: {bytes} over {frames} frames ({(double)bytes / frames:0.##} per frame); {allocatingFrames} frames allocated, {measuredCrashes} crashes ({(measuredCrashes == 0 ? 0 : (double)bytes / measuredCrashes):0} bytes per crash)");
     }
 
     // A swipe from the current state that crashes without parking, turning through the directions.

@@ -7,19 +7,21 @@ using SlidePark.Player;
 using SlidePark.Scenes;
 using SlidePark.Vehicles;
 using Vonta;
+using Vonta.Analytics;
 
 namespace SlidePark.App.Demos;
 
 /// <summary>The game scene on a small board of every car type; a scripted player crashes one car twice and parks it.</summary>
 public static class CarsDemo
 {
-    public static Demo Demo { get; } = new("cars", "every car type on a board; a car crashes into another, then into a truck and parks", Build);
+    public static Demo Demo { get; } = new("cars", "every car type on a board; a car crashes head-on, then into a police car's flank and parks", Build);
 
     static void Build(Scene scene)
     {
         Application.targetFrameRate = 60;
         var pool = new GameObject("Object Pooler").AddComponent<ObjectPooler>();
         CarEffectTemplates.Register(pool);
+        new GameObject("Analytics").AddComponent<VontaAnalytics>();
         GameScene.PresetLevel = Level();
         GameScene.Definition.Build(scene);
         new GameObject("Demo Player").AddComponent<Driver>();
@@ -29,17 +31,17 @@ public static class CarsDemo
     {
         var level = new LevelData { BoardSize = new Vector2Int(5, 7) };
         level.EntryNodeData.Add(new EntryNodeData { NodeId = new Vector2Int(2, 0), Priority = 0 });
-        Car(level, CarType.CarContainer, Orientation.Forward, 4, 6);
-        Car(level, CarType.CarG, Orientation.Forward, 0, 6);
-        Car(level, CarType.CarD, Orientation.Backward, 1, 1);
-        Car(level, CarType.CarE, Orientation.Forward, 3, 2);
-        Car(level, CarType.CarF, Orientation.Right, 2, 6);
+        Car(level, CarType.CarContainer, Orientation.Right, 4, 6);
+        Car(level, CarType.CarG, Orientation.Forward, 0, 5);
+        Car(level, CarType.CarE, Orientation.Backward, 1, 1);
+        Car(level, CarType.CarF, Orientation.Forward, 4, 2);
+        Car(level, CarType.CarD, Orientation.Forward, 4, 4);
         Car(level, CarType.CarB, Orientation.Backward, 2, 4);
-        Car(level, CarType.CarC, Orientation.Right, 0, 2);
+        Car(level, CarType.CarC, Orientation.Right, 3, 1);
         Car(level, CarType.CarA, Orientation.Left, 1, 4);
         var spot = new Vector2Int(3, 3);
         level.TargetNodeData.Add(new TargetNodeData { NodeId = spot, Size = Vector2Int.one, Orientation = Orientation.Forward, ConnectedNodeIds = [spot] });
-        var wide = new Vector2Int(0, 3);
+        var wide = new Vector2Int(0, 0);
         level.TargetNodeData.Add(new TargetNodeData { NodeId = wide, Size = new Vector2Int(2, 1), Orientation = Orientation.Forward, ConnectedNodeIds = Footprint.Cells(wide, new Vector2Int(2, 1), Orientation.Forward) });
         level.CarPlayData.Add(new CarPlayData { CarType = CarType.CarA, Orientation = Orientation.Forward });
         level.CarPlayData.Add(new CarPlayData { CarType = CarType.CarC, Orientation = Orientation.Forward });
@@ -88,8 +90,8 @@ public static class CarsDemo
             if (camera is null) return;
             var framing = camera.GetComponent<BoardFraming>();
             if (framing is not null) framing.enabled = false;
-            camera.transform.position = new Vector3(42f, 58f, -6f);
-            camera.transform.LookAt(new Vector3(22f, 0f, 30f));
+            camera.transform.position = new Vector3(48f, 66f, -22f);
+            camera.transform.LookAt(new Vector3(24f, 0f, 24f));
         }
 
         protected override void OnDestroy()
@@ -118,6 +120,8 @@ public static class CarsDemo
             NodeManager.Instance?.RaiseEntryPointFences();
             IsCarMoving = true;
             DidCurrentCarHit = false;
+            // The slide runs at a quarter speed too, so the sparks along the cars it passes show.
+            Time.timeScale = 0.25f;
             var direction = LastInputDirection == InputDirection.Forward ? VectorMath.Forward : VectorMath.Right;
             CurrentCar.MoveCar(direction, 50f, Ease.OutQuad);
         }

@@ -41,6 +41,10 @@ public partial class CarController : Behaviour
     public bool isPlayer;
     public bool didHit;
 
+    /// <summary>Colliders of the player's car inside any of this car's spark sensors. The sensors share one spark,
+    /// and the player's car has several colliders (body, doors, loads): the spark stops when the last one has left.</summary>
+    internal int sparkContacts;
+
     Action? clearHitAction, snapDoneAction, hideBadgeAction, badgeHiddenAction;
 
     public CarData CarData => carData;

@@ -145,9 +145,9 @@ internal static class CarModelBuilder
         var deformation = root.AddComponent<MeshesDeformation>();
         deformation.meshFilters = filters.ToArray();
         deformation.colliders = [bodyCollider.GetComponent<BoxCollider>()];
-        deformation.impactDamage = 0.45f;
-        deformation.deformationRadius = 2.6f;
-        deformation.maxDeformation = 0.9f;
+        deformation.impactDamage = 0.55f;
+        deformation.deformationRadius = 3f;
+        deformation.maxDeformation = 1.3f;
         car.meshesDeformation = deformation;
 
         car.sparkParticle = SparkEffect(root.transform, "Spark", Vector3.Zero, Vector3.Zero, 60f);
@@ -366,7 +366,7 @@ internal static class CarModelBuilder
         main.duration = 1f;
         main.startLifetime = new ParticleSystem.MinMaxCurve(0.2f, 0.45f);
         main.startSpeed = new ParticleSystem.MinMaxCurve(8f, 16f);
-        main.startSize = new ParticleSystem.MinMaxCurve(0.12f, 0.25f);
+        main.startSize = new ParticleSystem.MinMaxCurve(0.25f, 0.5f);
         main.startColor = new ParticleSystem.MinMaxGradient(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.65f, 0.2f));
         main.gravityModifier = 1.5f;
         main.simulationSpace = ParticleSystemSimulationSpace.World;
@@ -379,7 +379,7 @@ internal static class CarModelBuilder
         ps.colorOverLifetime.color = new Gradient(Color.white, new Color(1f, 0.35f, 0.1f, 0f));
         var renderer = go.AddComponent<ParticleSystemRenderer>();
         renderer.renderMode = ParticleSystemRenderMode.Stretch;
-        renderer.velocityScale = 0.06f;
+        renderer.velocityScale = 0.09f;
         renderer.lengthScale = 1f;
         renderer.sharedMaterial = SparkMaterial;
         return ps;

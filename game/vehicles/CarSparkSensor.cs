@@ -28,21 +28,28 @@ public class CarSparkSensor : Behaviour
     {
         if (car is null || VontaGameState.CurrentState != GameStates.Gameplay || car.IsPlayer) return;
         var player = CarPlayer.Current;
-        if (player is null || !player.IsCarMoving || other.gameObject.tag != CarTags.Player) return;
-        var otherCar = other.GetComponentInParent<CarController>();
-        if (otherCar is null || !otherCar.IsPlayer) return;
+        if (player is null || !player.IsCarMoving || !IsPlayersCar(other)) return;
         PlaySparkleParticleAtCorrectLocation();
         CarFeedback.PlaySparkHaptic();
     }
 
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (car is not null && IsPlayersCar(other)) car.sparkContacts++;
+    }
+
     protected override void OnTriggerExit(Collider other)
     {
-        if (spark is null || other.gameObject.tag != CarTags.Player) return;
-        var otherCar = other.GetComponentInParent<CarController>();
-        if (otherCar is null || !otherCar.IsPlayer || !spark.isPlaying) return;
+        if (car is null || !IsPlayersCar(other)) return;
+        if (car.sparkContacts > 0) car.sparkContacts--;
+        if (car.sparkContacts > 0 || spark is null || !spark.isPlaying) return;
         spark.Stop();
         spark.Clear();
     }
+
+    // Only the car's solid parts scrape: its own sensors and kick zones reaching in are not a touch.
+    static bool IsPlayersCar(Collider other) =>
+        !other.isTrigger && other.gameObject.tag == CarTags.Player && other.GetComponentInParent<CarController>() is { IsPlayer: true };
 
     protected override void Update()
     {
@@ -51,6 +58,8 @@ public class CarSparkSensor : Behaviour
         {
             spark.Stop();
             spark.Clear();
+            // Pieces that came off inside a sensor never report leaving as the car's.
+            if (car is not null) car.sparkContacts = 0;
         }
     }
 

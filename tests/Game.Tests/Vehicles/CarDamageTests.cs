@@ -195,4 +195,23 @@ public class CarDamageTests
         f.Game.StepSeconds(1.4f);
         Assert.False(wheel);
     }
+
+    [Fact]
+    public void LoosePiece_InTheWay_IsKickedAndNeverEndsTheSlide()
+    {
+        using var f = Stand(CarType.CarA, Orientation.Forward);
+        var obstacle = f.Obstacles()[0];
+        Hit(f, obstacle, InputDirection.Right);
+        var door = obstacle.leftDoor!;
+        Assert.True(door.IsSplit);
+        f.Game.StepSeconds(1.5f);
+        // Laid in the player's lane, two cells ahead of it.
+        door.rb!.velocity = Vector3.Zero;
+        door.transform.position = new Vector3(20f, 0.6f, 20f);
+        f.Game.Step(2);
+        var car = f.Car;
+        Assert.True(f.SwipeAndSettle(InputDirection.Forward));
+        Assert.Equal(new Vector3(20f, 0f, 30f), car.transform.position);
+        Assert.True(door.transform.position.Z > 21f || door.rb.velocity.Length() > 1f, "the door was not kicked");
+    }
 }

@@ -138,16 +138,21 @@ public class DentAndSparkTests
         var car = f.Car;
         f.Player.Swipe(InputDirection.Forward);
         f.Player.IsCarMoving = moving;
-        bool sparked = false, atTheFrontEnd = false;
+        bool sparked = false, atTheFrontEnd = false, was = false;
+        int starts = 0;
         while (!car.didHit && f.Game.Host.StepUntil(() => true, 1))
         {
             f.Game.Step();
+            if (spark.isPlaying && !was) starts++;
+            was = spark.isPlaying;
             if (!spark.isPlaying) continue;
             sparked = true;
             atTheFrontEnd |= Vector3.Distance(spark.transform.position, flank.firstPoint!.position) < 1e-3f;
         }
         Assert.Equal(moving, sparked);
         Assert.Equal(moving, atTheFrontEnd);
+        // One shower for the whole pass: the car's doors and loads leaving the sensor before its body do not cut it.
+        Assert.Equal(moving ? 1 : 0, starts);
         f.Game.Step(2);
         Assert.False(spark.isPlaying);
         Assert.False(car.SparkParticle!.isPlaying);

@@ -122,4 +122,27 @@ public class ParkingTests
         Assert.Equal(Vector3.Zero, car.transform.position);
         Assert.Contains(f.Game.Log.Errors, e => e.Contains("Hey dostum köselere Entry Point koymussun, cok yanlis!", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void ParkedCar_HitByTheNextCar_TakesDamageOnly()
+    {
+        var level = CarLevels.Board(5, 6).Target(2, 5, Vector2Int.one, Orientation.Forward).Play(CarType.CarA).Play(CarType.CarA);
+        using var f = new CarsFixture(level);
+        var first = f.BringFirstCar();
+        Assert.True(f.SwipeAndSettle(InputDirection.Forward));
+        Assert.True(f.Game.Host.StepUntil(() => !f.Player.IsCarMoving, 300, GameFixture.Frame));
+        var second = f.Car;
+        Assert.NotSame(first, second);
+        Assert.Equal(CarTags.Player, first.gameObject.tag);
+
+        Assert.True(f.SwipeAndSettle(InputDirection.Forward));
+        Assert.Equal(new Vector3(20f, 0f, 50f), first.transform.position);
+        Assert.Equal(new Vector3(20f, 0f, 40f), second.transform.position);
+        // Its own crash into the fence and this hit; the front-side glass rule already ran on the first.
+        Assert.Equal(2, first.frontSideCrashCount);
+        Assert.False(first.frontGlassMesh!.gameObject.activeSelf);
+        Assert.True(first.backGlassMesh!.gameObject.activeSelf);
+        Assert.Equal(RigidbodyConstraints.FreezeAll, first.rb!.constraints);
+        f.Game.AssertNoErrors();
+    }
 }
