@@ -123,6 +123,30 @@ public class PlayerControllerTests
         Assert.True(play.Player.IsCarMoving);
     }
 
+    [Fact]
+    public void SecondFinger_NeitherStartsNorEndsASwipe()
+    {
+        using var play = new PlayFixture(PlayFixture.OneCar(BackEntry), savedLevel: 5).StartAndBringCar();
+        Assert.False(Input.multiTouchEnabled);
+        var backend = play.Host.Backend;
+        var middle = PlayFixture.Middle;
+        backend.PointerDown(0, middle);
+        play.Game.Step();
+        backend.PointerDown(1, middle + new Vector2(400, 0));
+        play.Game.Step();
+        backend.PointerUp(0);
+        play.Game.Step();
+        // The second finger, still down after the first lifted, drags far up and lifts: it is not steering.
+        backend.PointerMove(1, middle + new Vector2(400, 900));
+        play.Game.Step();
+        backend.PointerUp(1);
+        play.Game.Step();
+        Assert.False(play.Player.IsCarMoving);
+
+        play.Swipe(new Vector2(0, 200));
+        Assert.True(play.Player.IsCarMoving);
+    }
+
     sealed class Rewards : IParkingRewards
     {
         public readonly List<(int Amount, float At)> Payments = new();
