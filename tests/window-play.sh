@@ -2,7 +2,8 @@
 # Plays the first level in the real window with the mouse, as a person would: a click on the main menu
 # starts it, a drag up pushes the car onto its spot. Passes when the fresh data folder's analytics
 # journal holds the completion of level 1. Needs a display: run it under xvfb-run (as .ci/run does).
-# WINDOW_PLAY_SIZE=WxH picks the window (720x1280 by default); WINDOW_PLAY_SHOTS=DIR keeps screenshots.
+# WINDOW_PLAY_SIZE=WxH picks the window (720x1280 by default); WINDOW_PLAY_SHOTS=DIR keeps screenshots;
+# WINDOW_PLAY_KEEP=DIR keeps a copy of the data folder (log, journal, preferences).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
