@@ -4,6 +4,7 @@ using SlidePark.Board;
 using SlidePark.Flow;
 using SlidePark.Player;
 using SlidePark.Scenes;
+using SlidePark.Vehicles;
 
 namespace SlidePark.Content;
 
@@ -30,5 +31,8 @@ public static class GameStatics
         BoardPieces.ResetStatics();
         Scenery.ResetStatics();
         ParkingRewards.ResetStatics();
+        // The player controller and the camera register these while they stand; a new run starts without them.
+        CarPlayer.Current = null;
+        CarFeedback.Sink = null;
     }
 }
