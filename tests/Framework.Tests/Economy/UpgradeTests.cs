@@ -196,3 +196,43 @@ public sealed class UpgradeTests : IDisposable
         Assert.False(b.button.interactable);
     }
 }
+
+public sealed class UpgradePopupTests : IDisposable
+{
+    readonly EconomyWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Popup_PopsThePanelIn_AndATapOnItsBackdropButNotOnThePanelClosesIt()
+    {
+        var backdrop = UiFactory.Backdrop("Popup", world.Canvas.rectTransform).Stretch();
+        // The popup's backdrop takes the taps that miss the panel.
+        backdrop.raycastTarget = true;
+        var popup = backdrop.gameObject.AddComponent<UiVontaPopupUpgradePanel>();
+        var panelImage = UiFactory.Panel("Shop", backdrop.transform).Centre(Vector2.Zero, new Vector2(400, 300), new Vector2(0.5f));
+        popup.upgradesPanel = panelImage.gameObject.AddComponent<UiVontaUpgradePanel>();
+        backdrop.gameObject.SetActive(false);
+
+        popup.ActivatePanel();
+        Assert.True(backdrop.gameObject.activeSelf);
+        Assert.True(popup.upgradesPanel.isActive);
+        world.Host.StepSeconds(0.15f);
+        Assert.InRange(popup.upgradesPanel.transform.localScale.X, 0.3f, 1.2f);
+        world.Host.StepSeconds(0.2f);
+        Assert.Equal(Vector3.One, popup.upgradesPanel.transform.localScale);
+
+        void Tap(Vector2 at)
+        {
+            world.Host.Backend.PointerDown(0, at);
+            world.Host.Step();
+            world.Host.Backend.PointerUp(0);
+            world.Host.Step();
+        }
+        Tap(new Vector2(540, 960));
+        Assert.True(backdrop.gameObject.activeSelf);
+        Tap(new Vector2(100, 200));
+        Assert.False(backdrop.gameObject.activeSelf);
+        Assert.Equal(Vector3.Zero, popup.upgradesPanel.transform.localScale);
+    }
+}
