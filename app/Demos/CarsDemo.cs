@@ -3,6 +3,7 @@ using Engine;
 using SlidePark.Board;
 using SlidePark.Flow;
 using SlidePark.Levels;
+using SlidePark.Player;
 using SlidePark.Scenes;
 using SlidePark.Vehicles;
 using Vonta;
@@ -82,6 +83,9 @@ public static class CarsDemo
         // Closer than the board framing, so dents, glass and sparks can be seen.
         protected override void Start()
         {
+            // The demo swipes by itself: the game's own controller stands aside, the gameplay camera is shown.
+            if (PlayerController.HasInstance) PlayerController.Instance!.enabled = false;
+            CameraManager.ChangeCamera(CameraType.Gameplay);
             var camera = GameObject.Find("Gameplay Camera");
             if (camera is null) return;
             var framing = camera.GetComponent<BoardFraming>();

@@ -1,6 +1,7 @@
 using Engine;
 using SlidePark.Flow;
 using SlidePark.Levels;
+using SlidePark.Player;
 using SlidePark.Vehicles;
 
 namespace Game.Tests.Vehicles;
@@ -12,6 +13,8 @@ public sealed class CarsFixture : IDisposable
     {
         Game = GameFixture.WithLevel(level).StepToMainMenu();
         GameManager.GameStarted();
+        // The test player steers instead of the game's controller, which therefore never asks for a car.
+        PlayerController.Instance!.enabled = false;
         Player = new GameObject("Test Player").AddComponent<TestPlayer>();
     }
 
