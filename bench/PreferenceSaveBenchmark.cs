@@ -92,7 +92,8 @@ public sealed class PreferenceSaveBenchmark : IBenchmark
         saves = store.Saves - before;
         var sorted = (double[])samples.Clone();
         Array.Sort(sorted);
-        return new Measure.Result(frames, samples.Average(), sorted[frames / 2], sorted[(int)(frames * 0.99)], bytes);
+        // One paced run with no warm-up of its own: no spread to report.
+        return new Measure.Result(frames, samples.Average(), sorted[frames / 2], sorted[(int)(frames * 0.99)], bytes, 0, 0);
     }
 
     sealed class CountingStore(IPreferenceStore inner) : IPreferenceStore

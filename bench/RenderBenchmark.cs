@@ -9,15 +9,21 @@ namespace Bench;
 public sealed class RenderBenchmark : IBenchmark
 {
     public string Name => "render";
-    public string Description => "frames per second, draw calls and bytes per frame: 300 lit boxes + 2,000 particles at 720x1280 (needs a display; use xvfb-run)";
+    public string Description => "frames per second, draw calls and bytes per frame: 300 lit boxes + 2,000 particles at 720x1280 (needs a display; use xvfb-run) [--shadows off|low|high] [--msaa on|off] [frames]";
 
     static int Iterations = 300;
 
     public void Run(string[] args)
     {
-        if (args.Length > 0 && int.TryParse(args[0], out int n) && n > 0) Iterations = n;
+        var quality = GraphicsSettings.Default;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--shadows" && i + 1 < args.Length && GraphicsSettings.TryParseShadows(args[i + 1], out var s)) quality = quality with { Shadows = s };
+            else if (args[i] == "--msaa" && i + 1 < args.Length && GraphicsSettings.TryParseSwitch(args[i + 1], out bool on)) quality = quality with { Msaa = on };
+            else if (int.TryParse(args[i], out int n) && n > 0) Iterations = n;
+        }
         // The engine's shutdown closes the window.
-        var window = DesktopBackend.TryOpen(720, 1280, hidden: true);
+        var window = DesktopBackend.TryOpen(720, 1280, hidden: true, quality: quality);
         if (window is null)
         {
             Console.WriteLine("No display: run it as  xvfb-run -a dotnet run -c Release --project bench -- render");
@@ -28,11 +34,17 @@ public sealed class RenderBenchmark : IBenchmark
         {
             Application.targetFrameRate = 0;
             var particles = BuildScene();
+            Console.WriteLine($"window 720x1280, {quality}, {Environment.ProcessorCount} cores");
             for (int i = 0; i < 180; i++) EngineLoop.Tick(1f / 60f);
             Report("shadows on", window, particles);
             RenderSettings.ActiveSun()!.shadows = LightShadows.None;
             for (int i = 0; i < 30; i++) EngineLoop.Tick(1f / 60f);
             Report("shadows off", window, particles);
+            // The same scene with the ground and boxes marked static: they draw as a few merged meshes.
+            foreach (var box in Boxes) box.isStatic = true;
+            RenderSettings.ActiveSun()!.shadows = LightShadows.Soft;
+            for (int i = 0; i < 30; i++) EngineLoop.Tick(1f / 60f);
+            Report("static boxes, shadows on", window, particles);
         }
         finally
         {
@@ -55,7 +67,7 @@ public sealed class RenderBenchmark : IBenchmark
             if (bytes > 0) allocating++;
             most = Math.Max(most, bytes);
         }
-        Console.WriteLine($"{label}: {1e6 / result.MeanMicros:0.0} fps (mean {result.MeanMicros / 1000:0.00} ms, p99 {result.P99Micros / 1000:0.00} ms), " +
+        Console.WriteLine($"{label}: {1e6 / result.MeanMicros:0.0} fps (mean {result.MeanMicros / 1000:0.00} ms, p99 {result.P99Micros / 1000:0.00} ms, run-to-run ±{result.SpreadPercent:0.0}%), " +
                           $"{stats.DrawCalls} draw calls a frame ({stats.ShadowDrawCalls} in the shadow pass), {stats.MeshesDrawn} meshes, " +
                           $"{stats.ParticlesDrawn} particles drawn ({particles.particleCount} live), {stats.TrailsDrawn} trails, {stats.MeshUploads} mesh upload(s), {result.BytesPerIteration:0.##} bytes allocated a frame over the loop; " +
                           $"{allocating} of {Iterations} frames allocated (most {most} bytes)");
@@ -151,9 +163,12 @@ public sealed class RenderBenchmark : IBenchmark
         }
     }
 
+    static readonly List<GameObject> Boxes = new();
+
     static void Add(Mesh mesh, Vector3 position, Quaternion rotation)
     {
         var go = new GameObject("Box");
+        Boxes.Add(go);
         go.transform.SetPositionAndRotation(position, rotation);
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         go.AddComponent<MeshRenderer>();

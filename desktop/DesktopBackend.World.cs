@@ -16,7 +16,7 @@ public sealed partial class DesktopBackend
     partial void DrawWorld(FrameView view)
     {
         world ??= new WorldRenderer();
-        world.Draw(NoCameraColor);
+        world.Draw(view, NoCameraColor);
     }
 
     void ReleaseWorld()

@@ -13,10 +13,12 @@ public sealed partial class DesktopBackend : IPlatformBackend
 {
     string? pendingScreenshot;
 
-    DesktopBackend(int? width, int? height, bool hidden, string title)
+    DesktopBackend(int? width, int? height, bool hidden, string title, GraphicsSettings quality)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        GraphicsSettings.Current = quality;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (quality.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width ?? DefaultWidth, height ?? DefaultHeight, title);
@@ -43,14 +45,15 @@ public sealed partial class DesktopBackend : IPlatformBackend
 
     /// <summary>Opens the window, or explains why there can be none (no display) and returns null.</summary>
     /// <remarks>The window opens before the engine boots, so its title comes from the host (the product name it boots with).</remarks>
-    public static DesktopBackend? TryOpen(int? width = null, int? height = null, bool hidden = false, string? title = null)
+    /// <param name="quality">Multisampling and shadows; <see cref="GraphicsSettings.Current"/> when not given.</param>
+    public static DesktopBackend? TryOpen(int? width = null, int? height = null, bool hidden = false, string? title = null, GraphicsSettings? quality = null)
     {
         if (WhyNoWindow() is { } reason)
         {
             Log.Error(reason);
             return null;
         }
-        return new DesktopBackend(width, height, hidden, title ?? Application.productName);
+        return new DesktopBackend(width, height, hidden, title ?? Application.productName, quality ?? GraphicsSettings.Current);
     }
 
     /// <summary>Why a window cannot open here, or null when it can. Checked first because the window library crashes without a display.</summary>

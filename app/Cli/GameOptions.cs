@@ -70,11 +70,25 @@ internal sealed class GameOptions
         CustomParser = r => OptionParsers.WholeNumber(1)(r),
     };
 
+    readonly Option<string?> msaa = new("--msaa")
+    {
+        Description = "Multisampled edges, on or off (default off; the choice is kept for later runs).",
+        HelpName = "on|off",
+        CustomParser = OptionParsers.OnOff,
+    };
+
+    readonly Option<string?> shadows = new("--shadows")
+    {
+        Description = "Shadow quality, off, low or high (default low; the choice is kept for later runs).",
+        HelpName = "off|low|high",
+        CustomParser = OptionParsers.ShadowQuality,
+    };
+
     readonly Option<bool> dev = new("--dev") { Description = "Developer mode for this run (the stored developer switch is left as it is)." };
 
     public void AddTo(Command command)
     {
-        foreach (var option in new Option[] { headless, frames, dt, screenshot, afterFrames, size, data, demo, seed, level, dev })
+        foreach (var option in new Option[] { headless, frames, dt, screenshot, afterFrames, size, data, demo, seed, level, msaa, shadows, dev })
             command.Options.Add(option);
     }
 
@@ -96,6 +110,8 @@ internal sealed class GameOptions
             Seed = result.GetValue(seed),
             Developer = result.GetValue(dev),
             Level = result.GetValue(level),
+            Msaa = result.GetValue(msaa),
+            Shadows = result.GetValue(shadows),
         };
     }
 }

@@ -19,6 +19,12 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     public bool Developer { get; init; }
 
+    /// <summary>"on" or "off" as typed, or null to keep the stored choice.</summary>
+    public string? Msaa { get; init; }
+
+    /// <summary>"off", "low" or "high" as typed, or null to keep the stored choice.</summary>
+    public string? Shadows { get; init; }
+
     /// <summary>The level number (from 1) to play this run without touching the saved progress; null plays the saved level.</summary>
     public int? Level { get; init; }
 }

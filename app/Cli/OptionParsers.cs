@@ -55,6 +55,24 @@ internal static class OptionParsers
         return null;
     }
 
+    /// <summary>"on" or "off", kept as typed for <see cref="Engine.GraphicsSettings.Choose"/>.</summary>
+    public static string? OnOff(ArgumentResult r)
+    {
+        string text = Single(r);
+        if (Engine.GraphicsSettings.TryParseSwitch(text, out _)) return text;
+        r.AddError($"{OptionName(r)} takes on or off, not '{text}'.");
+        return null;
+    }
+
+    /// <summary>"off", "low" or "high", kept as typed for <see cref="Engine.GraphicsSettings.Choose"/>.</summary>
+    public static string? ShadowQuality(ArgumentResult r)
+    {
+        string text = Single(r);
+        if (Engine.GraphicsSettings.TryParseShadows(text, out _)) return text;
+        r.AddError($"{OptionName(r)} takes off, low or high, not '{text}'.");
+        return null;
+    }
+
     // The option's arity is exactly one, so the parser hands over one token.
     static string Single(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
 

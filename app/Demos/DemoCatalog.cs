@@ -9,6 +9,7 @@ public static class DemoCatalog
         UiDemo.Demo,
         HelpersDemo.Demo,
         EconomyDemo.Demo,
+        CarsDemo.Demo,
     ];
 
     public static Demo? Find(string name) => All.FirstOrDefault(d => string.Equals(d.Name, name, StringComparison.OrdinalIgnoreCase));

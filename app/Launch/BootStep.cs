@@ -11,14 +11,14 @@ internal static class BootStep
     public const string PreferencesFile = "prefs.json";
 
     public static void Boot(LaunchOptions options, IPlatformBackend backend,
-        IReadOnlyList<SceneDefinition> scenes, string dataPath, IReadOnlyList<ILogSink> sinks, IPreferenceStore? preferences = null)
+        IReadOnlyList<SceneDefinition> scenes, IPreferenceStore preferences, string dataPath, IReadOnlyList<ILogSink> sinks)
     {
         var engineOptions = new EngineOptions
         {
             Backend = backend,
             Scenes = scenes,
             FirstScene = scenes[0].Name,
-            Preferences = preferences ?? new FilePreferenceStore(Path.Combine(dataPath, PreferencesFile)),
+            Preferences = preferences,
             DataPath = dataPath,
             Seed = options.Seed,
             LogSinks = sinks,

@@ -8,8 +8,11 @@ public struct RenderStats
 
     public int ShadowDrawCalls;
 
-    /// <summary>Mesh renderers drawn (after culling), counting each once.</summary>
+    /// <summary>Items of the frame's draw list drawn in the main pass (after culling): a sub-mesh of a renderer, or a static batch.</summary>
     public int MeshesDrawn;
+
+    /// <summary>Merged meshes of static renderers in the frame's draw list.</summary>
+    public int StaticBatches;
 
     public int ParticlesDrawn;
 

@@ -10,12 +10,22 @@ namespace Desktop.Rendering;
 /// scene ends), so its size does not change as the camera turns, and its centre is snapped to whole texels,
 /// so shadow edges stay put while the camera shakes.
 /// </remarks>
-internal sealed class ShadowMap : IDisposable
+internal sealed partial class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
+    public int Size { get; }
 
     readonly uint fbo;
     public uint DepthTexture { get; }
+
+    /// <summary>The depth texture the lit pass samples this frame: the static casters' own when nothing else casts.</summary>
+    public uint SampledTexture { get; private set; }
+
+    // The static casters alone, drawn again only when the light's box or the static batches change and
+    // copied under the moving casters every frame: most of the shadow pass's geometry is then drawn once.
+    readonly uint staticFbo;
+    readonly uint staticDepth;
+    Matrix4x4 cachedViewProjection;
+    long cachedKey = -1;
 
     /// <summary>World to light clip space (row-vector convention).</summary>
     public Matrix4x4 ViewProjection { get; private set; }
@@ -26,8 +36,9 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>Depth range of the light's projection, in world units.</summary>
     public float DepthRange { get; private set; }
 
-    public ShadowMap()
+    public ShadowMap(int size)
     {
+        Size = size;
         fbo = Rlgl.LoadFramebuffer();
         DepthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
         Rlgl.EnableFramebuffer(fbo);
@@ -35,50 +46,115 @@ internal sealed class ShadowMap : IDisposable
         bool complete = Rlgl.FramebufferComplete(fbo);
         Rlgl.DisableFramebuffer();
         if (!complete) throw new InvalidOperationException("The shadow-map framebuffer is incomplete on this GPU.");
+        staticFbo = Rlgl.LoadFramebuffer();
+        staticDepth = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.EnableFramebuffer(staticFbo);
+        Rlgl.FramebufferAttach(staticFbo, staticDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        complete = Rlgl.FramebufferComplete(staticFbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete) throw new InvalidOperationException("The static shadow-map framebuffer is incomplete on this GPU.");
     }
 
-    /// <summary>Works out the light's view for this camera. <paramref name="scene"/> bounds everything that casts or receives.</summary>
-    public void Fit(Camera cam, Vector3 lightDirection, in Bounds scene)
+    /// <summary>True when the static casters drawn for <paramref name="key"/> under the current light view are still valid.</summary>
+    public bool StaticCurrent(long key) => key == cachedKey && cachedViewProjection == ViewProjection;
+
+    /// <summary>Binds the static casters' target and clears it; <see cref="CopyStatic"/> afterwards.</summary>
+    public void BeginStatic(long key)
     {
-        var camPos = cam.transform.position;
-        var rot = cam.transform.rotation;
-        var fwd = Vector3.Transform(VectorMath.Forward, rot);
-        // Shadows are not needed beyond where the scene ends.
-        float farthest = 0f;
-        for (int i = 0; i < 8; i++) farthest = MathF.Max(farthest, Vector3.Dot(Corner(scene, i) - camPos, fwd));
-        float near = cam.nearClipPlane;
-        float far = MathF.Max(near + 1f, MathF.Min(MathF.Min(RenderSettings.shadowDistance, cam.farClipPlane), farthest));
+        cachedKey = key;
+        cachedViewProjection = ViewProjection;
+        Rlgl.EnableFramebuffer(staticFbo);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.ClearScreenBuffers();
+    }
 
-        // Bounding sphere of the view slice: centre on the axis, radius to the far corners.
-        float aspect = cam.aspect;
-        float tan = cam.orthographic ? 0f : MathF.Tan(cam.fieldOfView * Mathf.Deg2Rad * 0.5f);
-        float hNear = cam.orthographic ? cam.orthographicSize : near * tan, hFar = cam.orthographic ? cam.orthographicSize : far * tan;
-        float d2Near = hNear * hNear * (1 + aspect * aspect), d2Far = hFar * hFar * (1 + aspect * aspect);
-        // The point on the axis equally far from the near and far corners (clamped into the slice).
-        float z = Math.Clamp((far * far - near * near + d2Far - d2Near) / (2f * (far - near)), near, far);
-        float radius = MathF.Sqrt(MathF.Max((far - z) * (far - z) + d2Far, (z - near) * (z - near) + d2Near));
-        radius = MathF.Ceiling(radius * 4f) / 4f;
-        var center = camPos + fwd * z;
+    /// <summary>Nothing moving casts this frame: the lit pass samples the static casters' map as it is, without a copy.</summary>
+    public void UseStaticOnly() => SampledTexture = staticDepth;
 
-        var dir = lightDirection.Normalized();
-        if (dir == Vector3.Zero) dir = VectorMath.Down;
+    /// <summary>Binds the map as the render target with the static casters' depth already in it.</summary>
+    public void BeginWithStatic()
+    {
+        SampledTexture = DepthTexture;
+        Rlgl.BindFramebuffer(ReadFramebuffer, staticFbo);
+        Rlgl.BindFramebuffer(DrawFramebuffer, fbo);
+        rlBlitFramebuffer(0, 0, Size, Size, 0, 0, Size, Size, DepthBufferBit);
+        Rlgl.EnableFramebuffer(fbo);
+        Rlgl.Viewport(0, 0, Size, Size);
+    }
+
+    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    const int DepthBufferBit = 0x100;
+
+    // The binding of this call takes no arguments; the native one copies between the bound framebuffers.
+    [System.Runtime.InteropServices.LibraryImport("raylib")]
+    private static partial void rlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    /// <summary>Works out the light's view for this camera around <paramref name="casters"/>, the boxes of what can shade the view; false when none is in reach.</summary>
+    /// <remarks>
+    /// The box across the light is the casters' extent, cut to the sphere around the camera's view slice up to
+    /// the shadow distance; receivers (the ground) do not widen it. Its size is rounded up in steps and its
+    /// centre snapped to whole texels, so shadow edges stay put while cars move and the camera shakes.
+    /// Along the light it runs from the nearest caster to the farthest; receivers beyond compare as behind.
+    /// </remarks>
+    public bool Fit(Camera cam, Vector3 dir, ReadOnlySpan<Bounds> casters)
+    {
         var lightRot = VectorMath.LookRotation(dir, MathF.Abs(dir.Y) > 0.99f ? VectorMath.Forward : VectorMath.Up);
         var right = Vector3.Transform(VectorMath.Right, lightRot);
         var up = Vector3.Transform(VectorMath.Up, lightRot);
 
-        TexelWorld = 2f * radius / Size;
-        float cx = Vector3.Dot(center, right), cy = Vector3.Dot(center, up);
-        center += right * (MathF.Floor(cx / TexelWorld) * TexelWorld - cx) + up * (MathF.Floor(cy / TexelWorld) * TexelWorld - cy);
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        for (int c = 0; c < casters.Length; c++)
+        {
+            var b = casters[c];
+            // The light-space box of a world box: centre projected, half-extents summed along each axis.
+            var p = new Vector3(Vector3.Dot(b.center, right), Vector3.Dot(b.center, up), Vector3.Dot(b.center, dir));
+            var e = b.extents;
+            var r = new Vector3(
+                MathF.Abs(right.X) * e.X + MathF.Abs(right.Y) * e.Y + MathF.Abs(right.Z) * e.Z,
+                MathF.Abs(up.X) * e.X + MathF.Abs(up.Y) * e.Y + MathF.Abs(up.Z) * e.Z,
+                MathF.Abs(dir.X) * e.X + MathF.Abs(dir.Y) * e.Y + MathF.Abs(dir.Z) * e.Z);
+            lo = Vector3.Min(lo, p - r);
+            hi = Vector3.Max(hi, p + r);
+        }
 
-        // Reach back towards the light far enough to catch every caster of the scene.
-        float back = radius;
-        for (int i = 0; i < 8; i++) back = MathF.Max(back, -Vector3.Dot(Corner(scene, i) - center, dir));
-        back = MathF.Min(back + 1f, radius + 1000f);
+        // Never wider than the view can use: the sphere around the slice of the view that gets shadows.
+        var camPos = cam.transform.position;
+        var fwd = Vector3.Transform(VectorMath.Forward, cam.transform.rotation);
+        float near = cam.nearClipPlane;
+        float far = MathF.Max(near + 1f, MathF.Min(RenderSettings.shadowDistance, cam.farClipPlane));
+        float aspect = cam.aspect;
+        float tan = cam.orthographic ? 0f : MathF.Tan(cam.fieldOfView * Mathf.Deg2Rad * 0.5f);
+        float hNear = cam.orthographic ? cam.orthographicSize : near * tan, hFar = cam.orthographic ? cam.orthographicSize : far * tan;
+        float d2Near = hNear * hNear * (1 + aspect * aspect), d2Far = hFar * hFar * (1 + aspect * aspect);
+        float z = Math.Clamp((far * far - near * near + d2Far - d2Near) / (2f * (far - near)), near, far);
+        float sphere = MathF.Sqrt(MathF.Max((far - z) * (far - z) + d2Far, (z - near) * (z - near) + d2Near));
+        var mid = camPos + fwd * z;
+        float mx = Vector3.Dot(mid, right), my = Vector3.Dot(mid, up);
+        float x0 = MathF.Max(lo.X, mx - sphere), x1 = MathF.Min(hi.X, mx + sphere);
+        float y0 = MathF.Max(lo.Y, my - sphere), y1 = MathF.Min(hi.Y, my + sphere);
+        if (x0 >= x1 || y0 >= y1) return false;
+        // Whole steps outward, so a shaking camera or a car moving inside the box leaves it as it is.
+        x0 = MathF.Floor(x0 / 2f) * 2f;
+        y0 = MathF.Floor(y0 / 2f) * 2f;
+        x1 = MathF.Ceiling(x1 / 2f) * 2f;
+        y1 = MathF.Ceiling(y1 / 2f) * 2f;
 
+        // Square, with the half-size rounded up to whole steps so that small moves keep the same texel size.
+        float half = MathF.Max(x1 - x0, y1 - y0) * 0.5f + 0.5f;
+        half = MathF.Ceiling(half / 2f) * 2f;
+        TexelWorld = 2f * half / Size;
+        float cx = MathF.Floor((x0 + x1) * 0.5f / TexelWorld) * TexelWorld;
+        float cy = MathF.Floor((y0 + y1) * 0.5f / TexelWorld) * TexelWorld;
+        float z0 = MathF.Floor(lo.Z) - 1f, z1 = MathF.Ceiling(hi.Z) + 1f;
+
+        // Light view: x along right, y along up, z along the light; centred on the fitted box.
+        var center = right * cx + up * cy + dir * z0;
         var view = Matrix4x4.CreateTranslation(-center) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(lightRot));
-        var proj = Camera.Orthographic(radius, 1f, -back, radius);
+        var proj = Camera.Orthographic(half, 1f, 0f, z1 - z0);
         ViewProjection = view * proj;
-        DepthRange = radius + back;
+        DepthRange = z1 - z0;
+        return true;
     }
 
     static Vector3 Corner(in Bounds b, int i)
@@ -99,5 +175,9 @@ internal sealed class ShadowMap : IDisposable
     public static void End() => Rlgl.DisableFramebuffer();
 
     // Unloading the framebuffer deletes its depth texture too.
-    public void Dispose() => Rlgl.UnloadFramebuffer(fbo);
+    public void Dispose()
+    {
+        Rlgl.UnloadFramebuffer(fbo);
+        Rlgl.UnloadFramebuffer(staticFbo);
+    }
 }

@@ -29,7 +29,7 @@ internal sealed partial class WorldRenderer
 
     void DrawBillboards(Camera cam)
     {
-        var systems = RenderWorld.particleSystems;
+        var systems = view.ParticleSystems;
         groups.Clear();
         for (int i = 0; i < systems.Count; i++)
             if (ParticleLook(systems[i], cam, out var r, out var tex, out var mode) && (r?.renderMode ?? ParticleSystemRenderMode.Billboard) != ParticleSystemRenderMode.Mesh && !groups.Contains((tex, mode)))
@@ -146,7 +146,7 @@ internal sealed partial class WorldRenderer
 
     void DrawMeshParticles(Camera cam)
     {
-        var systems = RenderWorld.particleSystems;
+        var systems = view.ParticleSystems;
         bool started = false;
         for (int i = 0; i < systems.Count; i++)
         {

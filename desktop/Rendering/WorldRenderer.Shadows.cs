@@ -5,61 +5,95 @@ namespace Desktop.Rendering;
 
 internal sealed partial class WorldRenderer
 {
-    /// <summary>Renders the sun's shadow map for this camera with the depth-only shader; false when nothing casts.</summary>
+    // The boxes of this frame's casters that can throw a shadow into the camera's view (reused).
+    Bounds[] casterBoxes = new Bounds[256];
+
+    /// <summary>Renders the sun's shadow map for this camera with the depth-only shader; false when nothing in view casts.</summary>
     bool DrawShadows(Camera cam, Light sun)
     {
-        var list = RenderWorld.meshRenderers;
-        bool any = false;
-        var scene = default(Bounds);
-        for (int i = 0; i < list.Count; i++)
+        var items = view.DrawList.Opaque;
+        var dir = sun.direction.Normalized();
+        if (dir == Vector3.Zero) dir = VectorMath.Down;
+        // How far a shadow can fall from its caster: from the caster's top down to the ground along the light.
+        float slope = 1f / MathF.Max(-dir.Y, 0.25f);
+        int n = 0;
+        for (int i = 0; i < items.Length; i++)
         {
-            var r = list[i];
-            if (r.Mesh is null || (cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
-            if (r.shadowCastingMode == ShadowCastingMode.Off && !r.receiveShadows) continue;
-            var b = r.bounds;
-            if (!any) scene = b;
-            else scene.Encapsulate(b);
-            any = true;
+            ref readonly var it = ref items[i];
+            if (!it.CastsShadows || (cam.cullingMask & (1 << it.Layer)) == 0) continue;
+            var b = it.Bounds;
+            // The caster's box swept along the light: whatever it can shade.
+            var swept = b;
+            swept.Encapsulate(new Bounds(b.center + dir * ((MathF.Max(b.max.Y, 0f) + 1f) * slope), b.size));
+            if (!frustum.Intersects(swept)) continue;
+            if (n == casterBoxes.Length) Array.Resize(ref casterBoxes, n * 2);
+            casterBoxes[n++] = b;
         }
-        if (!any) return false;
+        if (n == 0) return false;
 
-        shadowMap ??= new ShadowMap();
-        shadowMap.Fit(cam, sun.direction, scene);
+        shadowMap ??= new ShadowMap(shadowSize);
+        if (!shadowMap.Fit(cam, dir, casterBoxes.AsSpan(0, n))) return false;
         var lightViewProj = shadowMap.ViewProjection;
         var lightFrustum = Frustum.From(lightViewProj);
 
         // The map must not be bound for sampling while it is the target (that made frames four times slower).
         UnbindShadowSampler();
-        shadowMap.Begin();
+        Raylib_cs.Rlgl.EnableShader(shaders.Depth.Id);
+        // The static casters are drawn again only when a batch was rebuilt or the light's box moved.
+        long key = ((long)view.DrawList.StaticBatchBuilds << 32) | (uint)cam.cullingMask;
+        if (!shadowMap.StaticCurrent(key))
+        {
+            shadowMap.BeginStatic(key);
+            DepthState();
+            DrawCasters(cam, items, lightFrustum, lightViewProj, statics: true);
+        }
+        if (!AnyMovingCaster(cam, items, lightFrustum))
+        {
+            ShadowMap.End();
+            shadowMap.UseStaticOnly();
+            return true;
+        }
+        shadowMap.BeginWithStatic();
+        DepthState();
+        DrawCasters(cam, items, lightFrustum, lightViewProj, statics: false);
+        ShadowMap.End();
+        return true;
+    }
+
+    static bool AnyMovingCaster(Camera cam, ReadOnlySpan<DrawItem> items, in Frustum lightFrustum)
+    {
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var it = ref items[i];
+            if (!it.IsStaticBatch && it.CastsShadows && (cam.cullingMask & (1 << it.Layer)) != 0 && lightFrustum.Intersects(it.Bounds)) return true;
+        }
+        return false;
+    }
+
+    static void DepthState()
+    {
         Raylib_cs.Rlgl.EnableDepthTest();
         Raylib_cs.Rlgl.EnableDepthMask();
         Raylib_cs.Rlgl.DisableBackfaceCulling();
-        Raylib_cs.Rlgl.EnableShader(shaders.Depth.Id);
-        for (int i = 0; i < list.Count; i++)
+    }
+
+    void DrawCasters(Camera cam, ReadOnlySpan<DrawItem> items, in Frustum lightFrustum, in Matrix4x4 lightViewProj, bool statics)
+    {
+        bool identity = false;
+        for (int i = 0; i < items.Length; i++)
         {
-            var r = list[i];
-            if (r.shadowCastingMode == ShadowCastingMode.Off || (cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
-            var mesh = r.Mesh;
-            if (mesh is null) continue;
-            var model = r.transform.localToWorldMatrix;
-            if (!lightFrustum.Intersects(mesh.bounds.Transformed(model))) continue;
-            var gm = Gpu(mesh);
-            if (gm is null) continue;
-            bool matrixSet = false;
-            for (int s = 0; s < gm.SubMeshCount; s++)
-            {
-                if (gm.IndexCountOf(s) == 0) continue;
-                var mat = r.MaterialFor(s);
-                if (mat is not null && mat.isTransparent) continue;
-                if (!matrixSet) WorldShaders.Set(shaders.DepthMvp, model * lightViewProj);
-                matrixSet = true;
-                gm.DrawSubMesh(s);
-                Stats.DrawCalls++;
-                Stats.ShadowDrawCalls++;
-            }
+            ref readonly var it = ref items[i];
+            if (it.IsStaticBatch != statics || !it.CastsShadows || (cam.cullingMask & (1 << it.Layer)) == 0) continue;
+            if (!lightFrustum.Intersects(it.Bounds)) continue;
+            var gm = Gpu(it.Mesh);
+            if (gm is null || gm.IndexCountOf(it.SubMesh) == 0) continue;
+            if (!it.IsStaticBatch) WorldShaders.Set(shaders.DepthMvp, it.LocalToWorld * lightViewProj);
+            else if (!identity) WorldShaders.Set(shaders.DepthMvp, lightViewProj);
+            identity = it.IsStaticBatch;
+            gm.DrawSubMesh(it.SubMesh);
+            Stats.DrawCalls++;
+            Stats.ShadowDrawCalls++;
         }
-        ShadowMap.End();
-        return true;
     }
 
     static void UnbindShadowSampler()

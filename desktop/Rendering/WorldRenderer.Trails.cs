@@ -22,7 +22,7 @@ internal sealed partial class WorldRenderer
 
     void DrawTrails(Camera cam)
     {
-        var trails = RenderWorld.trails;
+        var trails = view.Trails;
         groups.Clear();
         for (int i = 0; i < trails.Count; i++)
             if (TrailLook(trails[i], cam, out var tex, out var mode) && !groups.Contains((tex, mode))) groups.Add((tex, mode));

@@ -23,12 +23,12 @@ internal sealed partial class WorldRenderer : IDisposable
     readonly List<GpuMesh> gpuMeshes = new();
     readonly Engine.Mesh unitCube = Primitives.Box(Vector3.One, Engine.Color.white);
     ShadowMap? shadowMap;
+    int shadowSize = 2048;
     Camera[] order = new Camera[4];
     int frame;
 
-    // Transparent meshes of the camera being drawn, sorted before drawing.
-    MeshRenderer[] queued = new MeshRenderer[64];
-    int[] queuedSub = new int[64];
+    // Transparent items of the camera being drawn (indices into the frame's list), sorted before drawing.
+    int[] queuedItem = new int[64];
     double[] queuedKey = new double[64];
     int[] queuedOrder = new int[64];
     int queuedCount;
@@ -47,8 +47,12 @@ internal sealed partial class WorldRenderer : IDisposable
 
     public RenderStats Stats;
 
-    public void Draw(Engine.Color fallbackClear)
+    /// <summary>The frame being drawn: everything the passes read comes from it.</summary>
+    FrameView view = null!;
+
+    public void Draw(FrameView frameView, Engine.Color fallbackClear)
     {
+        view = frameView;
         frame++;
         Stats = default;
         int sw = Raylib.GetRenderWidth(), sh = Raylib.GetRenderHeight();
@@ -61,7 +65,7 @@ internal sealed partial class WorldRenderer : IDisposable
             Raylib.ClearBackground(ToRaylib(fallbackClear));
             return;
         }
-        var sun = RenderSettings.ActiveSun();
+        var sun = view.Sun;
         for (int i = 0; i < n; i++)
         {
             var cam = order[i];
@@ -76,7 +80,7 @@ internal sealed partial class WorldRenderer : IDisposable
 
     int SortCameras()
     {
-        var all = RenderWorld.cameras;
+        var all = view.Cameras;
         int n = 0;
         if (order.Length < all.Count) order = new Camera[all.Count * 2];
         for (int i = 0; i < all.Count; i++)
@@ -110,7 +114,15 @@ internal sealed partial class WorldRenderer : IDisposable
         viewProj = cam.worldToCameraMatrix * cam.projectionMatrix;
         frustum = Frustum.From(viewProj);
 
-        shadowsOn = sun is not null && sun.shadows != LightShadows.None && sun.intensity > 0f && DrawShadows(cam, sun);
+        var quality = GraphicsSettings.Current.Shadows;
+        int size = quality == ShadowQuality.High ? 2048 : 1024;
+        if (shadowMap is not null && shadowMap.Size != size)
+        {
+            shadowMap.Dispose();
+            shadowMap = null;
+        }
+        shadowSize = size;
+        shadowsOn = quality != ShadowQuality.Off && sun is not null && sun.shadows != LightShadows.None && sun.intensity > 0f && DrawShadows(cam, sun);
 
         Rlgl.Viewport(x, y, w, h);
         if (clear) Clear(cam, x, y, w, h);
@@ -182,14 +194,16 @@ internal sealed partial class WorldRenderer : IDisposable
         }
         if (shadowsOn && shadowMap is not null && sun is not null)
         {
-            WorldShaders.Set(shaders.ShadowMode, sun.shadows == LightShadows.Hard ? 1 : 2);
+            // Hard shadows take one tap; soft ones four filtered taps (low) or a 3 x 3 block (high).
+            int mode = sun.shadows == LightShadows.Hard ? 1 : GraphicsSettings.Current.Shadows == ShadowQuality.High ? 3 : 2;
+            WorldShaders.Set(shaders.ShadowMode, mode);
             WorldShaders.Set(shaders.LightVP, shadowMap.ViewProjection);
-            WorldShaders.Set(shaders.ShadowTexel, 1f / ShadowMap.Size);
+            WorldShaders.Set(shaders.ShadowTexel, 1f / shadowMap.Size);
             WorldShaders.Set(shaders.ShadowBias, sun.shadowBias * shadowMap.TexelWorld / shadowMap.DepthRange);
             WorldShaders.Set(shaders.ShadowNormalOffset, sun.shadowNormalBias * shadowMap.TexelWorld);
             WorldShaders.Set(shaders.ShadowStrength, Mathf.Clamp01(sun.shadowStrength));
             Rlgl.ActiveTextureSlot(1);
-            Rlgl.EnableTexture(shadowMap.DepthTexture);
+            Rlgl.EnableTexture(shadowMap.SampledTexture);
             Rlgl.ActiveTextureSlot(0);
             WorldShaders.Set(shaders.ShadowMap, 1);
         }
@@ -207,53 +221,58 @@ internal sealed partial class WorldRenderer : IDisposable
     void DrawOpaque(Camera cam)
     {
         queuedCount = 0;
-        var list = RenderWorld.meshRenderers;
-        for (int i = 0; i < list.Count; i++)
+        var list = view.DrawList;
+        var items = list.Opaque;
+        Material? current = null;
+        bool materialSet = false, identity = false;
+        for (int i = 0; i < items.Length; i++)
         {
-            var r = list[i];
-            if ((cam.cullingMask & (1 << r.gameObject.layer)) == 0 || r.shadowCastingMode == ShadowCastingMode.ShadowsOnly) continue;
-            var mesh = r.Mesh;
-            if (mesh is null) continue;
-            var model = r.transform.localToWorldMatrix;
-            if (!frustum.Intersects(mesh.bounds.Transformed(model))) continue;
-            var gm = Gpu(mesh);
-            if (gm is null) continue;
-            bool drawn = false;
-            for (int s = 0; s < gm.SubMeshCount; s++)
+            ref readonly var it = ref items[i];
+            if ((cam.cullingMask & (1 << it.Layer)) == 0 || it.ShadowCastingMode == ShadowCastingMode.ShadowsOnly) continue;
+            if (!frustum.Intersects(it.Bounds)) continue;
+            var gm = Gpu(it.Mesh);
+            if (gm is null || gm.IndexCountOf(it.SubMesh) == 0) continue;
+            // A batch is already in world space: consecutive batches share one matrix upload.
+            if (!it.IsStaticBatch) SetModel(it.LocalToWorld);
+            else if (!identity) SetModel(Matrix4x4.Identity);
+            identity = it.IsStaticBatch;
+            // Items come sorted by material, so each material is set up once per run.
+            if (!materialSet || !ReferenceEquals(it.Material, current))
             {
-                if (gm.IndexCountOf(s) == 0) continue;
-                var mat = r.MaterialFor(s);
-                if (mat is not null && mat.isTransparent)
-                {
-                    Queue(r, s, model);
-                    continue;
-                }
-                if (!drawn) SetModel(model);
-                drawn = true;
-                ApplyMaterial(mat, lit: mat is null || !mat.unlit);
-                gm.DrawSubMesh(s);
-                Stats.DrawCalls++;
+                ApplyMaterial(it.Material, lit: it.Material is null || !it.Material.unlit);
+                current = it.Material;
+                materialSet = true;
             }
-            if (drawn) Stats.MeshesDrawn++;
+            gm.DrawSubMesh(it.SubMesh);
+            Stats.DrawCalls++;
+            Stats.MeshesDrawn++;
+        }
+        Stats.StaticBatches = list.StaticBatchCount;
+
+        var clear = list.Transparent;
+        for (int i = 0; i < clear.Length; i++)
+        {
+            ref readonly var it = ref clear[i];
+            if ((cam.cullingMask & (1 << it.Layer)) == 0 || it.ShadowCastingMode == ShadowCastingMode.ShadowsOnly) continue;
+            if (!frustum.Intersects(it.Bounds)) continue;
+            Queue(i, it);
         }
     }
 
-    void Queue(MeshRenderer r, int sub, in Matrix4x4 model)
+    void Queue(int index, in DrawItem item)
     {
-        if (queuedCount == queued.Length)
+        if (queuedCount == queuedItem.Length)
         {
-            int size = queued.Length * 2;
-            Array.Resize(ref queued, size);
-            Array.Resize(ref queuedSub, size);
+            int size = queuedItem.Length * 2;
+            Array.Resize(ref queuedItem, size);
             Array.Resize(ref queuedKey, size);
             Array.Resize(ref queuedOrder, size);
         }
-        var centre = Vector3.Transform(r.Mesh!.bounds.center, model);
+        var centre = item.Bounds.center;
         float dist = camOrtho ? Vector3.Dot(centre - camPos, camFwd) : Vector3.DistanceSquared(centre, camPos);
-        queued[queuedCount] = r;
-        queuedSub[queuedCount] = sub;
+        queuedItem[queuedCount] = index;
         // Lower sorting order first; then farthest first.
-        queuedKey[queuedCount] = r.sortingOrder * 1e9 - dist;
+        queuedKey[queuedCount] = item.SortingOrder * 1e9 - dist;
         queuedOrder[queuedCount] = queuedCount;
         queuedCount++;
     }
@@ -262,21 +281,20 @@ internal sealed partial class WorldRenderer : IDisposable
     {
         if (queuedCount == 0) return;
         Array.Sort(queuedKey, queuedOrder, 0, queuedCount);
+        var items = view.DrawList.Transparent;
         for (int k = 0; k < queuedCount; k++)
         {
-            int i = queuedOrder[k];
-            var r = queued[i];
-            var gm = Gpu(r.Mesh!);
-            if (gm is null) continue;
-            var mat = r.MaterialFor(queuedSub[i])!;
+            ref readonly var it = ref items[queuedItem[queuedOrder[k]]];
+            var gm = Gpu(it.Mesh);
+            if (gm is null || gm.IndexCountOf(it.SubMesh) == 0) continue;
+            var mat = it.Material!;
             SetBlend(mat.renderMode);
-            SetModel(r.transform.localToWorldMatrix);
+            SetModel(it.LocalToWorld);
             ApplyMaterial(mat, lit: !mat.unlit);
-            gm.DrawSubMesh(queuedSub[i]);
+            gm.DrawSubMesh(it.SubMesh);
             Stats.DrawCalls++;
             Stats.MeshesDrawn++;
         }
-        Array.Clear(queued, 0, queuedCount);
         queuedCount = 0;
     }
 
@@ -309,7 +327,7 @@ internal sealed partial class WorldRenderer : IDisposable
         if (shadowsOn && shadowMap is not null)
         {
             Rlgl.ActiveTextureSlot(1);
-            Rlgl.EnableTexture(shadowMap.DepthTexture);
+            Rlgl.EnableTexture(shadowMap.SampledTexture);
             Rlgl.ActiveTextureSlot(0);
         }
     }
@@ -333,10 +351,10 @@ internal sealed partial class WorldRenderer : IDisposable
     /// <summary>The mesh's GPU copy, uploaded or updated as needed; null when it cannot be drawn.</summary>
     GpuMesh? Gpu(Engine.Mesh mesh)
     {
-        if (mesh.gpuHandle is not GpuMesh gm || gm.Owner != this)
+        if (mesh.backendHandle is not GpuMesh gm || gm.Owner != this)
         {
             gm = new GpuMesh(this, mesh);
-            mesh.gpuHandle = gm;
+            mesh.backendHandle = gm;
             gpuMeshes.Add(gm);
         }
         gm.LastUsedFrame = frame;
@@ -353,7 +371,7 @@ internal sealed partial class WorldRenderer : IDisposable
             var gm = gpuMeshes[i];
             if (frame - gm.LastUsedFrame < 600) continue;
             gm.Dispose();
-            if (gm.Mesh.gpuHandle == gm) gm.Mesh.gpuHandle = null;
+            if (gm.Mesh.backendHandle == gm) gm.Mesh.backendHandle = null;
             gpuMeshes[i] = gpuMeshes[^1];
             gpuMeshes.RemoveAt(gpuMeshes.Count - 1);
         }
@@ -388,7 +406,7 @@ internal sealed partial class WorldRenderer : IDisposable
         foreach (var gm in gpuMeshes)
         {
             gm.Dispose();
-            if (gm.Mesh.gpuHandle == gm) gm.Mesh.gpuHandle = null;
+            if (gm.Mesh.backendHandle == gm) gm.Mesh.backendHandle = null;
         }
         gpuMeshes.Clear();
         batch.Dispose();

@@ -59,9 +59,22 @@ internal sealed unsafe class WorldShaders : IDisposable
         float shadowAt(vec3 p, vec3 n) {
             vec4 lp = lightVP * vec4(p + n * shadowNormalOffset, 1.0);
             vec3 c = lp.xyz / lp.w * 0.5 + 0.5;
-            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
-            float z = c.z - shadowBias;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0) return 1.0;
+            // The map ends at the farthest caster: a receiver beyond it compares as just behind it.
+            float z = min(c.z, 1.0) - shadowBias;
             if (shadowMode == 1) return z > texture(shadowMap, c.xy).r ? 0.0 : 1.0;
+            if (shadowMode == 2) {
+                // Bilinear filtering of four depth comparisons: an edge a texel wide that moves smoothly, for four fetches.
+                vec2 t = c.xy / shadowTexel - 0.5;
+                vec2 f = fract(t);
+                ivec2 i = ivec2(floor(t));
+                ivec2 top = ivec2(textureSize(shadowMap, 0)) - 1;
+                float a = z > texelFetch(shadowMap, clamp(i, ivec2(0), top), 0).r ? 0.0 : 1.0;
+                float b = z > texelFetch(shadowMap, clamp(i + ivec2(1, 0), ivec2(0), top), 0).r ? 0.0 : 1.0;
+                float d = z > texelFetch(shadowMap, clamp(i + ivec2(0, 1), ivec2(0), top), 0).r ? 0.0 : 1.0;
+                float e = z > texelFetch(shadowMap, clamp(i + ivec2(1, 1), ivec2(0), top), 0).r ? 0.0 : 1.0;
+                return mix(mix(a, b, f.x), mix(d, e, f.x), f.y);
+            }
             float lit = 0.0;
             for (int y = -1; y <= 1; y++)
                 for (int x = -1; x <= 1; x++)

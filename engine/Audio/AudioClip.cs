@@ -29,7 +29,8 @@ public sealed class AudioClip
     /// <summary>Rises when the samples change, so a device loads them again.</summary>
     internal int version { get; private set; } = 1;
 
-    internal float[] rawData => data;
+    /// <summary>The interleaved samples without a copy, for a device loading the clip.</summary>
+    public ReadOnlySpan<float> rawData => data;
 
     // The device copy of this clip, valid for one device and one version of the samples.
     internal IAudioDevice? loadedOn;

@@ -55,6 +55,22 @@ public sealed class GameObject : Object
         }
     }
 
+    /// <summary>Promises that this object's renderers stay put: they are merged with other static renderers of the same material into a few large meshes.</summary>
+    /// <remarks>
+    /// The promise may be broken: a static renderer that moves, changes mesh or material, or is disabled leaves
+    /// its batch at once and draws on its own; it joins again once it has kept still for a while. It applies to
+    /// this object only, not to its children.
+    /// </remarks>
+    public bool isStatic { get; set; }
+
+    /// <summary>Sets <see cref="isStatic"/> on this object and every object below it, inactive ones included.</summary>
+    public void SetStaticInChildren(bool value)
+    {
+        isStatic = value;
+        var t = transform;
+        for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetStaticInChildren(value);
+    }
+
     public bool activeSelf => activeSelfField;
 
     public bool activeInHierarchy => activeInHierarchyField;

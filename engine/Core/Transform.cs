@@ -272,9 +272,13 @@ public class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>Raised when this transform or an ancestor moves after its world placement was last read (what a static batch watches).</summary>
+    internal int version;
+
     void MarkDirty()
     {
         hasChanged = true;
+        version++;
         if (dirty) return;
         dirty = true;
         // Invariant: a dirty transform has only dirty descendants, so the walk stops early.

@@ -8,6 +8,9 @@ public sealed partial class FrameView
     /// <summary>The enabled mesh renderers on active objects.</summary>
     public IReadOnlyList<MeshRenderer> MeshRenderers => RenderWorld.meshRenderers.Items;
 
+    /// <summary>The meshes to draw this frame, static ones merged into batches, opaque ones sorted by material.</summary>
+    public RenderList DrawList => RenderWorld.drawList;
+
     /// <summary>The particle systems on active objects (idle ones included; their <see cref="ParticleSystem.particleCount"/> is 0).</summary>
     public IReadOnlyList<ParticleSystem> ParticleSystems => RenderWorld.particleSystems.Items;
 

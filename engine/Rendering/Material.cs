@@ -11,6 +11,11 @@ public sealed class Material
     Dictionary<string, float>? floats;
     Dictionary<string, Color>? colorValues;
 
+    static int lastSortId;
+
+    /// <summary>A number that groups draws of this material together (unique per material).</summary>
+    internal readonly int sortId = Interlocked.Increment(ref lastSortId);
+
     public Material() { }
 
     public Material(Color color, MaterialRenderMode renderMode = MaterialRenderMode.Opaque)

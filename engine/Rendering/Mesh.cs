@@ -23,6 +23,10 @@ public sealed class Mesh
     readonly List<int[]> subMeshes = new() { Array.Empty<int>() };
     Bounds boundsField;
 
+    static int lastSortId;
+
+    internal readonly int sortId = Interlocked.Increment(ref lastSortId);
+
     public Mesh() { }
 
     /// <summary>A deep copy of <paramref name="source"/> (what a filter's own instance of a shared mesh is made from).</summary>
@@ -45,10 +49,10 @@ public sealed class Mesh
     public int version { get; private set; } = 1;
 
     /// <summary>Raised when the triangle lists or the vertex count change (the backend then rebuilds rather than updates).</summary>
-    internal int topologyVersion { get; private set; } = 1;
+    public int topologyVersion { get; private set; } = 1;
 
-    /// <summary>The backend's upload of this mesh; owned by the backend.</summary>
-    internal object? gpuHandle;
+    /// <summary>A slot for the backend's own copy of this mesh (its GPU buffers); the engine never reads it.</summary>
+    public object? backendHandle { get; set; }
 
     /// <summary>True once <see cref="MarkDynamic"/> was called: the mesh is expected to change often.</summary>
     public bool isDynamic { get; private set; }
@@ -240,11 +244,18 @@ public sealed class Mesh
         boundsField.SetMinMax(lo, hi);
     }
 
-    internal ReadOnlySpan<Vector3> PositionSpan => positions;
-    internal ReadOnlySpan<Vector3> NormalSpan => normalsData;
-    internal ReadOnlySpan<Color> ColorSpan => colorsData;
-    internal ReadOnlySpan<Vector2> UvSpan => uvData;
-    internal ReadOnlySpan<int> SubMeshSpan(int index) => subMeshes[index];
+    /// <summary>The positions without a copy, for a backend uploading the mesh.</summary>
+    public ReadOnlySpan<Vector3> PositionSpan => positions;
+
+    public ReadOnlySpan<Vector3> NormalSpan => normalsData;
+
+    /// <summary>The vertex colours without a copy; empty when the mesh has none (white is drawn).</summary>
+    public ReadOnlySpan<Color> ColorSpan => colorsData;
+
+    public ReadOnlySpan<Vector2> UvSpan => uvData;
+
+    /// <summary>The triangle list of sub-mesh <paramref name="index"/> without a copy.</summary>
+    public ReadOnlySpan<int> SubMeshSpan(int index) => subMeshes[index];
 
     void Store<T>(ref T[] data, ReadOnlySpan<T> values)
     {

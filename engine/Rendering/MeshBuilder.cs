@@ -98,25 +98,27 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A box whose edges and corners are rounded with <paramref name="radius"/>, in <paramref name="segments"/> steps per quarter turn.</summary>
-    public MeshBuilder AddRoundedBox(Vector3 center, Vector3 size, float radius, Color color, int segments = 3)
+    /// <remarks><paramref name="faceSegments"/> splits the flat middle of each face into a grid as well, so the whole surface has vertices to dent.</remarks>
+    public MeshBuilder AddRoundedBox(Vector3 center, Vector3 size, float radius, Color color, int segments = 3, int faceSegments = 1)
     {
         segments = Math.Max(1, segments);
+        faceSegments = Math.Max(1, faceSegments);
         var h = Vector3.Abs(size) * 0.5f;
         float r = Math.Clamp(radius, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)));
-        if (r <= 1e-5f) return AddBox(center, size, color);
+        if (r <= 1e-5f) return AddBox(center, size, color, faceSegments);
         var inner = h - new Vector3(r);
         foreach (var (n, u, v) in Faces)
         {
             float hu = Dot(h, u), hv = Dot(h, v), hn = Dot(h, n);
             float iu = Dot(inner, u), iv = Dot(inner, v);
-            int count = 2 * (segments + 1);
+            int count = 2 * (segments + 1) + faceSegments - 1;
             int baseIndex = positions.Count;
             for (int j = 0; j < count; j++)
             {
-                float sv = RoundedSample(j, segments, iv, r);
+                float sv = RoundedSample(j, segments, faceSegments, iv, r);
                 for (int i = 0; i < count; i++)
                 {
-                    float su = RoundedSample(i, segments, iu, r);
+                    float su = RoundedSample(i, segments, faceSegments, iu, r);
                     // A point on the flat face, then pushed out onto the rounded surface around the inner box.
                     var p = u * su + v * sv + n * hn;
                     var clamped = Vector3.Clamp(p, -inner, inner);
@@ -312,13 +314,16 @@ public sealed class MeshBuilder
 
     // Samples along one face axis: the rounded band at each end (tangent-spaced, so the pushed-out points are
     // evenly spread in angle over this face's half of the rounding) and one flat span between them.
-    static float RoundedSample(int index, int segments, float inner, float r)
+    static float RoundedSample(int index, int segments, int faceSegments, float inner, float r)
     {
         if (index <= segments)
         {
             float angle = (segments - index) / (float)segments * MathF.PI / 4f;
             return -(inner + r * MathF.Tan(angle));
         }
+        index -= segments;
+        if (index < faceSegments) return -inner + 2f * inner * index / faceSegments;
+        index += segments - faceSegments + 1;
         float a = (index - segments - 1) / (float)segments * MathF.PI / 4f;
         return inner + r * MathF.Tan(a);
     }

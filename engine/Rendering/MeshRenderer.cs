@@ -15,7 +15,8 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
-    internal Mesh? Mesh => Filter?.sharedMesh;
+    /// <summary>The mesh drawn: the filter's shared mesh, or null.</summary>
+    public Mesh? Mesh => Filter?.sharedMesh;
 
     public override Bounds bounds
     {
@@ -29,5 +30,12 @@ public sealed class MeshRenderer : Renderer
 
     private protected override void Register() => RenderWorld.meshRenderers.Add(this);
 
-    private protected override void Unregister() => RenderWorld.meshRenderers.Remove(this);
+    private protected override void Unregister()
+    {
+        RenderWorld.meshRenderers.Remove(this);
+        RenderWorld.drawList.batches.Forget(this);
+    }
+
+    /// <summary>What the static batcher last saw of this renderer; null until it is first drawn as static.</summary>
+    internal StaticBatcher.Entry? staticEntry;
 }

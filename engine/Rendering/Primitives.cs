@@ -8,8 +8,8 @@ public static class Primitives
     public static Mesh Box(Vector3 size, Color color, int segments = 1) =>
         new MeshBuilder().AddBox(Vector3.Zero, size, color, segments).ToMesh("Box");
 
-    public static Mesh RoundedBox(Vector3 size, float radius, Color color, int segments = 3) =>
-        new MeshBuilder().AddRoundedBox(Vector3.Zero, size, radius, color, segments).ToMesh("RoundedBox");
+    public static Mesh RoundedBox(Vector3 size, float radius, Color color, int segments = 3, int faceSegments = 1) =>
+        new MeshBuilder().AddRoundedBox(Vector3.Zero, size, radius, color, segments, faceSegments).ToMesh("RoundedBox");
 
     /// <summary>An upright cylinder (axis +y).</summary>
     public static Mesh Cylinder(float radius, float height, Color color, int segments = 16) =>

@@ -22,7 +22,7 @@ public static class RenderSettings
     static Color DefaultAmbient => new(0.42f, 0.45f, 0.52f);
 
     /// <summary>The light that lights the scene this frame, or null.</summary>
-    internal static Light? ActiveSun()
+    public static Light? ActiveSun()
     {
         if (sun is { } s && Object.IsAlive(s) && s.isActiveAndEnabled) return s;
         Light? best = null;

@@ -17,6 +17,7 @@ internal static class RenderWorld
     internal static readonly Registry<VideoPlayer> videoPlayers = new();
     internal static readonly Registry<VirtualCamera> virtualCameras = new();
     internal static readonly Registry<CameraBrain> brains = new();
+    internal static readonly RenderList drawList = new();
 
     internal static void Prepare()
     {
@@ -30,6 +31,7 @@ internal static class RenderWorld
         for (int i = 0; i < particleSystems.Count; i++) particleSystems[i].Step(dt, real);
         for (int i = 0; i < brains.Count; i++) brains[i].Step(dt, real);
         for (int i = 0; i < trails.Count; i++) trails[i].Step();
+        drawList.Build(meshRenderers, Time.frameCount);
     }
 
     internal static void Reset()
@@ -43,6 +45,7 @@ internal static class RenderWorld
         videoPlayers.Clear();
         virtualCameras.Clear();
         brains.Clear();
+        drawList.Reset();
         RenderSettings.Reset();
     }
 }

@@ -80,9 +80,9 @@ public abstract class Renderer : Component, IRegistered
     }
 
     /// <summary>The material drawn for sub-mesh <paramref name="index"/> (the last one repeats), or null.</summary>
-    internal Material? MaterialFor(int index) => shared.Length == 0 ? null : shared[Math.Min(index, shared.Length - 1)];
+    public Material? MaterialFor(int index) => shared.Length == 0 ? null : shared[Math.Min(index, shared.Length - 1)];
 
-    internal int materialCount => shared.Length;
+    public int materialCount => shared.Length;
 
     /// <summary>The world-space box around what this renderer draws.</summary>
     public abstract Bounds bounds { get; }

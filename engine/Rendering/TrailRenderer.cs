@@ -48,7 +48,7 @@ public sealed class TrailRenderer : Renderer
     public Vector3 GetPosition(int index) => (uint)index < (uint)stored ? points[(first + index) % points.Length] : Vector3.Zero;
 
     /// <summary>Seconds since point <paramref name="index"/> (oldest first) was laid.</summary>
-    internal float AgeOf(int index) => Time.time - stamps[(first + index) % points.Length];
+    public float AgeOf(int index) => Time.time - stamps[(first + index) % points.Length];
 
     public void Clear()
     {

@@ -63,6 +63,19 @@ public sealed class FilePreferenceStore(string path) : IPreferenceStore
         return result;
     }
 
+    /// <summary>Reads what is saved without touching the file: every entry that reads, nothing when the file cannot be read.</summary>
+    /// <remarks>
+    /// For settings needed before the engine boots, such as the window's multisampling. It reports
+    /// nothing and keeps no copy: <see cref="Load"/> does that at boot, once the log is set up.
+    /// </remarks>
+    public IReadOnlyDictionary<string, PreferenceValue> Peek()
+    {
+        var result = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        if (!File.Exists(FilePath) || !TryReadBounded(out var bytes, out _)) return result;
+        Parse(bytes, result, out _);
+        return result;
+    }
+
     static string Entries(int n) => n == 1 ? "1 entry" : $"{n} entries";
 
     bool TryReadBounded(out byte[] bytes, out string whyNot)

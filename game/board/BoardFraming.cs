@@ -48,6 +48,14 @@ public class BoardFraming : Behaviour
         const float half = NodeManager.CellSize / 2f + 1.5f;
         var min = new Vector3(-half, 0f, -half);
         var max = new Vector3(NodeManager.CellSize * (board.x - 1) + half, boxHeight, NodeManager.CellSize * (board.y - 1) + half);
+        // The board's four camera markers, where they stand, mark its edges: the box follows them.
+        if (NodeManager.HasInstance && NodeManager.Instance! is { leftCamTarget: { } l, rightCamTarget: { } r, bottomCamTarget: { } b, topCamTarget: { } t })
+        {
+            min.X = l.position.X - half;
+            max.X = r.position.X + half;
+            min.Z = b.position.Z - half;
+            max.Z = t.position.Z + half;
+        }
         min += Vector3.Min(road, Vector3.Zero) * roadShown;
         max += Vector3.Max(road, Vector3.Zero) * roadShown;
         var target = (min + max) / 2f;

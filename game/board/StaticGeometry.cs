@@ -4,12 +4,12 @@ namespace SlidePark.Board;
 
 /// <summary>The one place where the game marks geometry that never moves (cells, outline fences, road, scenery), so the renderer may batch it.</summary>
 /// <remarks>
-/// Every such object goes through <see cref="Mark"/>, so switching to the renderer's own static flag is
-/// a change in this file only. Nothing that a tween or the physics moves may be marked.
+/// Every such object goes through <see cref="Mark"/>, which sets the renderer's static flag on it and on
+/// everything below it. Nothing that a tween or the physics moves may be marked.
 /// </remarks>
 public static class StaticGeometry
 {
-    /// <summary>Number of objects marked since the engine booted; what the renderer's flag will be set on.</summary>
+    /// <summary>Number of objects marked since the engine booted.</summary>
     public static int MarkedCount { get; private set; }
 
     internal static void ResetStatics() => MarkedCount = 0;
@@ -17,7 +17,7 @@ public static class StaticGeometry
     /// <summary>Marks <paramref name="gameObject"/> and everything below it as never moving.</summary>
     public static void Mark(GameObject gameObject)
     {
-        // The renderer has no static flag yet; until it has, marking only counts the objects.
+        gameObject.SetStaticInChildren(true);
         MarkedCount++;
     }
 }

@@ -2,7 +2,9 @@ using System.Runtime.CompilerServices;
 using Engine;
 using SlidePark.Board;
 using SlidePark.Flow;
+using SlidePark.Player;
 using SlidePark.Scenes;
+using SlidePark.Vehicles;
 
 namespace SlidePark.Content;
 
@@ -28,5 +30,9 @@ public static class GameStatics
         StaticGeometry.ResetStatics();
         BoardPieces.ResetStatics();
         Scenery.ResetStatics();
+        ParkingRewards.ResetStatics();
+        // The player controller and the camera register these while they stand; a new run starts without them.
+        CarPlayer.Current = null;
+        CarFeedback.Sink = null;
     }
 }

@@ -4,6 +4,7 @@ using SlidePark.Board;
 using SlidePark.Content;
 using SlidePark.Flow;
 using SlidePark.Levels;
+using SlidePark.Player;
 using SlidePark.Vehicles;
 
 namespace SlidePark.Scenes;
@@ -41,7 +42,7 @@ public static class GameScene
     static void Build(Scene scene)
     {
         BuildLight();
-        BuildCamera();
+        PlayerRig.Build();
 
         var board = new GameObject("Board").transform;
         var road = new GameObject("Entry Road").transform;
@@ -62,7 +63,12 @@ public static class GameScene
         nodes.topCamTarget = Marker("Top Cam Target", markers);
         nodes.bottomCamTarget = Marker("Bottom Cam Target", markers);
 
-        new GameObject("Car Manager").AddComponent<CarManager>();
+        var cars = new GameObject("Car Manager").AddComponent<CarManager>();
+        cars.carFabs.AddRange(CarTemplates.All);
+        cars.targetFab = TargetTemplates.Target;
+        cars.carParent = new GameObject("Cars").transform;
+        cars.targetParent = new GameObject("Targets").transform;
+        cars.playerCarParent = new GameObject("Player Cars").transform;
 
         var environment = new GameObject("Environment Manager").AddComponent<EnvironmentManager>();
         environment.environmentTemplates.AddRange(Scenery.All);
@@ -79,22 +85,6 @@ public static class GameScene
         sun.intensity = 1f;
         sun.shadowStrength = 0.5f;
         RenderSettings.sun = sun;
-    }
-
-    static void BuildCamera()
-    {
-        var main = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        var camera = main.AddComponent<Camera>();
-        camera.backgroundColor = Palette.Sky;
-        camera.farClipPlane = 2000f;
-        main.AddComponent<CameraBrain>();
-
-        var gameplay = new GameObject("Gameplay Camera");
-        var virtualCamera = gameplay.AddComponent<VirtualCamera>();
-        virtualCamera.fieldOfView = 40f;
-        virtualCamera.farClipPlane = 2000f;
-        gameplay.AddComponent<CameraNoise>();
-        gameplay.AddComponent<BoardFraming>();
     }
 
     static Transform Marker(string name, Transform parent)

@@ -1,5 +1,6 @@
 using Engine;
 using SlidePark.Flow;
+using SlidePark.Vehicles;
 using Vonta;
 using Vonta.Analytics;
 
@@ -16,6 +17,7 @@ public static class ServicesScene
     {
         new GameObject("Settings").AddComponent<SettingsManager>().versionText = "v" + SettingsManager.VersionNo;
         var pool = new GameObject("Object Pooler").AddComponent<ObjectPooler>();
+        CarEffectTemplates.Register(pool);
         new GameObject("Analytics").AddComponent<VontaAnalytics>();
         // After the pool: the sound and music players are pooled templates.
         AudioSceneContent.Build(scene, pool);

@@ -55,7 +55,7 @@ public sealed partial class ParticleSystem : Component, IRegistered
     public float time => cycleTime;
 
     /// <summary>The renderer beside this system, if any.</summary>
-    internal ParticleSystemRenderer? Renderer
+    public ParticleSystemRenderer? Renderer
     {
         get
         {
@@ -69,7 +69,7 @@ public sealed partial class ParticleSystem : Component, IRegistered
         }
     }
 
-    internal ReadOnlySpan<Particle> Live => particles.AsSpan(0, count);
+    public ReadOnlySpan<Particle> Live => particles.AsSpan(0, count);
 
     public void Play(bool withChildren = true)
     {

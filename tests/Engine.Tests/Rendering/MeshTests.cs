@@ -60,13 +60,14 @@ public class MeshTests : IDisposable
         Assert.True(host.Log.Contains(LogLevel.Error, "multiple of 3"));
     }
 
-    public static TheoryData<string> Shapes => new() { "Box", "RoundedBox", "Cylinder", "Sphere", "Wedge", "SegmentedBox" };
+    public static TheoryData<string> Shapes => new() { "Box", "RoundedBox", "Cylinder", "Sphere", "Wedge", "SegmentedBox", "SegmentedRoundedBox" };
 
     static Mesh Build(string shape) => shape switch
     {
         "Box" => Primitives.Box(new Vector3(2, 1, 3), Color.white),
         "SegmentedBox" => Primitives.Box(new Vector3(2, 1, 3), Color.white, 4),
         "RoundedBox" => Primitives.RoundedBox(new Vector3(2, 1, 3), 0.3f, Color.white),
+        "SegmentedRoundedBox" => Primitives.RoundedBox(new Vector3(2, 1, 3), 0.3f, Color.white, 3, 5),
         "Cylinder" => Primitives.Cylinder(0.5f, 2f, Color.white),
         "Sphere" => Primitives.Sphere(1f, Color.white),
         "Wedge" => Primitives.Wedge(new Vector3(2, 1, 2), Color.white),
@@ -92,6 +93,19 @@ public class MeshTests : IDisposable
             Assert.True(Vector3.Dot(face, mid - centre) > 0f, $"{shape} triangle {i / 3} faces inwards");
             Assert.True(Vector3.Dot(Vector3.Normalize(face), n[t[i]]) > 0.999f, $"{shape} triangle {i / 3} has a normal off its face");
         }
+    }
+
+    [Fact]
+    public void RoundedBox_FaceSegments_PutVerticesAcrossTheFlatMiddle_WithinTheSameBounds()
+    {
+        var plain = Primitives.RoundedBox(new Vector3(2, 1, 3), 0.3f, Color.white, 3);
+        var split = Primitives.RoundedBox(new Vector3(2, 1, 3), 0.3f, Color.white, 3, 5);
+        Assert.Equal(plain.bounds.size.X, split.bounds.size.X, 4);
+        Assert.Equal(plain.bounds.size.Z, split.bounds.size.Z, 4);
+        // The top face's middle: one quad without the split, a grid of points with it.
+        static int NearTopMiddle(Mesh m) => m.vertices.Count(v => MathF.Abs(v.X) < 0.5f && MathF.Abs(v.Z) < 0.9f && v.Y > 0.49f);
+        Assert.Equal(0, NearTopMiddle(plain));
+        Assert.True(NearTopMiddle(split) > 0);
     }
 
     [Fact]

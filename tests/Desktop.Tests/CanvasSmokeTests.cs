@@ -1,7 +1,7 @@
 using System.Numerics;
-using Desktop;
+using Engine;
 
-namespace Engine.Tests.Desktop;
+namespace Desktop.Tests;
 
 /// <summary>Draws a canvas in a real (hidden) window and checks the picture: an image where its anchors put it, and a label that is text, not a block or nothing.</summary>
 /// <remarks>Needs a display: CI runs the tests under <c>xvfb-run -a dotnet test</c>.</remarks>

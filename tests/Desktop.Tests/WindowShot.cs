@@ -1,6 +1,6 @@
-using Desktop;
+using Engine;
 
-namespace Engine.Tests.Desktop;
+namespace Desktop.Tests;
 
 /// <summary>Opens a hidden window, boots the engine on it, builds a scene, draws a few frames and reads the last one back.</summary>
 /// <remarks>Needs a display: CI runs the tests under <c>xvfb-run -a dotnet test</c>; without one the test fails saying so.</remarks>

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Desktop;
+using Engine;
 
-namespace Engine.Tests.Desktop;
+namespace Desktop.Tests;
 
 /// <summary>Opens a real (hidden) window, draws a small lit scene through the engine and checks the saved picture.</summary>
 /// <remarks>Needs a display: CI runs the tests under <c>xvfb-run -a dotnet test</c>.</remarks>

@@ -1,0 +1,193 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using Engine.Testing;
+using SlidePark.Board;
+using SlidePark.Flow;
+using SlidePark.Levels;
+using SlidePark.Scenes;
+using SlidePark.Vehicles;
+using Vonta;
+
+namespace Bench;
+
+/// <summary>
+/// Frames of the biggest catalogue level with every car on the board: all but the last listed car are
+/// parked by the solver's swipes, and the last one is swiped again and again into crashes that do not
+/// park it, so a slide, a crash, its effects and loose pieces are always in progress.
+/// </summary>
+public sealed class CarsCrashBenchmark : IBenchmark
+{
+    public string Name => "cars-crash";
+    public string Description => "the biggest level, every car on the board, crashes in a row: frame and physics-step time, bytes per frame";
+
+    const float Frame = 1f / 30f;
+
+    /// <summary>Stands in for the player controller: pushes the current car and runs the parking test when it stops.</summary>
+    sealed class Driver : Behaviour, ICarPlayer
+    {
+        public CarController? CurrentCar { get; set; }
+        public bool IsCarMoving { get; set; }
+        public bool DidCurrentCarHit { get; private set; }
+        public InputDirection LastInputDirection { get; private set; }
+        public int Stops;
+
+        protected internal override void Awake() => CarPlayer.Current = this;
+
+        public void Swipe(InputDirection d)
+        {
+            LastInputDirection = d;
+            NodeManager.Instance?.RaiseEntryPointFences();
+            IsCarMoving = true;
+            DidCurrentCarHit = false;
+            var v = d switch
+            {
+                InputDirection.Right => VectorMath.Right,
+                InputDirection.Left => -VectorMath.Right,
+                InputDirection.Back => -VectorMath.Forward,
+                _ => VectorMath.Forward,
+            };
+            CurrentCar!.MoveCar(v, 50f, Ease.OutQuad);
+        }
+
+        public void SetIsMoving(bool isMoving)
+        {
+            IsCarMoving = isMoving;
+            if (isMoving) return;
+            Stops++;
+            if (CarManager.Instance is not { } cars || !cars.HasPlayerParked() || CurrentCar is null) return;
+            CurrentCar.SetIsPlayer(false);
+            CurrentCar.Parked();
+            CurrentCar = cars.GetPlayerACar();
+        }
+
+        public void SetCurrentCarHit() => DidCurrentCarHit = true;
+    }
+
+    /// <summary>Times each physics step with its callbacks: from the last fixed update to the end of the step.</summary>
+    [DefaultExecutionOrder(100000)]
+    sealed class PhysicsClock : Behaviour
+    {
+        readonly Stopwatch watch = new();
+        public readonly List<double> Samples = new(20000);
+        public bool Recording;
+
+        protected internal override void Start() => StartCoroutine(AfterSteps());
+
+        protected internal override void FixedUpdate() => watch.Restart();
+
+        IEnumerator AfterSteps()
+        {
+            var wait = new WaitForFixedUpdate();
+            while (true)
+            {
+                yield return wait;
+                if (Recording) Samples.Add(watch.Elapsed.TotalMicroseconds);
+            }
+        }
+    }
+
+    public void Run(string[] args)
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 6000;
+        var catalogue = LevelCatalogue.Load();
+        int index = Biggest(catalogue);
+        var level = catalogue.LoadLevel(index).Level!;
+        var solution = LevelSolver.Solve(level);
+        Console.WriteLine($"level {index}: board {level.BoardSize.x} x {level.BoardSize.y}, {level.CarNodeData.Count} parked cars, {level.CarPlayData.Count} to play, {solution.Swipes.Count} swipes");
+
+        using var host = new HeadlessHost(GameScenes.All, firstScene: GameScenes.All[0].Name, rethrow: false);
+        GameScene.PresetLevel = level;
+        if (!host.StepUntil(() => GameManager.CurrentState == GameStates.MainMenu, 600, Frame))
+        {
+            Console.Error.WriteLine("the game never reached its main menu");
+            return;
+        }
+        GameManager.GameStarted();
+        var driver = new GameObject("Bench Player").AddComponent<Driver>();
+        var clock = new GameObject("Physics Clock").AddComponent<PhysicsClock>();
+        driver.CurrentCar = CarManager.Instance!.GetPlayerACar();
+        host.StepUntil(() => !driver.IsCarMoving, 300, Frame);
+
+        // Park every car but the last with the solver's swipes.
+        var sim = new LevelSimulator(level);
+        var state = sim.Start!;
+        int s = 0;
+        for (; s < solution.Swipes.Count && state.CarIndex < level.CarPlayData.Count - 1; s++)
+        {
+            int stops = driver.Stops;
+            state = sim.Step(state, solution.Swipes[s]).Next;
+            driver.Swipe(solution.Swipes[s]);
+            host.StepUntil(() => driver.Stops > stops, 600, Frame);
+            host.StepUntil(() => !driver.IsCarMoving, 300, Frame);
+        }
+
+        // The last car crashes on and on; each next swipe is one the model says only crashes.
+        var samples = new double[frames];
+        long bytes = 0;
+        int crashes = 0, warmup = frames / 3, allocatingFrames = 0, measuredCrashes = 0;
+        var watch = new Stopwatch();
+        for (int i = -warmup; i < frames; i++)
+        {
+            if (!driver.IsCarMoving && driver.CurrentCar is not null)
+            {
+                var next = CrashingSwipe(sim, state, crashes);
+                if (next is { } d)
+                {
+                    state = sim.Step(state, d).Next;
+                    driver.Swipe(d);
+                    crashes++;
+                    if (i >= 0) measuredCrashes++;
+                }
+            }
+            clock.Recording = i >= 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            watch.Restart();
+            host.Step(1, Frame);
+            watch.Stop();
+            if (i < 0) continue;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += allocated;
+            if (allocated > 0) allocatingFrames++;
+            samples[i] = watch.Elapsed.TotalMicroseconds;
+        }
+        Array.Sort(samples);
+        var steps = clock.Samples.ToArray();
+        Array.Sort(steps);
+        Console.WriteLine($"{frames} frames of {Frame * 1000f:0.0} ms after {warmup} warm-up frames, {crashes} crashes in all, {Engine.Object.FindObjectsOfType<CarController>().Length} cars");
+        Console.WriteLine($"  frame CPU: median {samples[frames / 2] / 1000.0:0.000} ms, p99 {samples[(int)(frames * 0.99)] / 1000.0:0.000} ms, max {samples[^1] / 1000.0:0.000} ms");
+        if (steps.Length > 0)
+            Console.WriteLine($"  physics step: median {steps[steps.Length / 2] / 1000.0:0.000} ms, p99 {steps[(int)(steps.Length * 0.99)] / 1000.0:0.000} ms over {steps.Length} steps");
+        Console.WriteLine($"  managed bytes: {bytes} over {frames} frames ({(double)bytes / frames:0.##} per frame); {allocatingFrames} frames allocated, {measuredCrashes} crashes ({(measuredCrashes == 0 ? 0 : (double)bytes / measuredCrashes):0} bytes per crash)");
+    }
+
+    // A swipe from the current state that crashes without parking, turning through the directions.
+    static InputDirection? CrashingSwipe(LevelSimulator sim, SimState state, int turn)
+    {
+        for (int k = 0; k < 4; k++)
+        {
+            var d = (InputDirection)((turn + k) % 4);
+            var step = sim.Step(state, d);
+            if (step.Outcome == StepOutcome.Crashed && step.CellsSlid > 0) return d;
+        }
+        return null;
+    }
+
+    static int Biggest(LevelCatalogue catalogue)
+    {
+        int best = 0, bestSize = -1;
+        for (int i = 0; i < catalogue.Count; i++)
+        {
+            var level = catalogue.LoadLevel(i).Level;
+            if (level is null) continue;
+            int size = level.BoardSize.x * level.BoardSize.y * 100 + level.CarNodeData.Count + level.CarPlayData.Count;
+            if (size > bestSize)
+            {
+                bestSize = size;
+                best = i;
+            }
+        }
+        return best;
+    }
+}

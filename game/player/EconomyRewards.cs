@@ -1,0 +1,32 @@
+using Engine;
+using Vonta;
+
+namespace SlidePark.Player;
+
+/// <summary>The parking rewards as the framework's parts give them: a money flight to the counter, the praise banner and the level's progress bar.</summary>
+/// <remarks>
+/// Each part is used only while its manager stands in the loaded scenes, so a game without a counter,
+/// banner or bar on screen plays on without them (and without an error line per parking). The parked
+/// pulse is the haptics' part; until they are in the game it is not played.
+/// </remarks>
+public sealed class EconomyRewards : IParkingRewards
+{
+    public static readonly EconomyRewards Shared = new();
+
+    public void PayMoney(int amount, Transform from)
+    {
+        if (CurrencyManager.HasInstance) CurrencyManager.CurrencyAddFlow(amount, from, CurrencyType.Money);
+    }
+
+    public void ShowPraise()
+    {
+        if (PerfectText.HasInstance) PerfectText.Show();
+    }
+
+    public void FillProgress(float fill)
+    {
+        if (UIProgressBar.HasInstance) UIProgressBar.Instance!.FillBar(fill);
+    }
+
+    public void PlayParkedHaptic() => CrashFeedback.Haptics?.PlayParkedHaptic();
+}

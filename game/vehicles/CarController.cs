@@ -1,0 +1,271 @@
+using System.Numerics;
+using Engine;
+using SlidePark.Board;
+using SlidePark.Content;
+using SlidePark.Levels;
+using Vonta;
+using Vonta.WaitSystem;
+
+namespace SlidePark.Vehicles;
+
+/// <summary>The component on every car of the board: an obstacle, a parked car or the player's current car.</summary>
+/// <remarks>
+/// The player's car slides after one push until it hits a car or a fence; then it freezes and snaps
+/// onto the nearest free cell in a quarter of a second, and only that snap tells the player controller
+/// that the car has stopped. Any other car stays frozen and only takes damage when hit.
+/// </remarks>
+public partial class CarController : Behaviour
+{
+    /// <summary>Seconds during which further contacts after a handled one are ignored.</summary>
+    public const float HitCooldown = 0.2f;
+
+    /// <summary>Seconds of the snap onto the nearest cell after a crash.</summary>
+    public const float SnapDuration = 0.25f;
+
+    public CarData carData;
+    public Rigidbody? rb;
+    public MeshesDeformation? meshesDeformation;
+    public ParticleSystem? sparkParticle;
+    public Material? carBaseColor;
+    public Transform? bottomRectangleParent;
+    public Transform? parkCompleteImageParent;
+    public ParticleSystem? frontWheelSparkParticle;
+    public ParticleSystem? backWheelSparkParticle;
+    public MeshRenderer? leftFrontGlassMesh, leftBackGlassMesh, rightFrontGlassMesh, rightBackGlassMesh, backGlassMesh, frontGlassMesh;
+    public CarPiece? leftDoor, leftFrontWheel, leftBackWheel, rightDoor, rightFrontWheel, rightBackWheel;
+    public CarPiece? antenna, bag;
+    public Orientation orientation;
+    public Ease crashEase = Ease.OutQuad;
+    public CarPiece? currentLoad;
+    public Transform? playerCrashedCar;
+    public bool isPlayer;
+    public bool didHit;
+
+    /// <summary>Colliders of the player's car inside any of this car's spark sensors. The sensors share one spark,
+    /// and the player's car has several colliders (body, doors, loads): the spark stops when the last one has left.</summary>
+    internal int sparkContacts;
+
+    Action? clearHitAction, snapDoneAction, hideBadgeAction, badgeHiddenAction;
+
+    public CarData CarData => carData;
+    public Orientation Orientation => orientation;
+    public Vector2Int CarSize => carData.CarSize;
+    public int CarAreaSize => CarSize.x * CarSize.y;
+    public bool IsPlayer => isPlayer;
+    public ParticleSystem? SparkParticle => sparkParticle;
+
+    /// <summary>The controller that steers the player's cars, or nothing.</summary>
+    static ICarPlayer? Player => CarPlayer.Current;
+
+    protected override void Start()
+    {
+        OpenRandomLoad();
+        parkCompleteImageParent?.gameObject.SetActive(false);
+    }
+
+    /// <summary>One car in ten carries a roof load, a bag or an antenna equally often.</summary>
+    public void OpenRandomLoad()
+    {
+        if (carData.CarType == CarType.CarContainer || antenna is null || bag is null) return;
+        int r = Engine.Random.Range(0, 10);
+        antenna.gameObject.SetActive(false);
+        bag.gameObject.SetActive(false);
+        if (r != 0) return;
+        currentLoad = Engine.Random.Range(0, 2) == 1 ? bag : antenna;
+        currentLoad.gameObject.SetActive(true);
+    }
+
+    public void InitAsObstacle(Vector2Int id, Vector3 carRotation, Orientation orientation)
+    {
+        Freeze();
+        this.orientation = orientation;
+        transform.position = new Vector3(10f * id.x, 0f, 10f * id.y);
+        transform.rotation = VectorMath.Euler(carRotation.X, carRotation.Y, carRotation.Z);
+        SetBottomRectangleStatus(false);
+        CarBatching.SetStatic(gameObject, true);
+    }
+
+    public void SetPlayerCar(Orientation orientation)
+    {
+        DisableWheels();
+        gameObject.tag = CarTags.Player;
+        isPlayer = true;
+        meshesDeformation?.SetPlayer();
+        UnFreeze();
+        this.orientation = orientation;
+        transform.rotation = VectorMath.Euler(0f, 90f * (int)orientation, 0f);
+        SetBottomRectangleStatus(true);
+        SetTagAndLayer(gameObject, GameLayers.Player, CarTags.Player);
+        CarBatching.SetStatic(gameObject, false);
+    }
+
+    public void SetIsPlayer(bool isPlayer)
+    {
+        this.isPlayer = isPlayer;
+        SetBottomRectangleStatus(isPlayer);
+        if (!isPlayer) CarBatching.SetStatic(gameObject, true);
+    }
+
+    public void SetBottomRectangleStatus(bool isOpen) => bottomRectangleParent?.gameObject.SetActive(isOpen);
+
+    public void Freeze()
+    {
+        if (rb is null) return;
+        rb.velocity = Vector3.Zero;
+        rb.angularVelocity = Vector3.Zero;
+        rb.constraints = RigidbodyConstraints.FreezeAll;
+    }
+
+    public void UnFreeze()
+    {
+        if (rb is null) return;
+        rb.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+    }
+
+    public void DisableWheels()
+    {
+        DisableCollider(leftFrontWheel);
+        DisableCollider(leftBackWheel);
+        DisableCollider(rightFrontWheel);
+        DisableCollider(rightBackWheel);
+    }
+
+    static void DisableCollider(CarPiece? wheel)
+    {
+        if (wheel?.pieceCollider is { } c) c.enabled = false;
+    }
+
+    /// <summary>Gives <paramref name="startingObject"/> the layer and every object below it the layer and the tag.</summary>
+    public void SetTagAndLayer(GameObject startingObject, int layer, string tag)
+    {
+        startingObject.layer = layer;
+        SetTagAndLayerBelow(startingObject.transform, layer, tag);
+    }
+
+    static void SetTagAndLayerBelow(Transform parent, int layer, string tag)
+    {
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            var child = parent.GetChild(i);
+            child.gameObject.layer = layer;
+            child.gameObject.tag = tag;
+            SetTagAndLayerBelow(child, layer, tag);
+        }
+    }
+
+    /// <summary>The push of a swipe: one change of velocity, then the car slides until it hits something.</summary>
+    public void MoveCar(Vector3 moveDir, float moveSpeed, Ease crashEase)
+    {
+        this.crashEase = crashEase;
+        UnFreeze();
+        rb?.AddForce(moveDir * moveSpeed, ForceMode.VelocityChange);
+        EnableWheelTrails();
+    }
+
+    public void EnableWheelTrails()
+    {
+        rightBackWheel?.OpenTrail();
+        rightFrontWheel?.OpenTrail();
+        leftFrontWheel?.OpenTrail();
+        leftBackWheel?.OpenTrail();
+    }
+
+    public void DisableWheelTrails()
+    {
+        rightBackWheel?.CloseTrail();
+        rightFrontWheel?.CloseTrail();
+        leftFrontWheel?.CloseTrail();
+        leftBackWheel?.CloseTrail();
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (didHit) return;
+        var tag = collision.gameObject.tag;
+        if (!isPlayer)
+        {
+            if (tag != CarTags.Player) return;
+            didHit = true;
+            Wait.JustWait(HitCooldown).OnComplete(clearHitAction ??= ClearHit);
+            CalculateContactPointWithOrientation();
+            return;
+        }
+
+        if (tag != CarTags.Car && tag != CarTags.Player && tag != CarTags.Fence) return;
+        didHit = true;
+        var other = collision.gameObject.GetComponentInParent<CarController>();
+        Wait.JustWait(HitCooldown).OnComplete(clearHitAction ??= ClearHit);
+        Freeze();
+        DisableWheelTrails();
+
+        Vector3 snap = transform.position;
+        if (other is not null)
+        {
+            playerCrashedCar = other.transform;
+            other.PlayPieceParticle(collision);
+            var away = other.transform.position - transform.position;
+            if (away.LengthSquared() > 1e-8f) snap -= Vector3.Normalize(away) * 3f;
+        }
+        MoveToNearestNode(snap);
+        meshesDeformation?.Crash(collision);
+        Player?.SetCurrentCarHit();
+        PlayHitParticle(collision);
+        PlayPieceParticle(collision);
+        CalculateContactPointWithOrientation();
+        CarFeedback.PlayHitHaptic();
+        CarFeedback.Shake(0.4f, 0.5f);
+    }
+
+    void ClearHit() => didHit = false;
+
+    /// <summary>Snaps the car onto the free cell nearest to <paramref name="pos"/>; the end of the snap is the end of the car's move.</summary>
+    public void MoveToNearestNode(Vector3 pos)
+    {
+        var node = NodeManager.Instance?.GetNearestNode(pos);
+        if (node is null)
+        {
+            Log.Error("Node null geldi");
+            return;
+        }
+        transform.MoveTo(node.transform.position, SnapDuration).SetEase(crashEase).OnComplete(snapDoneAction ??= SnapDone);
+    }
+
+    void SnapDone()
+    {
+        Player?.SetIsMoving(false);
+        CarFeedback.PlayCarPlacedHaptic();
+    }
+
+    public void Parked()
+    {
+        ShowParkedImage();
+        frontWheelSparkParticle?.Stop();
+        backWheelSparkParticle?.Stop();
+    }
+
+    public void ShowParkedImage()
+    {
+        if (parkCompleteImageParent is null) return;
+        var badge = parkCompleteImageParent;
+        Tweens.Kill(badge);
+        badge.rotation = VectorMath.Euler(0f, 180f, -180f);
+        badge.localScale = Vector3.Zero;
+        badge.gameObject.SetActive(true);
+        badge.ScaleTo(Vector3.One, 0.5f).SetEase(Ease.OutBack).OnComplete(hideBadgeAction ??= HideParkCompleteImage);
+    }
+
+    public void HideParkCompleteImage()
+    {
+        if (parkCompleteImageParent is null) return;
+        parkCompleteImageParent.ScaleTo(Vector3.Zero, 1f).SetDelay(1.5f).SetEase(Ease.InBack)
+            .OnComplete(badgeHiddenAction ??= BadgeHidden);
+    }
+
+    void BadgeHidden() => parkCompleteImageParent?.gameObject.SetActive(false);
+
+    protected override void OnDestroy()
+    {
+        Tweens.Kill(transform);
+        if (parkCompleteImageParent is not null) Tweens.Kill(parkCompleteImageParent);
+    }
+}

@@ -1,0 +1,94 @@
+using Engine;
+using SlidePark.Levels;
+using Vonta;
+
+namespace SlidePark.Vehicles;
+
+/// <summary>A trigger along one side of a car that throws sparks while the player's sliding car scrapes past it.</summary>
+public class CarSparkSensor : Behaviour
+{
+    public SparkleLocation sparkleLocation;
+    public Transform? firstPoint;
+    public Transform? secondPoint;
+    public ParticleSystem? spark;
+    public CarController? car;
+
+    protected override void Awake()
+    {
+        car = GetComponentInParent<CarController>();
+        if (car is null)
+        {
+            Log.Error("car null geldi");
+            return;
+        }
+        spark = car.SparkParticle;
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (car is null || VontaGameState.CurrentState != GameStates.Gameplay || car.IsPlayer) return;
+        var player = CarPlayer.Current;
+        if (player is null || !player.IsCarMoving || !IsPlayersCar(other)) return;
+        PlaySparkleParticleAtCorrectLocation();
+        CarFeedback.PlaySparkHaptic();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (car is not null && IsPlayersCar(other)) car.sparkContacts++;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (car is null || !IsPlayersCar(other)) return;
+        if (car.sparkContacts > 0) car.sparkContacts--;
+        if (car.sparkContacts > 0 || spark is null || !spark.isPlaying) return;
+        spark.Stop();
+        spark.Clear();
+    }
+
+    // Only the car's solid parts scrape: its own sensors and kick zones reaching in are not a touch.
+    static bool IsPlayersCar(Collider other) =>
+        !other.isTrigger && other.gameObject.tag == CarTags.Player && other.GetComponentInParent<CarController>() is { IsPlayer: true };
+
+    protected override void Update()
+    {
+        if (spark is null || !spark.isPlaying) return;
+        if (CarPlayer.Current is { DidCurrentCarHit: true })
+        {
+            spark.Stop();
+            spark.Clear();
+            // Pieces that came off inside a sensor never report leaving as the car's.
+            if (car is not null) car.sparkContacts = 0;
+        }
+    }
+
+    internal void PlaySparkleParticleAtCorrectLocation()
+    {
+        if (spark is null || car is null || CarPlayer.Current is not { } player) return;
+        var point = ChoosePoint(car.Orientation, sparkleLocation, player.LastInputDirection);
+        if (point is null) return;
+        spark.transform.SetPositionAndRotation(point.position, point.rotation);
+        if (!spark.isPlaying) spark.Play();
+    }
+
+    /// <summary>The end of this side the spark shows at: along a front or back side, motion toward the car's right picks the first point; along a flank, motion toward the car's front does.</summary>
+    internal Transform? ChoosePoint(Orientation orientation, SparkleLocation location, InputDirection swipe)
+    {
+        bool endSide = location is SparkleLocation.Forward or SparkleLocation.Back;
+        var (first, second) = (orientation, endSide) switch
+        {
+            (Orientation.Forward, true) => (InputDirection.Right, InputDirection.Left),
+            (Orientation.Forward, false) => (InputDirection.Forward, InputDirection.Back),
+            (Orientation.Right, true) => (InputDirection.Back, InputDirection.Forward),
+            (Orientation.Right, false) => (InputDirection.Right, InputDirection.Left),
+            (Orientation.Backward, true) => (InputDirection.Left, InputDirection.Right),
+            (Orientation.Backward, false) => (InputDirection.Back, InputDirection.Forward),
+            (Orientation.Left, true) => (InputDirection.Forward, InputDirection.Back),
+            _ => (InputDirection.Left, InputDirection.Right),
+        };
+        if (swipe == first) return firstPoint;
+        if (swipe == second) return secondPoint;
+        return null;
+    }
+}
