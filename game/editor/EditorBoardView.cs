@@ -18,6 +18,7 @@ public sealed class EditorBoardView : Behaviour
     readonly List<CarType> ghostTypes = new();
     Vector2Int builtSize = new(-1, -1);
     Material? problemMaterial, ghostMaterial;
+    readonly EditorCarLooks looks = new();
 
     /// <summary>The editor cell at <paramref name="id"/>, or null off the board.</summary>
     public LevelEditorNode? NodeAt(Vector2Int id) =>
@@ -45,7 +46,7 @@ public sealed class EditorBoardView : Behaviour
         foreach (var c in level.CarNodeData)
         {
             if (NodeAt(c.NodeId) is not { } node) continue;
-            if (node.cars[(int)c.CarType] is { } preview && preview.transform.childCount == 0) EditorPieces.FillCar(c.CarType, preview);
+            if (node.cars[(int)c.CarType] is { } preview && preview.transform.childCount == 0) looks.Fill(c.CarType, preview);
             node.SetCarNode(c.CarType, c.Orientation);
         }
         foreach (var e in level.EntryNodeData)
@@ -90,7 +91,9 @@ public sealed class EditorBoardView : Behaviour
         {
             var holder = new GameObject("Ghost " + car.CarType);
             holder.transform.SetParent(transform, false);
-            EditorPieces.Car(car.CarType, holder.transform);
+            var model = new GameObject(car.CarType.ToString());
+            model.transform.SetParent(holder.transform, false);
+            looks.Fill(car.CarType, model);
             ghostMaterial ??= new Material(new Color(1f, 1f, 0.6f, 0.5f), MaterialRenderMode.Transparent);
             EditorPieces.Solid("Halo", EditorPieces.Tile(Color.white, 0.3f, 0.1f), new Vector3(0, 0.5f, 0), holder.transform, ghostMaterial);
             ghosts.Add(holder);

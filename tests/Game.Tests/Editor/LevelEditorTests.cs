@@ -265,6 +265,33 @@ public class LevelEditorTests : IDisposable
         Assert.True(Application.ConfirmQuit());
     }
 
+    [Fact]
+    public void CarPreview_IsTheGamesOwnModel_WithNoBodyColliderOrBehaviour()
+    {
+        using var ed = new EditorHarness();
+        ed.Tap(EditorKeys.CarType, 6); // the bus
+        ed.Click(2, 5);
+        var node = ed.Editor.board!.NodeAt(new Vector2Int(2, 5))!;
+        Assert.True(node.isCar);
+        var preview = node.currentCar!;
+        Assert.True(preview.activeInHierarchy);
+
+        var template = Engine.Object.Instantiate(SlidePark.Vehicles.CarTemplates.For(CarType.CarG));
+        var parts = new HashSet<string>();
+        foreach (var f in template.GetComponentsInChildren<MeshFilter>(false)) parts.Add(f.gameObject.name);
+        Engine.Object.Destroy(template);
+
+        var shown = new List<string>();
+        foreach (var f in preview.GetComponentsInChildren<MeshFilter>(false)) shown.Add(f.gameObject.name);
+        Assert.Contains("Body", shown);
+        Assert.Contains("Cabin", shown);
+        shown.Remove("Facing");
+        Assert.Subset(parts, new HashSet<string>(shown));
+        Assert.Empty(preview.GetComponentsInChildren<Rigidbody>(true));
+        Assert.Empty(preview.GetComponentsInChildren<Collider>(true));
+        Assert.Empty(preview.GetComponentsInChildren<Behaviour>(true));
+    }
+
     static void AssertSame(LevelData expected, LevelData actual)
     {
         Assert.Equal(expected.BoardSize, actual.BoardSize);
