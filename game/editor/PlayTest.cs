@@ -25,6 +25,9 @@ public sealed class PlayTest : Behaviour
         DontDestroyOnLoad(go);
         go.AddComponent<PlayTest>();
         GameScene.PresetLevel = level;
+        // The swipe tutorial would allow only the taught swipes on a fresh store; a test play needs them all.
+        // The edit command runs on a store in memory, so this is never kept.
+        SaveData.IsTutorialCompleted = true;
         Log.Info("Level editor: playing the board in the game; Esc comes back");
         SceneManager.LoadScene(LoaderScene.Name);
     }

@@ -3,6 +3,7 @@ using SlidePark.Board;
 using SlidePark.Editor;
 using SlidePark.Flow;
 using SlidePark.Levels;
+using SlidePark.Player;
 using Vonta;
 
 namespace Game.Tests.Editor;
@@ -237,6 +238,7 @@ public class LevelEditorTests : IDisposable
             Assert.Null(Engine.Object.FindObjectOfType<LevelEditorController>());
             Assert.Equal(model.Level.BoardSize, NodeManager.Instance!.BoardSize);
             Assert.Equal(board, LevelFileWriter.Write(LevelManager.Instance!.loadedLevel!));
+            Assert.True(SaveData.IsTutorialCompleted); // every swipe is allowed in a test play
 
             ed.Tap(EditorKeys.Back);
             Assert.True(ed.Host.StepUntil(() => Engine.Object.FindObjectOfType<LevelEditorController>() is not null, 120), "the editor never came back");
@@ -290,6 +292,33 @@ public class LevelEditorTests : IDisposable
         Assert.Empty(preview.GetComponentsInChildren<Rigidbody>(true));
         Assert.Empty(preview.GetComponentsInChildren<Collider>(true));
         Assert.Empty(preview.GetComponentsInChildren<Behaviour>(true));
+    }
+
+    [Fact]
+    public void PlayedToItsEnd_TheBoardCompletesInTheGame_AndTheEditorComesBackByItself()
+    {
+        var catalogue = LevelCatalogue.Load();
+        using var ed = new EditorHarness(catalogue.PathOf(49));
+        Assert.Equal(VerdictKind.Solvable, ed.Settle());
+        var swipes = ed.Editor.Check.Swipes;
+
+        ed.Tap(EditorKeys.Play);
+        Assert.True(ed.Host.StepUntil(() => GameManager.HasInstance && GameManager.Instance!.currentState == GameStates.MainMenu, 600));
+        ed.Tap(Key.Space);
+        foreach (var swipe in swipes)
+        {
+            Assert.True(ed.Host.StepUntil(() => PlayerController.Instance?.CurrentCar is not null && !PlayerController.Instance.IsCarMoving, 400), "no car to push");
+            ed.Tap(swipe switch
+            {
+                InputDirection.Right => Key.RightArrow,
+                InputDirection.Left => Key.LeftArrow,
+                InputDirection.Back => Key.DownArrow,
+                _ => Key.UpArrow,
+            });
+        }
+        Assert.True(ed.Host.StepUntil(() => GameManager.Instance?.currentState == GameStates.LevelCompleted, 900), "the board did not complete in the game");
+        Assert.True(ed.Host.StepUntil(() => Engine.Object.FindObjectOfType<LevelEditorController>() is not null, 600), "the editor never came back");
+        Assert.Empty(ed.Host.Log.Errors);
     }
 
     static void AssertSame(LevelData expected, LevelData actual)
