@@ -68,7 +68,6 @@ public sealed partial class LevelEditorModel
         }
         FilePath = path;
         savedText = text;
-        Revision++;
         Say("saved " + path);
         return true;
     }

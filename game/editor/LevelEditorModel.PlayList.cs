@@ -59,7 +59,7 @@ public sealed partial class LevelEditorModel
         return true;
     }
 
-    /// <summary>Selects the previous (-1) or next (+1) car of the list; selection is not an edit.</summary>
+    /// <summary>Selects the previous (-1) or next (+1) car of the list; selection is not an edit, so the board's check goes on.</summary>
     public void SelectPlayCar(int delta)
     {
         int n = Level.CarPlayData.Count;
@@ -69,7 +69,6 @@ public sealed partial class LevelEditorModel
             return;
         }
         SelectedPlayCar = ((SelectedPlayCar < 0 ? 0 : SelectedPlayCar + delta) % n + n) % n;
-        Revision++;
     }
 
     void ClampSelection()

@@ -34,7 +34,7 @@ public sealed partial class LevelEditorModel
     /// <summary>The board as it stands now. Change it only through the model, or undo loses track.</summary>
     public LevelData Level { get; private set; }
 
-    /// <summary>Goes up by one with every change of <see cref="Level"/>, so views know when to redraw.</summary>
+    /// <summary>Goes up by one with every change of <see cref="Level"/>, so views know when to redraw and check again.</summary>
     public int Revision { get; private set; }
 
     /// <summary>The file that save writes; null for a new board, which is saved under a free name beside <see cref="DefaultFileName"/>.</summary>

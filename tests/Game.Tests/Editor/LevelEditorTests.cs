@@ -209,6 +209,12 @@ public class LevelEditorTests : IDisposable
         ed.Host.Step(15, dt: 0.01f);
         Assert.Contains("Esc cancels", ed.Editor.panel!.verdict!.text);
 
+        // Choosing another car to play is no edit: the search goes on where it was.
+        int states = ed.Editor.Check.StatesExplored;
+        ed.Tap(EditorKeys.NextPlayCar);
+        Assert.True(ed.Editor.Check.IsLong);
+        Assert.True(ed.Editor.Check.StatesExplored >= states);
+
         ed.Tap(EditorKeys.Back);
         Assert.Equal(VerdictKind.Cancelled, ed.Editor.Check.Kind);
         Assert.False(ed.Editor.AskingToQuit);
