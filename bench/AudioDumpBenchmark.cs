@@ -38,7 +38,7 @@ public sealed class AudioDumpBenchmark : IBenchmark
     // Music playing, a looping effect and one-shots coming and going: what a frame of play costs the audio side.
     static void SteadyState()
     {
-        using var host = new Engine.Testing.HeadlessHost([("Permanent", SlidePark.Flow.AudioSceneContent.Build)], "Permanent");
+        using var host = new Engine.Testing.HeadlessHost([new("Permanent", SlidePark.Flow.AudioSceneContent.Build)], "Permanent");
         host.Step(2);
         VontaGameState.Report(GameStates.Gameplay);
         SoundManager.PlaySound(Sounds.Run, true);

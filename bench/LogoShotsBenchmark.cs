@@ -20,7 +20,7 @@ public sealed class LogoShotsBenchmark : IBenchmark
             return;
         }
         var window = DesktopBackend.TryOpen(540, 960)!;
-        IReadOnlyList<(string, Action<Scene>)> scenes = [("Logo", LogoSceneContent.Build), ("After Logo", AfterLogo)];
+        IReadOnlyList<SceneDefinition> scenes = [new("Logo", LogoSceneContent.Build), new("After Logo", AfterLogo)];
         EngineRuntime.Boot(new EngineOptions { Backend = window, Scenes = scenes, FirstScene = "Logo", Seed = 1, LogSinks = [new ConsoleLogSink()] });
         try
         {

@@ -63,11 +63,18 @@ internal sealed class GameOptions
         CustomParser = r => OptionParsers.WholeNumber(int.MinValue)(r),
     };
 
+    readonly Option<int?> level = new("--level")
+    {
+        Description = "Play level N (from 1) this run, leaving the saved progress alone until a level is completed.",
+        HelpName = "N",
+        CustomParser = r => OptionParsers.WholeNumber(1)(r),
+    };
+
     readonly Option<bool> dev = new("--dev") { Description = "Developer mode for this run (the stored developer switch is left as it is)." };
 
     public void AddTo(Command command)
     {
-        foreach (var option in new Option[] { headless, frames, dt, screenshot, afterFrames, size, data, demo, seed, dev })
+        foreach (var option in new Option[] { headless, frames, dt, screenshot, afterFrames, size, data, demo, seed, level, dev })
             command.Options.Add(option);
     }
 
@@ -88,6 +95,7 @@ internal sealed class GameOptions
             Height = wh?.Height,
             Seed = result.GetValue(seed),
             Developer = result.GetValue(dev),
+            Level = result.GetValue(level),
         };
     }
 }

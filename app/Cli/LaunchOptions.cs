@@ -18,4 +18,7 @@ public sealed record LaunchOptions
     public int? Height { get; init; }
     public int? Seed { get; init; }
     public bool Developer { get; init; }
+
+    /// <summary>The level number (from 1) to play this run without touching the saved progress; null plays the saved level.</summary>
+    public int? Level { get; init; }
 }

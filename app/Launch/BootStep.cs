@@ -11,7 +11,7 @@ internal static class BootStep
     public const string PreferencesFile = "prefs.json";
 
     public static void Boot(LaunchOptions options, IPlatformBackend backend,
-        IReadOnlyList<(string Name, Action<Scene> Build)> scenes, string dataPath, IReadOnlyList<ILogSink> sinks)
+        IReadOnlyList<SceneDefinition> scenes, string dataPath, IReadOnlyList<ILogSink> sinks)
     {
         var engineOptions = new EngineOptions
         {
@@ -38,6 +38,8 @@ internal static class BootStep
         {
             EngineRuntime.Booting -= DeveloperModeOn;
         }
+        // Only the logo scene is loaded yet, so the first level built already plays the chosen one.
+        if (options.Level is { } level && options.Demo is null) SlidePark.Flow.SaveData.OverrideLevel(level - 1);
     }
 
     static void DeveloperModeOn() => SettingsManager.DevModeOverride = true;

@@ -1,7 +1,7 @@
 using Engine;
 using SlidePark.App.Cli;
 using SlidePark.App.Demos;
-using SlidePark.Flow;
+using SlidePark.Scenes;
 
 namespace SlidePark.App.Launch;
 
@@ -11,19 +11,14 @@ internal static class SceneChoice
     const string ListName = "list";
 
     public static bool TryChoose(LaunchOptions options, TextWriter output, TextWriter error,
-        out IReadOnlyList<(string Name, Action<Scene> Build)> scenes, out int exitCode)
+        out IReadOnlyList<SceneDefinition> scenes, out int exitCode)
     {
         scenes = GameScenes.All;
         exitCode = 0;
-        if (options.Demo is null)
-        {
-            // Until the game's own scenes exist, a plain run shows the engine's test scene.
-            if (!GameScenes.IsPlayable && DemoCatalog.Find("render") is { } testScene) scenes = [(testScene.Name, testScene.Build)];
-            return true;
-        }
+        if (options.Demo is null) return true;
         if (DemoCatalog.Find(options.Demo) is { } demo)
         {
-            scenes = [(demo.Name, demo.Build)];
+            scenes = [demo.Scene];
             return true;
         }
         bool listing = string.Equals(options.Demo, ListName, StringComparison.OrdinalIgnoreCase);

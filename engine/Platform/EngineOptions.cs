@@ -6,7 +6,7 @@ public sealed class EngineOptions
     public required IPlatformBackend Backend { get; init; }
 
     /// <summary>The scene builders in build order (index 0 first).</summary>
-    public IReadOnlyList<(string Name, Action<Scene> Build)> Scenes { get; init; } = [];
+    public IReadOnlyList<SceneDefinition> Scenes { get; init; } = [];
 
     /// <summary>The scene loaded at boot; null loads none (a test may build objects by hand).</summary>
     public string? FirstScene { get; init; }

@@ -38,7 +38,7 @@ public static class EngineRuntime
         PlayerPrefs.Open(options.Preferences);
         LayerMask.Apply(options.Layers);
         Icons.Apply(options.Icons);
-        foreach (var (name, build) in options.Scenes) SceneManager.Register(name, build);
+        foreach (var scene in options.Scenes) SceneManager.Register(scene.Name, scene.Build);
         Booting?.Invoke();
         Application.isPlaying = true;
         IsRunning = true;

@@ -23,6 +23,17 @@ public sealed class MeshBuilder
 
     public int vertexCount => positions.Count;
 
+    /// <summary>Triangle corners added so far: the vertex count of the flat mesh <see cref="ToMesh"/> builds.</summary>
+    public int indexCount
+    {
+        get
+        {
+            int total = 0;
+            for (int s = 0; s < subMeshes.Count; s++) total += subMeshes[s].Count;
+            return total;
+        }
+    }
+
     /// <summary>Makes later triangles go to sub-mesh <paramref name="index"/> (drawn with the renderer's material of that index).</summary>
     public MeshBuilder SubMesh(int index)
     {
@@ -208,8 +219,10 @@ public sealed class MeshBuilder
     /// <summary>Builds the mesh. With <paramref name="flat"/>, no vertex is shared between triangles, so every face keeps its own normal.</summary>
     public Mesh ToMesh(string name = "", bool flat = true)
     {
-        if (positions.Count > Mesh.MaxVertices)
-            Log.Error($"Mesh '{name}' has {positions.Count} vertices; only {Mesh.MaxVertices} can be drawn from one mesh.");
+        // A flat mesh gets one vertex per triangle corner, so its size is the index count.
+        int vertices = flat ? indexCount : positions.Count;
+        if (vertices > Mesh.MaxVertices)
+            Log.Error($"Mesh '{name}' has {vertices} vertices; only {Mesh.MaxVertices} can be drawn from one mesh.");
         var mesh = new Mesh { name = name };
         if (flat) BuildFlat(mesh);
         else

@@ -7,7 +7,7 @@ namespace Engine.Testing;
 public sealed class HeadlessHost : IDisposable
 {
     public HeadlessHost(
-        IReadOnlyList<(string Name, Action<Scene> Build)>? scenes = null,
+        IReadOnlyList<SceneDefinition>? scenes = null,
         string? firstScene = null,
         IPreferenceStore? preferences = null,
         int seed = 12345,

@@ -59,6 +59,16 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
+    public void LevelFlag_PlaysTheChosenLevel_WithoutStoringIt()
+    {
+        Assert.Equal(0, Run("--headless", "--frames", "200", "--level", "39").Exit);
+        Assert.Equal(38, SlidePark.Flow.SaveData.CurrentLevel);
+        string prefs = Path.Combine(dataPath, "prefs.json");
+        Assert.False(File.Exists(prefs) && File.ReadAllText(prefs).Contains("CurrentLevel"));
+        Assert.DoesNotContain("[error]", File.ReadAllText(Path.Combine(dataPath, "slidepark.log")), StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
     public void DevFlag_TurnsDeveloperModeOnForTheRun_WithoutStoringIt()
     {
         Assert.Equal(0, Run("--headless", "--frames", "2", "--dev").Exit);

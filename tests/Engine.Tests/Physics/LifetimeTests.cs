@@ -23,7 +23,7 @@ public class LifetimeTests : IDisposable
     public void ReloadingTheSceneMidContact_LeavesNoOldBodies_AndTheNewOnesCollide()
     {
         host.Dispose();
-        host = new HeadlessHost([("Board", Board), ("Empty", _ => { })], firstScene: "Board");
+        host = new HeadlessHost([new("Board", Board), new("Empty", _ => { })], firstScene: "Board");
         host.Step(50);
         var oldCar = Object.FindObjectOfType<Rigidbody>()!;
         var oldLog = oldCar.Log();

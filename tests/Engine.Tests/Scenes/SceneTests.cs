@@ -7,11 +7,11 @@ public class SceneTests : IDisposable
 {
     static int gameBuilds;
 
-    static readonly (string, Action<Scene>)[] Scenes =
+    static readonly SceneDefinition[] Scenes =
     [
-        ("Logo", s => new GameObject("logo").AddComponent<Recorder>().Label = "logo"),
-        ("Permanent", s => new GameObject("ui root").AddComponent<Recorder>().Label = "ui"),
-        ("GameScene", s =>
+        new("Logo", s => new GameObject("logo").AddComponent<Recorder>().Label = "logo"),
+        new("Permanent", s => new GameObject("ui root").AddComponent<Recorder>().Label = "ui"),
+        new("GameScene", s =>
         {
             gameBuilds++;
             var root = new GameObject("managers");

@@ -21,7 +21,7 @@ public class EventSystemLifetimeTests
     public void MadeEventSystem_OutlivesTheSceneThatMadeIt_SoPermanentButtonsKeepWorking()
     {
         clicks = 0;
-        using var host = new HeadlessHost([("Game", BuildGame), ("UI", BuildPermanentUi)], firstScene: "Game");
+        using var host = new HeadlessHost([new("Game", BuildGame), new("UI", BuildPermanentUi)], firstScene: "Game");
         host.Step();
         SceneManager.LoadScene("UI", LoadSceneMode.Additive);
         host.Step(2);

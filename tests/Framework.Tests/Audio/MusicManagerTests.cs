@@ -8,7 +8,7 @@ public class MusicManagerTests
 {
     static HeadlessHost Boot()
     {
-        var host = new HeadlessHost([(AudioScenes.Scene, AudioScenes.Build)], AudioScenes.Scene);
+        var host = new HeadlessHost([new(AudioScenes.Scene, AudioScenes.Build)], AudioScenes.Scene);
         host.Step(2);
         return host;
     }
@@ -75,13 +75,13 @@ public class MusicManagerTests
     public void MusicSwitch_StoredOff_IsHonouredAtTheNextBoot()
     {
         var store = new MemoryPreferenceStore();
-        using (var first = new HeadlessHost([(AudioScenes.Scene, AudioScenes.Build)], AudioScenes.Scene, store))
+        using (var first = new HeadlessHost([new(AudioScenes.Scene, AudioScenes.Build)], AudioScenes.Scene, store))
         {
             first.Step(2);
             MusicManager.DeactivateMusic();
             first.Step(1);
         }
-        using var host = new HeadlessHost([(AudioScenes.Scene, AudioScenes.Build)], AudioScenes.Scene, store);
+        using var host = new HeadlessHost([new(AudioScenes.Scene, AudioScenes.Build)], AudioScenes.Scene, store);
         host.Step(2);
         Assert.False(MusicManager.IsMusicOn());
         Enter(host, GameStates.MainMenu);

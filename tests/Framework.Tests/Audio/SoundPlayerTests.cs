@@ -8,7 +8,7 @@ public class SoundPlayerTests
 {
     static HeadlessHost Boot()
     {
-        var host = new HeadlessHost([(AudioScenes.Scene, AudioScenes.Build)], AudioScenes.Scene);
+        var host = new HeadlessHost([new(AudioScenes.Scene, AudioScenes.Build)], AudioScenes.Scene);
         host.Step(2);
         return host;
     }

@@ -64,5 +64,5 @@ public static class PoolScenes
         new GameObject("Level").AddComponent<Manager>();
     }
 
-    public static (string, Action<Scene>)[] All => [(PoolScene, BuildPool), (GameScene, BuildGame)];
+    public static SceneDefinition[] All => [new(PoolScene, BuildPool), new(GameScene, BuildGame)];
 }

@@ -9,7 +9,7 @@ public class TimeManagerTests
     static HeadlessHost Boot(out TimeManager time)
     {
         TimeManager? made = null;
-        var host = new HeadlessHost([("Time", _ => made = new GameObject("Time").AddComponent<TimeManager>())], "Time");
+        var host = new HeadlessHost([new("Time", _ => made = new GameObject("Time").AddComponent<TimeManager>())], "Time");
         host.Step(1);
         time = made!;
         return host;

@@ -10,7 +10,7 @@ public class HapticManagerTests
     static HeadlessHost Boot(out HapticManager haptics)
     {
         HapticManager? made = null;
-        var host = new HeadlessHost([("Haptics", _ => made = new GameObject("Haptics").AddComponent<HapticManager>())], "Haptics");
+        var host = new HeadlessHost([new("Haptics", _ => made = new GameObject("Haptics").AddComponent<HapticManager>())], "Haptics");
         host.Step(1);
         haptics = made!;
         return host;
@@ -106,7 +106,7 @@ public class HapticManagerTests
     public void Overlay_ShowsTheLatestPulsesOnlyInDeveloperMode()
     {
         HapticOverlay? overlay = null;
-        using var host = new HeadlessHost([("Haptics", _ =>
+        using var host = new HeadlessHost([new("Haptics", _ =>
         {
             new GameObject("Settings").AddComponent<SettingsManager>();
             var go = new GameObject("Haptics");

@@ -100,7 +100,7 @@ public class GameAudioTests
     [Fact]
     public void TheGamesAudioScene_PlaysEveryEffectThroughTheSoundManager_AndTheMusicOfEachState()
     {
-        using var host = new HeadlessHost([("Permanent", AudioSceneContent.Build)], "Permanent");
+        using var host = new HeadlessHost([new("Permanent", AudioSceneContent.Build)], "Permanent");
         host.Step(2);
         foreach (var type in SlideParkAudio.AvailableSounds)
         {

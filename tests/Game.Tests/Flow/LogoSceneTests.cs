@@ -11,7 +11,7 @@ public class LogoSceneTests
     const string Next = "After Logo";
 
     static HeadlessHost Boot(Action<Scene>? build = null) =>
-        new([("Logo", build ?? LogoSceneContent.Build), (Next, static _ => new GameObject("Next Camera").AddComponent<Camera>())], "Logo");
+        new([new("Logo", build ?? LogoSceneContent.Build), new(Next, static _ => new GameObject("Next Camera").AddComponent<Camera>())], "Logo");
 
     static VontaLogoScene Logo => Object.FindObjectOfType<VontaLogoScene>()!;
 

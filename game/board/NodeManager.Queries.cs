@@ -1,0 +1,101 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using SlidePark.Levels;
+
+namespace SlidePark.Board;
+
+public partial class NodeManager
+{
+    /// <summary>The free cell nearest to <paramref name="pos"/>; of cells equally near, the earlier in construction order. Nothing when no cell is free.</summary>
+    public Node? GetNearestNode(Vector3 pos)
+    {
+        // The first free cell of a stable sort by distance is the free cell of least distance that
+        // comes first in the list; one pass finds it without sorting.
+        Node? best = null;
+        float bestDistance = float.PositiveInfinity;
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var node = nodes[i];
+            if (!node.IsEmpty) continue;
+            float d = Vector3.DistanceSquared(node.transform.position, pos);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = node;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The entry cell at which a player car of footprint <paramref name="carSize"/> facing <paramref name="carOrientation"/> enters: the cell that takes its anchor.</summary>
+    /// <remarks>Nothing, with an error line, when the car is wider than the row of entry cells.</remarks>
+    public Node? GetEntryPoint(Vector2Int carSize, Orientation carOrientation)
+    {
+        bool lengthwise = carOrientation is Orientation.Forward or Orientation.Backward;
+        int width = lengthwise ? carSize.x : carSize.y;
+        if (entryPointList.Count < width)
+        {
+            Log.Error("Araba entry pointe sığmadı");
+            return null;
+        }
+        if (width <= 1) return FirstWithPriority(0) ?? MissingLane(0);
+
+        var reference = FirstWithPriority(width - 1);
+        if (reference is null) return MissingLane(width - 1);
+        bool towardsRight = carOrientation is Orientation.Right or Orientation.Backward;
+        for (int i = 0; i < reference.EntryPointPriority; i++)
+        {
+            var other = FirstWithPriority(i);
+            if (other is null) continue;
+            var a = other.transform.position;
+            var b = reference.transform.position;
+            if (Vector3.Distance(a, b) < (width - 1) * LaneSpacing) continue;
+            if (a.X == b.X) return towardsRight ? reference : other;
+            bool otherIsRight = a.X > b.X;
+            return towardsRight == otherIsRight ? other : reference;
+        }
+        return reference;
+    }
+
+    Node? FirstWithPriority(int priority)
+    {
+        for (int i = 0; i < entryPointList.Count; i++)
+            if (entryPointList[i].EntryPointPriority == priority) return entryPointList[i];
+        return null;
+    }
+
+    static Node? MissingLane(int priority)
+    {
+        Log.Error("NodeManager: no entry cell has priority " + priority + ".");
+        return null;
+    }
+
+    /// <summary>Marks cell <paramref name="id"/> as occupied: a car has parked on it.</summary>
+    public void SetTargetNodeFull(Vector2Int id)
+    {
+        var node = NodeAt(id);
+        if (node is not null) node.IsEmpty = false;
+    }
+
+    /// <summary>Raises the entry fences 0.5 s from now; a lowering before then cancels it.</summary>
+    public void RaiseEntryPointFences() => fenceRoutine = StartCoroutine(RaiseAfterDelay());
+
+    IEnumerator RaiseAfterDelay()
+    {
+        yield return raiseDelay;
+        fenceRoutine = null;
+        for (int i = 0; i < entryPointList.Count; i++) entryPointList[i].RaiseActiveFences(FenceRaiseTime);
+    }
+
+    /// <summary>Lowers the entry fences at once, cancelling a raise that is still waiting.</summary>
+    public void ReduceEntryPointFences()
+    {
+        if (fenceRoutine is not null)
+        {
+            StopCoroutine(fenceRoutine);
+            fenceRoutine = null;
+        }
+        for (int i = 0; i < entryPointList.Count; i++) entryPointList[i].ReduceActiveFences(FenceReduceTime);
+    }
+}

@@ -1,0 +1,121 @@
+using System.Collections;
+using Engine;
+using Vonta;
+using Vonta.Analytics;
+using Vonta.WaitSystem;
+
+namespace SlidePark.Flow;
+
+/// <summary>Owns the game state of one level, announces its changes and carries out the level's start and its endings.</summary>
+/// <remarks>
+/// One instance lives in every load of the game scene. The five callbacks are static: they outlive the
+/// reloads, so a subscriber that lives in the game scene removes itself before it is destroyed. They
+/// start empty at every engine boot.
+/// </remarks>
+public class GameManager : MonoSingleton<GameManager>
+{
+    public const string GameSceneName = "GameScene";
+
+    /// <summary>The state of this load; every load starts behind the curtain in <see cref="GameStates.LoadingLevel"/>.</summary>
+    public GameStates currentState = GameStates.LoadingLevel;
+
+    // Made once and reused, so a reload allocates no new callback.
+    static Action? loadGameScene;
+
+    public static event Action? OnGameStarted;
+    public static event Action? OnGameSceneLoad;
+    public static event Action? OnGameOver;
+    public static event Action? OnLevelComplete;
+    public static event Action<GameStates>? OnGameStateChange;
+
+    /// <summary>The state of the single instance; every write fires <see cref="OnGameStateChange"/>, even when the value does not change.</summary>
+    public static GameStates CurrentState
+    {
+        get => Instance is { } manager ? manager.currentState : GameStates.LoadingLevel;
+        set
+        {
+            var manager = Instance;
+            if (manager is null) return;
+            manager.currentState = value;
+            OnGameStateChange?.Invoke(value);
+            VontaGameState.Report(value);
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        OnGameSceneLoad?.Invoke();
+        LevelManager.Instance?.Create();
+    }
+
+    protected override void Start() => StartCoroutine(StartRoutine());
+
+    IEnumerator StartRoutine()
+    {
+        yield return null;
+        UIManager.HideLoading(null, false);
+        CurrentState = GameStates.MainMenu;
+        VontaAnalytics.MainMenuLoadedEvent();
+    }
+
+    /// <summary>The player starts the level.</summary>
+    public static void GameStarted()
+    {
+        OnGameStarted?.Invoke();
+        CurrentState = GameStates.Gameplay;
+        VontaAnalytics.LevelStartEvent(SaveData.CurrentLevel + 1);
+    }
+
+    /// <summary>The level ends as failed.</summary>
+    public static void GameOver()
+    {
+        Instance?.SaveGains();
+        OnGameOver?.Invoke();
+        CurrentState = GameStates.GameOver;
+        VontaAnalytics.LevelFailEvent(SaveData.CurrentLevel + 1);
+    }
+
+    /// <summary>The level ends as completed; the saved level index is left alone (only <see cref="NextLevel"/> advances it).</summary>
+    public static void LevelCompleted()
+    {
+        Instance?.SaveGains();
+        OnLevelComplete?.Invoke();
+        CurrentState = GameStates.LevelCompleted;
+        VontaAnalytics.LevelCompleteEvent(SaveData.CurrentLevel + 1);
+    }
+
+    /// <summary>Stops every tween and every wait, closes the curtain and, once it is shut, loads the game scene again.</summary>
+    /// <remarks>Not guarded: a second call starts a second reload.</remarks>
+    public static void ReloadLevel()
+    {
+        Tweens.KillAll();
+        VontaWait.KillAll();
+        UIManager.ShowLoading(loadGameScene ??= LoadGameScene, false);
+    }
+
+    /// <summary>Stores the next level index at once, then reloads: the level built after the reload is chosen from it.</summary>
+    public static void NextLevel()
+    {
+        SaveData.CurrentLevel = SaveData.CurrentLevel + 1;
+        ReloadLevel();
+    }
+
+    /// <summary>Keeps the level's score as the best score when it is higher.</summary>
+    /// <remarks>The score keeper is not part of the game yet; until it is, a level has no score to keep.</remarks>
+    public void SaveGains()
+    {
+    }
+
+    static void LoadGameScene() => LoadingManager.LoadScene(GameSceneName);
+
+    internal static void ResetStatics()
+    {
+        loadGameScene = null;
+        OnGameStarted = null;
+        OnGameSceneLoad = null;
+        OnGameOver = null;
+        OnLevelComplete = null;
+        OnGameStateChange = null;
+    }
+}

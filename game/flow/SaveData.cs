@@ -1,0 +1,67 @@
+using Engine;
+using Vonta;
+
+namespace SlidePark.Flow;
+
+/// <summary>The saved progress: level index, scenery set and the tutorial flag, read and written straight through the preference store.</summary>
+/// <remarks>
+/// A level chosen from the command line (<see cref="OverrideLevel"/>) is played without touching the
+/// saved progress: until the player advances, the level index and the scenery index live only in this
+/// session. The first write of <see cref="CurrentLevel"/> ends the override and stores the value.
+/// </remarks>
+public static class SaveData
+{
+    public const string CurrentLevelKey = "CurrentLevel";
+    public const string CurrentEnvironmentKey = "CurrentEnvironment";
+    public const string IsTutorialCompletedKey = "IsTutorialCompleted";
+
+    static bool overridden;
+    static int sessionLevel;
+    static int sessionEnvironment;
+
+    /// <summary>The saved level index, from 0; the level number shown and reported is this + 1.</summary>
+    public static int CurrentLevel
+    {
+        get => overridden ? sessionLevel : VTPlayerPrefs.GetInt(CurrentLevelKey, 0);
+        set
+        {
+            overridden = false;
+            VTPlayerPrefs.SetInt(CurrentLevelKey, value);
+        }
+    }
+
+    /// <summary>The index of the scenery set shown behind the board.</summary>
+    public static int CurrentEnvironment
+    {
+        get => overridden ? sessionEnvironment : VTPlayerPrefs.GetInt(CurrentEnvironmentKey, 0);
+        set
+        {
+            if (overridden) sessionEnvironment = value;
+            else VTPlayerPrefs.SetInt(CurrentEnvironmentKey, value);
+        }
+    }
+
+    public static bool IsTutorialCompleted
+    {
+        get => VTPlayerPrefs.GetBool(IsTutorialCompletedKey, false);
+        set => VTPlayerPrefs.SetBool(IsTutorialCompletedKey, value);
+    }
+
+    /// <summary>True while a level chosen for this session stands in for the saved one.</summary>
+    public static bool IsLevelOverridden => overridden;
+
+    /// <summary>Plays <paramref name="levelIndex"/> in this session without storing it; the scenery starts from the stored set.</summary>
+    public static void OverrideLevel(int levelIndex)
+    {
+        if (levelIndex < 0)
+        {
+            Log.Error("SaveData.OverrideLevel: a level index is never negative, not " + levelIndex + ".");
+            return;
+        }
+        sessionEnvironment = VTPlayerPrefs.GetInt(CurrentEnvironmentKey, 0);
+        sessionLevel = levelIndex;
+        overridden = true;
+    }
+
+    internal static void ResetStatics() => overridden = false;
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Engine;
+using SlidePark.Board;
+using SlidePark.Content;
+using SlidePark.Flow;
+using SlidePark.Levels;
+using SlidePark.Vehicles;
+
+namespace SlidePark.Scenes;
+
+/// <summary>"GameScene": the level's managers, the board's parents, the camera and the light, built afresh on every level and restart.</summary>
+/// <remarks>
+/// The managers are made before <see cref="GameManager"/>, so they are awake when its creation builds the
+/// level. The level catalogue is read once per engine boot; level files are read one at a time as they
+/// are played.
+/// </remarks>
+public static class GameScene
+{
+    public const string Name = GameManager.GameSceneName;
+
+    static LevelCatalogue? catalogue;
+
+    public static SceneDefinition Definition { get; } = new(Name, Build);
+
+    /// <summary>A level every load plays instead of choosing from the catalogue (tests and tools); cleared at every boot.</summary>
+    public static LevelData? PresetLevel { get; set; }
+
+    /// <summary>Where the catalogue is read from; the levels folder beside the program when null. Cleared at every boot.</summary>
+    public static string? CatalogueDirectory { get; set; }
+
+    /// <summary>The catalogue this run plays, read on first use.</summary>
+    public static LevelCatalogue Catalogue => catalogue ??= LevelCatalogue.Load(CatalogueDirectory);
+
+    internal static void ResetStatics()
+    {
+        catalogue = null;
+        PresetLevel = null;
+        CatalogueDirectory = null;
+    }
+
+    static void Build(Scene scene)
+    {
+        BuildLight();
+        BuildCamera();
+
+        var board = new GameObject("Board").transform;
+        var road = new GameObject("Entry Road").transform;
+        var markers = new GameObject("Camera Targets").transform;
+
+        var levels = new GameObject("Level Manager").AddComponent<LevelManager>();
+        levels.catalogue = Catalogue;
+        levels.repeatIndex = Catalogue.RepeatIndex;
+        levels.loadedLevel = PresetLevel;
+
+        var nodes = new GameObject("Node Manager").AddComponent<NodeManager>();
+        nodes.nodeTemplate = BoardPieces.Node;
+        nodes.nodeParent = board;
+        nodes.roadTemplate = BoardPieces.RoadPiece;
+        nodes.entryRoadParent = road;
+        nodes.leftCamTarget = Marker("Left Cam Target", markers);
+        nodes.rightCamTarget = Marker("Right Cam Target", markers);
+        nodes.topCamTarget = Marker("Top Cam Target", markers);
+        nodes.bottomCamTarget = Marker("Bottom Cam Target", markers);
+
+        new GameObject("Car Manager").AddComponent<CarManager>();
+
+        var environment = new GameObject("Environment Manager").AddComponent<EnvironmentManager>();
+        environment.environmentTemplates.AddRange(Scenery.All);
+
+        new GameObject("Game Manager").AddComponent<GameManager>();
+    }
+
+    static void BuildLight()
+    {
+        RenderSettings.ambientLight = new Color(0.55f, 0.58f, 0.64f);
+        RenderSettings.shadowDistance = 500f;
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.transform.rotation = VectorMath.Euler(55f, -30f, 0f);
+        sun.intensity = 1f;
+        sun.shadowStrength = 0.5f;
+        RenderSettings.sun = sun;
+    }
+
+    static void BuildCamera()
+    {
+        var main = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = main.AddComponent<Camera>();
+        camera.backgroundColor = Palette.Sky;
+        camera.farClipPlane = 2000f;
+        main.AddComponent<CameraBrain>();
+
+        var gameplay = new GameObject("Gameplay Camera");
+        var virtualCamera = gameplay.AddComponent<VirtualCamera>();
+        virtualCamera.fieldOfView = 40f;
+        virtualCamera.farClipPlane = 2000f;
+        gameplay.AddComponent<CameraNoise>();
+        gameplay.AddComponent<BoardFraming>();
+    }
+
+    static Transform Marker(string name, Transform parent)
+    {
+        var marker = new GameObject(name).transform;
+        marker.SetParent(parent, false);
+        return marker;
+    }
+}

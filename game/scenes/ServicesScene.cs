@@ -1,0 +1,20 @@
+using Engine;
+using Vonta;
+using Vonta.Analytics;
+
+namespace SlidePark.Scenes;
+
+/// <summary>A permanent scene: the object pool, the analytics forwarding and the settings, which outlive every level.</summary>
+public static class ServicesScene
+{
+    public const string Name = "Services";
+
+    public static SceneDefinition Definition { get; } = new(Name, Build);
+
+    static void Build(Scene scene)
+    {
+        new GameObject("Settings").AddComponent<SettingsManager>().versionText = "v" + SettingsManager.VersionNo;
+        new GameObject("Object Pooler").AddComponent<ObjectPooler>();
+        new GameObject("Analytics").AddComponent<VontaAnalytics>();
+    }
+}
