@@ -36,6 +36,8 @@ public static class VontaStatics
         VTPlayerPrefs.ResetStatics();
         SarvSdk.ResetStatics();
         VontaTimeExtensions.ResetStatics();
+        VontaGameEvents.ResetStatics();
+        UiStatics.ResetAll();
         for (int i = 0; i < typeResets.Count; i++) typeResets[i]();
     }
 
