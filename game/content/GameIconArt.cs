@@ -110,6 +110,17 @@ internal static class GameIconArt
         p.Fill(q => Sdf.Circle(q, V(0.5f, 0.225f), 0.025f), Ink);
     }
 
+    /// <summary>The phone without its buzz lines, struck through: haptics off.</summary>
+    public static void VibrationOff(IconPainter p)
+    {
+        static float Phone(Vector2 q) => Sdf.Rect(q, 0.34f, 0.17f, 0.66f, 0.83f, 0.07f);
+        static float Slash(Vector2 q) => Sdf.Segment(q, V(0.16f, 0.86f), V(0.86f, 0.14f), 0.045f);
+        Shape(p, Phone, White);
+        p.Fill(q => Sdf.Rect(q, 0.39f, 0.28f, 0.61f, 0.73f, 0.02f), Ink);
+        p.Outline(Slash, W, Ink);
+        p.Fill(Slash, White);
+    }
+
     static float SpeakerBody(Vector2 q)
     {
         Span<Vector2> cone = [V(0.30f, 0.38f), V(0.30f, 0.62f), V(0.50f, 0.80f), V(0.50f, 0.20f)];
@@ -204,6 +215,29 @@ internal static class GameIconArt
         static float Body(Vector2 q) => Sdf.Rect(q, 0.21f, 0.12f, 0.79f, 0.56f, 0.07f);
         Shape(p, q => MathF.Min(Shackle(q), Body(q)), White);
         p.Fill(q => MathF.Min(Sdf.Circle(q, V(0.5f, 0.38f), 0.055f), Sdf.Rect(q, 0.475f, 0.22f, 0.525f, 0.37f, 0.01f)), Ink);
+    }
+
+    /// <summary>A three-quarter circle ending in an arrowhead: play again.</summary>
+    public static void Restart(IconPainter p)
+    {
+        static float Arrow(Vector2 q) => MathF.Min(
+            Sdf.Arc(q, C, 0.25f, 0.09f, 100f, 360f),
+            Sdf.Polygon(q, [V(0.40f, 0.87f), V(0.40f, 0.63f), V(0.62f, 0.75f)]));
+        Shape(p, Arrow, White);
+    }
+
+    /// <summary>A triangle pointing right: go on.</summary>
+    public static void Play(IconPainter p) =>
+        Shape(p, q => Sdf.Polygon(q, [V(0.30f, 0.18f), V(0.30f, 0.82f), V(0.80f, 0.50f)]) - 0.03f, White);
+
+    /// <summary>A shopping bag with a handle.</summary>
+    public static void Shop(IconPainter p)
+    {
+        static float Bag(Vector2 q) => MathF.Min(
+            Sdf.Rect(q, 0.18f, 0.12f, 0.82f, 0.62f, 0.07f),
+            Sdf.Arc(q, V(0.5f, 0.62f), 0.16f, 0.07f, 0f, 180f));
+        Shape(p, Bag, White);
+        p.Fill(q => Sdf.Circle(q, V(0.5f, 0.37f), 0.07f), Gold);
     }
 
     static Vector2[] StarPoints(Vector2 c, float outer, float inner)

@@ -1,10 +1,11 @@
 using Engine;
+using SlidePark.UI;
 using Vonta;
 using Vonta.Analytics;
 
 namespace SlidePark.Scenes;
 
-/// <summary>A permanent scene: the object pool, the analytics forwarding and the settings, which outlive every level.</summary>
+/// <summary>A permanent scene: the object pool, money and the shop's upgrades, the analytics forwarding and the settings, which outlive every level.</summary>
 public static class ServicesScene
 {
     public const string Name = "Services";
@@ -14,7 +15,7 @@ public static class ServicesScene
     static void Build(Scene scene)
     {
         new GameObject("Settings").AddComponent<SettingsManager>().versionText = "v" + SettingsManager.VersionNo;
-        new GameObject("Object Pooler").AddComponent<ObjectPooler>();
+        GameEconomy.Build(new GameObject("Object Pooler").AddComponent<ObjectPooler>());
         new GameObject("Analytics").AddComponent<VontaAnalytics>();
     }
 }
