@@ -18,10 +18,10 @@ public static partial class GameUi
         UiFactory.Backdrop("Glow", root, new Color(0.35f, 0.8f, 1f, 0.25f)).rectTransform.offsetMax = new Vector2(0f, -600f);
         var safe = SafeArea(root);
 
-        var title = UiFactory.Rect("Title", safe, Middle, new Vector2(0f, 60f), new Vector2(1000f, 560f));
+        var title = UiFactory.Rect("Title", safe, Middle, new Vector2(0f, 60f), new Vector2(940f, 560f));
         UiFactory.Icon("Sign", title, GameIcons.Parking, 220f).Centre(new Vector2(0f, -100f), new Vector2(220f), new Vector2(0.5f, 1f));
-        Title("Name", title, "Slide Park", 140f, UiLook.Text, new Vector2(0f, -310f), new Vector2(1000f, 180f));
-        Title("Tagline", title, "Kaydır, park et!", UiLook.HeadingSize, UiLook.Gold, new Vector2(0f, -450f), new Vector2(1000f, 90f));
+        Title("Name", title, "Slide Park", 140f, UiLook.Text, new Vector2(0f, -310f), new Vector2(940f, 180f));
+        Title("Tagline", title, "Kaydır, park et!", UiLook.HeadingSize, UiLook.Gold, new Vector2(0f, -450f), new Vector2(940f, 90f));
 
         var version = UiFactory.Text("Version", safe, "", UiLook.SmallSize).Bottom(new Vector2(0f, 50f), new Vector2(600f, 60f));
         version.color = new Color(1f, 1f, 1f, 0.75f);

@@ -26,7 +26,7 @@ public static partial class GameUi
         parts.StartButton = start;
 
         // Below the corner pieces, so it never runs under the money counter or the settings button.
-        Title("Title", safe, "Slide Park", 140f, UiLook.Text, new Vector2(0f, -430f), new Vector2(1000f, 180f));
+        Title("Title", safe, "Slide Park", 140f, UiLook.Text, new Vector2(0f, -430f), new Vector2(940f, 180f));
 
         var level = Pill("Level", safe, UiLook.Secondary, out var levelFace).Top(new Vector2(0f, -540f), new Vector2(360f, 96f));
         var levelText = UiFactory.Caption("Text", levelFace.rectTransform, "Level 1", new Vector2(320f, 80f), UiLook.BodySize).Stretch(8f);

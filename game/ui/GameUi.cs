@@ -109,7 +109,7 @@ public static partial class GameUi
     static RectTransform CaptionedButton(string name, Transform parent, string icon, string caption, Color color, float size, out Button button)
     {
         var holder = UiFactory.Rect(name, parent, Middle, Vector2.Zero, new Vector2(size, size + 60f));
-        button = UiFactory.IconButton("Button", holder, icon, size, color).Top(Vector2.Zero, new Vector2(size));
+        button = UiFactory.IconButton(name + " Button", holder, icon, size, color).Top(Vector2.Zero, new Vector2(size));
         var label = UiFactory.Caption("Caption", holder, caption, new Vector2(size + 80f, 54f), UiLook.SmallSize).Bottom(Vector2.Zero, new Vector2(size + 80f, 54f));
         label.bold = true;
         return holder;
