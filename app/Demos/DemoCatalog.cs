@@ -8,6 +8,7 @@ public static class DemoCatalog
         RenderDemo.Demo,
         UiDemo.Demo,
         HelpersDemo.Demo,
+        EconomyDemo.Demo,
     ];
 
     public static Demo? Find(string name) => All.FirstOrDefault(d => string.Equals(d.Name, name, StringComparison.OrdinalIgnoreCase));

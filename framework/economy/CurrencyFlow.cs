@@ -50,7 +50,9 @@ public class CurrencyFlow : PoolableObject
     {
         this.uiCoinPanel = uiCoinPanel;
         this.currencyType = currencyType;
-        if (uiCoinPanel.particleParent is not null) transform.SetParent(uiCoinPanel.particleParent, false);
+        // The object's current transform: a canvas object swaps its plain transform for a rectangle when
+        // it wakes, and a reference taken before that would parent the sprite off the canvas.
+        if (uiCoinPanel.particleParent is { } parent) transform.SetParent(parent.gameObject.transform, false);
         var canvasPos = UiCanvasSpace.WorldToCanvas(pos);
         transform.position = new Vector3(canvasPos, 0f);
         this.value = value;

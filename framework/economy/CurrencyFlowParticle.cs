@@ -5,7 +5,11 @@ using Vonta.WaitSystem;
 namespace Vonta;
 
 /// <summary>A particle burst that carries a payment one unit per particle: it floats freely for a moment, then every particle is drawn to the counter's place and banks a unit as it arrives.</summary>
-/// <remarks>A particle that dies of old age before it arrives banks nothing. The particle buffer is sized once per collect and reused every frame.</remarks>
+/// <remarks>
+/// A particle that dies of old age before it arrives banks nothing. The particle buffer is sized once
+/// per collect and reused every frame. The burst goes back to the pool when no particle is left, also
+/// when the system has stopped playing because its last particle died.
+/// </remarks>
 public class CurrencyFlowParticle : PoolableObject
 {
     const float ArriveDistance = 0.1f;
@@ -73,8 +77,14 @@ public class CurrencyFlowParticle : PoolableObject
 
     protected override void LateUpdate()
     {
-        if (!canMove || particle is null || !particle.isPlaying) return;
-        int n = particle.GetParticles(particles);
+        if (!canMove || particle is null) return;
+        // A system stops playing once its last particle is gone; then the burst is over either way.
+        int n = particle.isPlaying ? particle.GetParticles(particles) : 0;
+        if (n == 0)
+        {
+            Deactivate();
+            return;
+        }
         float dt = Time.deltaTime;
         currentSpeed = Mathf.MoveTowards(currentSpeed, speed, speedModifySpeed * dt);
         float step = currentSpeed * dt;
@@ -96,7 +106,6 @@ public class CurrencyFlowParticle : PoolableObject
             }
         }
         particle.SetParticles(particles, n);
-        if (n == 0) Deactivate();
     }
 
     public override void CleanUp()
