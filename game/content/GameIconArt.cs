@@ -23,6 +23,7 @@ internal static class GameIconArt
     static readonly Color GemDark = new(0.12f, 0.50f, 0.93f);
     static readonly Color SignBlue = new(0.14f, 0.44f, 0.90f);
     static readonly Color Shade = new(0.78f, 0.82f, 0.90f);
+    static readonly Color Red = new(0.93f, 0.33f, 0.33f);
 
     static readonly Vector2 C = new(0.5f, 0.5f);
 
@@ -230,14 +231,18 @@ internal static class GameIconArt
     public static void Play(IconPainter p) =>
         Shape(p, q => Sdf.Polygon(q, [V(0.30f, 0.18f), V(0.30f, 0.82f), V(0.80f, 0.50f)]) - 0.03f, White);
 
-    /// <summary>A shopping bag with a handle.</summary>
+    /// <summary>A little shop front under a scalloped awning with a red middle stripe.</summary>
     public static void Shop(IconPainter p)
     {
-        static float Bag(Vector2 q) => MathF.Min(
-            Sdf.Rect(q, 0.18f, 0.12f, 0.82f, 0.62f, 0.07f),
-            Sdf.Arc(q, V(0.5f, 0.62f), 0.16f, 0.07f, 0f, 180f));
-        Shape(p, Bag, White);
-        p.Fill(q => Sdf.Circle(q, V(0.5f, 0.37f), 0.07f), Gold);
+        static float Awning(Vector2 q) => Min(
+            Sdf.Rect(q, 0.12f, 0.62f, 0.88f, 0.84f, 0.04f),
+            Sdf.Circle(q, V(0.24f, 0.62f), 0.12f),
+            Sdf.Circle(q, V(0.5f, 0.62f), 0.14f),
+            Sdf.Circle(q, V(0.76f, 0.62f), 0.12f));
+        static float Front(Vector2 q) => Sdf.Rect(q, 0.19f, 0.12f, 0.81f, 0.56f, 0.03f);
+        Shape(p, q => MathF.Min(Awning(q), Front(q)), White);
+        p.Fill(q => Sdf.Intersect(Awning(q), MathF.Abs(q.X - 0.5f) - 0.13f), Red);
+        p.Fill(q => Sdf.Rect(q, 0.41f, 0.12f, 0.59f, 0.38f, 0.02f), Ink);
     }
 
     static Vector2[] StarPoints(Vector2 c, float outer, float inner)

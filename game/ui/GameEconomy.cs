@@ -42,7 +42,7 @@ public static class GameEconomy
                     linearValueIncrease = 0.25d,
                 },
             },
-        }, "Parking Fee", "More money for every car", GameIcons.Coin, "Opens at level 2"),
+        }, "Parking Fee", "More money per car", GameIcons.Coin, "Opens at level 2"),
     ];
 
     /// <summary>The multiplier of the money a parked car pays, from the "Parking Fee" level; 1 when the shop is not loaded.</summary>

@@ -108,13 +108,13 @@ public static partial class GameUi
         var game = Panel<UiPanelInGame>(root, "In Game Panel", out var safe, GameStates.Gameplay);
         parts.InGame = game;
 
-        var level = UiFactory.Rect("Level", safe, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(560f, 170f), new Vector2(0.5f, 1f));
-        var levelText = Title("Level Text", level, "Level 1", UiLook.HeadingSize, UiLook.Text, new Vector2(0f, -42f), new Vector2(560f, 84f), out var levelShadow);
+        var level = UiFactory.Rect("Level", safe, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(440f, 170f), new Vector2(0.5f, 1f));
+        var levelText = Title("Level Text", level, "Level 1", UiLook.HeadingSize, UiLook.Text, new Vector2(0f, -42f), new Vector2(400f, 84f), out var levelShadow);
         var levelLabel = level.gameObject.AddComponent<UiLevelLabel>();
         levelLabel.levelText = levelText;
         levelLabel.shadowText = levelShadow;
 
-        var bar = UiFactory.Bar("Progress Bar", level, new Vector2(480f, 46f), out var fill, UiLook.Success).Top(new Vector2(0f, -100f), new Vector2(480f, 46f));
+        var bar = UiFactory.Bar("Progress Bar", level, new Vector2(400f, 46f), out var fill, UiLook.Success).Top(new Vector2(-20f, -100f), new Vector2(400f, 46f));
         UiFactory.Icon("Goal", bar.rectTransform, GameIcons.Parking, 84f).Centre(new Vector2(20f, 0f), new Vector2(84f, 84f), new Vector2(1f, 0.5f));
         var progress = bar.gameObject.AddComponent<UIProgressBar>();
         progress.progressImage = fill;
@@ -129,7 +129,9 @@ public static partial class GameUi
 
         parts.PausePanel = BuildPausePanel(safe.parent!, out var resume);
 
-        var pauseButton = UiFactory.IconButton("Pause Button", safe, GameIcons.Pause, CornerButton).Top(new Vector2(115f, -40f), new Vector2(CornerButton), 0f);
+        // The pause button stays above its own panel, so it closes what it opened.
+        var over = SafeArea((RectTransform)safe.parent!);
+        var pauseButton = UiFactory.IconButton("Pause Button", over, GameIcons.Pause, CornerButton).Top(new Vector2(115f, -40f), new Vector2(CornerButton), 0f);
         var pause = pauseButton.gameObject.AddComponent<UiPauseButton>();
         var stick = pauseButton.gameObject.AddComponent<UiStickController>();
         stick.icon = UiFactory.ButtonIcon(pauseButton);

@@ -17,7 +17,7 @@ public static partial class GameUi
 
         var items = GameEconomy.ShopItems();
         var rows = items.Length;
-        var size = new Vector2(860f, 300f + rows * 210f);
+        var size = new Vector2(860f, 230f + rows * 210f);
         var card = Card(safe, "Shop Card", size, "Shop");
         var panel = card.gameObject.AddComponent<UiVontaUpgradePanel>();
 
@@ -59,9 +59,19 @@ public static partial class GameUi
         UiFactory.Icon("Coin", buy.transform, GameIcons.Coin, 64f).Centre(new Vector2(44f, 0f), new Vector2(64f), new Vector2(0f, 0.5f));
         price.rectTransform.offsetMin = new Vector2(70f, 0f);
 
-        var locked = UiFactory.Panel("Locked", row, UiLook.Track).Stretch();
-        UiFactory.Icon("Lock", locked.rectTransform, GameIcons.Lock, 100f).Centre(new Vector2(-100f, 0f), new Vector2(100f), new Vector2(1f, 0.5f));
-        UiFactory.Text("Hint", locked.rectTransform, info.LockedText, UiLook.SmallSize).Centre(new Vector2(-60f, 0f), new Vector2(520f, 60f), Middle);
+        // The locked face covers the row: the upgrade's icon and name stay readable on it, the price gives way to the lock.
+        var locked = UiFactory.Panel("Locked", row, UiLook.Card).Stretch();
+        UiFactory.Panel("Tint", locked.rectTransform, UiLook.Track).Stretch();
+        UiFactory.Icon("Icon", locked.rectTransform, info.Icon, 130f).Centre(new Vector2(90f, 0f), new Vector2(130f), new Vector2(0f, 0.5f)).color = new Color(1f, 1f, 1f, 0.55f);
+        var lockedName = UiFactory.Text("Name", locked.rectTransform, info.Title, UiLook.BodySize, TextAnchor.MiddleLeft, bold: true)
+            .Centre(new Vector2(175f, 24f), new Vector2(300f, 64f), new Vector2(0f, 0.5f));
+        lockedName.rectTransform.pivot = new Vector2(0f, 0.5f);
+        lockedName.color = UiLook.SoftText;
+        var lockedHint = UiFactory.Text("Hint", locked.rectTransform, info.LockedText, UiLook.CaptionSize, TextAnchor.MiddleLeft)
+            .Centre(new Vector2(175f, -30f), new Vector2(300f, 44f), new Vector2(0f, 0.5f));
+        lockedHint.rectTransform.pivot = new Vector2(0f, 0.5f);
+        lockedHint.color = UiLook.Gold;
+        UiFactory.Icon("Lock", locked.rectTransform, GameIcons.Lock, 110f).Centre(new Vector2(-145f, 0f), new Vector2(110f), new Vector2(1f, 0.5f));
         locked.gameObject.SetActive(false);
 
         var badge = UiFactory.Icon("Reminder", buy.transform, GameIcons.Star, 64f).Centre(new Vector2(-8f, -8f), new Vector2(64f), Vector2.One);

@@ -137,6 +137,14 @@ public class GameScreensTests
         Assert.Equal(1f, Time.timeScale);
         game.StepSeconds(0.3f);
 
+        // The pause button sits above its panel: a second tap on it closes the panel again.
+        Tap(game, pause);
+        game.StepSeconds(0.6f);
+        Assert.Equal(0f, Time.timeScale);
+        Tap(game, pause);
+        Assert.Equal(1f, Time.timeScale);
+        game.StepSeconds(0.3f);
+
         Tap(game, ButtonNamed("Restart Button"));
         game.StepToMainMenu();
         Assert.Equal(1, loads);
