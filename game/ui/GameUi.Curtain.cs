@@ -15,7 +15,7 @@ public static partial class GameUi
         var group = root.gameObject.AddComponent<CanvasGroup>();
         // Opaque and a touch target: while shut the curtain swallows every tap meant for what lies below.
         UiFactory.Backdrop("Backdrop", root, new Color(0.16f, 0.42f, 0.78f)).raycastTarget = true;
-        UiFactory.Backdrop("Glow", root, new Color(0.35f, 0.8f, 1f, 0.25f)).rectTransform.offsetMax = new Vector2(0f, -600f);
+        UiFactory.Icon("Glow", root, Icons.Circle, 1300f).Centre(new Vector2(0f, 120f), new Vector2(1300f), Middle).color = new Color(0.35f, 0.8f, 1f, 0.22f);
         var safe = SafeArea(root);
 
         var title = UiFactory.Rect("Title", safe, Middle, new Vector2(0f, 60f), new Vector2(940f, 560f));

@@ -121,6 +121,8 @@ public static partial class GameUi
         progress.visual = bar.transform;
         parts.ProgressBar = progress;
 
+        BuildPraise(safe);
+
         var restartButton = UiFactory.IconButton("Restart Button", safe, GameIcons.Restart, CornerButton, UiLook.Danger)
             .Top(new Vector2(115f, -210f), new Vector2(CornerButton), 0f);
         var restart = restartButton.gameObject.AddComponent<UIRestartButton>();
@@ -141,6 +143,35 @@ public static partial class GameUi
         pauseButton.onClick.AddListener(pause.ToggleButton);
         resume.onClick.AddListener(pause.ToggleButton);
         parts.PauseButton = pause;
+    }
+
+    /// <summary>The praise banner a parking shows: a purple band across the upper middle with a gold word flying in and a glow growing out of it.</summary>
+    static void BuildPraise(RectTransform safe)
+    {
+        var holder = UiFactory.Rect("Praise", safe, Middle, new Vector2(0f, 330f), new Vector2(940f, 200f));
+        var praise = holder.gameObject.AddComponent<PerfectText>();
+        var banner = UiFactory.Rect("Banner", holder, Middle, Vector2.Zero, new Vector2(940f, 200f));
+        praise.banner = banner.gameObject;
+        praise.background = UiFactory.Panel("Band", banner, UiLook.Banner).Centre(Vector2.Zero, new Vector2(940f, 170f), Middle);
+        praise.textGroup = UiFactory.Rect("Group", banner, Middle, Vector2.Zero, new Vector2(900f, 180f));
+        praise.glowText = UiFactory.Caption("Glow", praise.textGroup, "", new Vector2(900f, 160f), 110f, 50f).Stretch();
+        praise.glowText.bold = true;
+        praise.glowText.color = UiLook.Gold;
+        var glow = praise.glowText.gameObject.AddComponent<PerfectTextGlow>();
+        glow.textComponent = praise.glowText;
+        glow.Color = UiLook.Gold;
+        praise.glow = glow;
+        praise.text = UiFactory.Caption("Text", praise.textGroup, "", new Vector2(900f, 160f), 110f, 50f).Stretch();
+        praise.text.bold = true;
+        praise.text.color = UiLook.Gold;
+        praise.startPoint = UiFactory.Rect("Start", holder, Middle, new Vector2(-1100f, 0f), Vector2.One);
+        praise.endPoint = UiFactory.Rect("End", holder, Middle, Vector2.Zero, Vector2.One);
+        praise.data = new PerfectTextData
+        {
+            randomPool = ["Perfect!", "Great!", "Awesome!", "Nice Parking!", "Smooth!"],
+            incrementalPool = ["Good!", "Great!", "Amazing!", "Unstoppable!"],
+        };
+        banner.gameObject.SetActive(false);
     }
 
     static UiPausePanel BuildPausePanel(Transform parent, out Button resume)

@@ -51,6 +51,8 @@ public static partial class GameUi
         BuildGameOver(root, parts);
         parts.Curtain = BuildCurtain(root);
 
+        // The author's switches for hiding label groups, all off: every label shows.
+        canvas.gameObject.AddComponent<UiOptions>();
         var manager = canvas.gameObject.AddComponent<UIManager>();
         manager.botLeftPoint = botLeft;
         manager.topRightPoint = topRight;

@@ -145,6 +145,14 @@ public class GameScreensTests
         Assert.Equal(1f, Time.timeScale);
         game.StepSeconds(0.3f);
 
+        // A parking's praise shows on the play screen.
+        PerfectText.Show();
+        var praise = Find<PerfectText>();
+        Assert.True(praise.banner!.activeSelf);
+        Assert.Contains(praise.text!.text, praise.data!.randomPool);
+        game.StepSeconds(1.5f);
+        Assert.False(praise.banner.activeSelf);
+
         Tap(game, ButtonNamed("Restart Button"));
         game.StepToMainMenu();
         Assert.Equal(1, loads);
