@@ -243,6 +243,24 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
+    public void AStateChange_ClosesAnOpenPanelAndStartsTheClock()
+    {
+        button.ToggleButton();
+        host.StepSeconds(0.6f, Frame);
+        Assert.Equal(0f, Time.timeScale);
+
+        VontaGameState.Report(GameStates.MainMenu);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(button.isPanelActive);
+        Assert.Equal(UiStickController.ToStickTrigger, stick.lastTrigger);
+
+        // A change with the panel closed leaves the icon and the clock alone.
+        stick.lastTrigger = "";
+        VontaGameState.Report(GameStates.Gameplay);
+        Assert.Equal("", stick.lastTrigger);
+    }
+
+    [Fact]
     public void CloseWithinTheDelay_CancelsThePendingStop()
     {
         button.ToggleButton();
