@@ -160,6 +160,55 @@ public class GameScreensTests
     }
 
     [Fact]
+    public void Payment_FliesFromTheWorldToTheCornerCounterAndIsBankedOnLanding()
+    {
+        using var game = Menu(level: 1);
+        GameManager.GameStarted();
+        game.StepSeconds(1.2f);
+        var car = new GameObject("Parked Car").transform;
+        car.position = new Vector3(10f, 0f, 10f);
+
+        CurrencyManager.CurrencyAddFlow(GameEconomy.ParkingFee, car, CurrencyType.Money);
+        Assert.Equal(0d, CurrencyManager.GetAmount(CurrencyType.Money));
+        Assert.Single(Object.FindObjectsOfType<CurrencyFlow>(), f => f.isActiveAndEnabled);
+        game.StepSeconds(1f);
+
+        Assert.Equal(GameEconomy.ParkingFee, CurrencyManager.GetAmount(CurrencyType.Money));
+        Assert.Equal("10", Find<UiPanelHud>().GetComponentInChildren<UiCurrency>()!.currencyText!.text);
+        Assert.Equal(1d, GameEconomy.IncomeMultiplier);
+        game.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Shop_BuysParkingFeeLevelsWhileTheMoneyLasts()
+    {
+        using var game = new GameFixture(() =>
+        {
+            SaveData.CurrentLevel = 1;
+            VTPlayerPrefs.SetDouble("CurrencyMoney", 120d);
+        }).StepToMainMenu();
+        game.StepSeconds(1.6f);
+        Tap(game, ButtonNamed("Shop Button"));
+        game.StepSeconds(0.4f);
+
+        var buy = ButtonNamed("Buy Button");
+        Assert.True(buy.interactable);
+        Tap(game, buy);
+        Assert.Equal(70d, CurrencyManager.GetAmount(CurrencyType.Money));
+        Assert.Equal(2, VontaUpgradeManager.GetLevel(VontaUpgrade.UpgradeType.IncomeMultiplier));
+        Assert.Equal(1.25d, GameEconomy.IncomeMultiplier, 6);
+        Assert.Equal(VontaUpgradeManager.GetPrice(VontaUpgrade.UpgradeType.IncomeMultiplier) <= 70d, buy.interactable);
+
+        // Spent out: the button shows the price but no longer buys.
+        while (buy.interactable) Tap(game, buy);
+        double left = CurrencyManager.GetAmount(CurrencyType.Money);
+        Tap(game, buy);
+        Assert.Equal(left, CurrencyManager.GetAmount(CurrencyType.Money));
+        Assert.True(left >= 0d);
+        game.AssertNoErrors();
+    }
+
+    [Fact]
     public void Shop_OpensFromTheMenuAndClosesOnItsCross()
     {
         using var game = Menu(level: 3);
@@ -172,6 +221,16 @@ public class GameScreensTests
         Assert.NotNull(row.Upgrade);
 
         Tap(game, ButtonNamed("Close Button"));
+        Assert.False(shop.gameObject.activeSelf);
+        Assert.Equal(GameStates.MainMenu, game.State);
+
+        // A tap on the dimmed ground around the card closes the shop without starting the level below.
+        Tap(game, ButtonNamed("Shop Button"));
+        game.StepSeconds(0.4f);
+        game.Host.Backend.PointerDown(0, new Vector2(540f, 250f));
+        game.Step();
+        game.Host.Backend.PointerUp(0);
+        game.Step(2);
         Assert.False(shop.gameObject.activeSelf);
         Assert.Equal(GameStates.MainMenu, game.State);
         game.AssertNoErrors();
