@@ -13,7 +13,8 @@ internal static class RunStep
         {
             int frames = options.Frames ?? LaunchOptions.DefaultHeadlessFrames;
             for (int i = 0; i < frames && !Application.IsQuitRequested; i++) EngineLoop.Tick(options.FrameSeconds);
-            output.WriteLine($"Ran {Time.frameCount} frames headless ({Time.time:0.00} s of game time).");
+            // One form on every machine, so scripts can read it.
+            output.WriteLine(FormattableString.Invariant($"Ran {Time.frameCount} frames headless ({Time.time:0.00} s of game time)."));
             return 0;
         }
         if (options.ScreenshotPath is { } shot) return Screenshot.Take(window, shot, options.AfterFrames, output, error);
