@@ -11,7 +11,13 @@ namespace Vonta;
 /// </remarks>
 public class UiWarBar : UiElementBar
 {
-    public static event Action<float>? OnUpdateBar;
+    static readonly BarFeed feed = new();
+
+    public static event Action<float>? OnUpdateBar
+    {
+        add => feed.Updated += value;
+        remove => feed.Updated -= value;
+    }
 
     public CanvasGroup? canvasGroup;
 
@@ -23,7 +29,7 @@ public class UiWarBar : UiElementBar
 
     bool subscribed;
 
-    public static void UpdateBar(float amount) => OnUpdateBar?.Invoke(amount);
+    public static void UpdateBar(float amount) => feed.Send(amount);
 
     protected override void Awake()
     {
@@ -37,37 +43,18 @@ public class UiWarBar : UiElementBar
     {
         ResetBar(MaxLimit);
         Subscribe(true);
-        if (isInstant)
-        {
-            if (canvasGroup is not null) canvasGroup.alpha = 1f;
-            transform.position = startPos;
-            return;
-        }
-        canvasGroup?.FadeTo(1f, 0.15f);
-        transform.MoveTo(startPos, 0.3f);
+        SlideIn(canvasGroup, startPos, isInstant);
     }
 
     public override void Disappear(bool isInstant, float duration)
     {
         Subscribe(false);
-        if (isInstant)
-        {
-            if (canvasGroup is not null) canvasGroup.alpha = 0f;
-            return;
-        }
-        canvasGroup?.FadeTo(0f, 0.4f);
-        transform.MoveTo(new Vector3(-30f, 0f, 0f), 0.3f).SetRelative();
+        SlideOut(canvasGroup, isInstant, 0.4f, new Vector3(-30f, 0f, 0f), 0.3f);
     }
 
-    void Subscribe(bool on)
-    {
-        if (on == subscribed) return;
-        subscribed = on;
-        if (on) OnUpdateBar += _UpdateBar;
-        else OnUpdateBar -= _UpdateBar;
-    }
+    void Subscribe(bool on) => feed.Follow(ref subscribed, _UpdateBar, on);
 
     protected override void OnDestroy() => Subscribe(false);
 
-    internal static void ResetStatics() => OnUpdateBar = null;
+    internal static void ResetStatics() => feed.Clear();
 }
