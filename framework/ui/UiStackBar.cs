@@ -7,13 +7,7 @@ namespace Vonta;
 /// <remarks>Needs a positive <see cref="UiElementBar.MaxLimit"/>.</remarks>
 public class UiStackBar : UiElementBar
 {
-    static readonly BarFeed feed = new();
-
-    public static event Action<float>? OnUpdateBar
-    {
-        add => feed.Updated += value;
-        remove => feed.Updated -= value;
-    }
+    public static event Action<float>? OnUpdateBar;
 
     public CanvasGroup? canvasGroup;
 
@@ -23,7 +17,7 @@ public class UiStackBar : UiElementBar
     bool subscribed;
 
     /// <summary>Updates every shown stack bar.</summary>
-    public static void UpdateBar(float amount) => feed.Send(amount);
+    public static void UpdateBar(float amount) => OnUpdateBar?.Invoke(amount);
 
     protected override void Awake() => startPos = transform.position;
 
@@ -43,9 +37,9 @@ public class UiStackBar : UiElementBar
         SlideOut(canvasGroup, isInstant, 0.2f, new Vector3(-0.5f, 0f, 0f), 0.1f);
     }
 
-    void Subscribe(bool on) => feed.Follow(ref subscribed, _UpdateBar, on);
+    void Subscribe(bool on) => BarFeed.Follow(ref OnUpdateBar, ref subscribed, _UpdateBar, on);
 
     protected override void OnDestroy() => Subscribe(false);
 
-    internal static void ResetStatics() => feed.Clear();
+    internal static void ResetStatics() => OnUpdateBar = null;
 }

@@ -5,13 +5,7 @@ namespace Vonta;
 /// <summary>A bar made of parts (stars) that fill one after another: part i fills over the i-th n-th of the range.</summary>
 public class UiStarBar : UiElement
 {
-    static readonly BarFeed feed = new();
-
-    public static event Action<float>? OnUpdateBar
-    {
-        add => feed.Updated += value;
-        remove => feed.Updated -= value;
-    }
+    public static event Action<float>? OnUpdateBar;
 
     public List<UiStarBarPart> starParts = new();
     public float MaxLimit;
@@ -23,7 +17,7 @@ public class UiStarBar : UiElement
     public float starRatio => 1f / starCount;
 
     /// <summary>Updates every shown star bar.</summary>
-    public static void UpdateBar(float amount) => feed.Send(amount);
+    public static void UpdateBar(float amount) => OnUpdateBar?.Invoke(amount);
 
     public void _UpdateBar(float currentAmount)
     {
@@ -46,11 +40,11 @@ public class UiStarBar : UiElement
         gameObject.SetActive(false);
     }
 
-    void Subscribe(bool on) => feed.Follow(ref subscribed, _UpdateBar, on);
+    void Subscribe(bool on) => BarFeed.Follow(ref OnUpdateBar, ref subscribed, _UpdateBar, on);
 
     protected override void OnDestroy() => Subscribe(false);
 
-    internal static void ResetStatics() => feed.Clear();
+    internal static void ResetStatics() => OnUpdateBar = null;
 }
 
 /// <summary>One star of a <see cref="UiStarBar"/>: fills, and once full stays full (icon on) until it is reset.</summary>

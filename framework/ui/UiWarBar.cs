@@ -11,13 +11,7 @@ namespace Vonta;
 /// </remarks>
 public class UiWarBar : UiElementBar
 {
-    static readonly BarFeed feed = new();
-
-    public static event Action<float>? OnUpdateBar
-    {
-        add => feed.Updated += value;
-        remove => feed.Updated -= value;
-    }
+    public static event Action<float>? OnUpdateBar;
 
     public CanvasGroup? canvasGroup;
 
@@ -29,7 +23,7 @@ public class UiWarBar : UiElementBar
 
     bool subscribed;
 
-    public static void UpdateBar(float amount) => feed.Send(amount);
+    public static void UpdateBar(float amount) => OnUpdateBar?.Invoke(amount);
 
     protected override void Awake()
     {
@@ -52,9 +46,9 @@ public class UiWarBar : UiElementBar
         SlideOut(canvasGroup, isInstant, 0.4f, new Vector3(-30f, 0f, 0f), 0.3f);
     }
 
-    void Subscribe(bool on) => feed.Follow(ref subscribed, _UpdateBar, on);
+    void Subscribe(bool on) => BarFeed.Follow(ref OnUpdateBar, ref subscribed, _UpdateBar, on);
 
     protected override void OnDestroy() => Subscribe(false);
 
-    internal static void ResetStatics() => feed.Clear();
+    internal static void ResetStatics() => OnUpdateBar = null;
 }
