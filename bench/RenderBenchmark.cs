@@ -18,23 +18,12 @@ public sealed class RenderBenchmark : IBenchmark
         var quality = GraphicsSettings.Default;
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--shadows" && i + 1 < args.Length && GraphicsSettings.TryParseShadows(args[i + 1], out var s)) quality = quality with { Shadows = s };
-            else if (args[i] == "--msaa" && i + 1 < args.Length && GraphicsSettings.TryParseSwitch(args[i + 1], out bool on)) quality = quality with { Msaa = on };
-            else if (int.TryParse(args[i], out int n) && n > 0) Iterations = n;
+            if (RenderWindow.TryReadQuality(args, i, ref quality)) continue;
+            if (int.TryParse(args[i], out int n) && n > 0) Iterations = n;
         }
-        // The engine's shutdown closes the window.
-        var window = DesktopBackend.TryOpen(720, 1280, hidden: true, quality: quality);
-        if (window is null)
+        RenderWindow.Run(Name, "", quality, static window =>
         {
-            Console.WriteLine("No display: run it as  xvfb-run -a dotnet run -c Release --project bench -- render");
-            return;
-        }
-        EngineRuntime.Boot(new EngineOptions { Backend = window, Seed = 7 });
-        try
-        {
-            Application.targetFrameRate = 0;
             var particles = BuildScene();
-            Console.WriteLine($"window 720x1280, {quality}, {Environment.ProcessorCount} cores");
             for (int i = 0; i < 180; i++) EngineLoop.Tick(1f / 60f);
             Report("shadows on", window, particles);
             RenderSettings.ActiveSun()!.shadows = LightShadows.None;
@@ -45,11 +34,7 @@ public sealed class RenderBenchmark : IBenchmark
             RenderSettings.ActiveSun()!.shadows = LightShadows.Soft;
             for (int i = 0; i < 30; i++) EngineLoop.Tick(1f / 60f);
             Report("static boxes, shadows on", window, particles);
-        }
-        finally
-        {
-            EngineRuntime.Shutdown();
-        }
+        });
     }
 
     static void Report(string label, DesktopBackend window, ParticleSystem particles)

@@ -29,9 +29,8 @@ public sealed class RenderBoardBenchmark : IBenchmark
         var quality = GraphicsSettings.Default;
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--shadows" && i + 1 < args.Length && GraphicsSettings.TryParseShadows(args[i + 1], out var s)) quality = quality with { Shadows = s };
-            else if (args[i] == "--msaa" && i + 1 < args.Length && GraphicsSettings.TryParseSwitch(args[i + 1], out bool on)) quality = quality with { Msaa = on };
-            else if (args[i] == "--screenshot" && i + 1 < args.Length) shot = args[++i];
+            if (RenderWindow.TryReadQuality(args, i, ref quality)) continue;
+            if (args[i] == "--screenshot" && i + 1 < args.Length) shot = args[++i];
             else if (int.TryParse(args[i], out int n) && n > 0) frames = n;
         }
 
@@ -43,29 +42,16 @@ public sealed class RenderBoardBenchmark : IBenchmark
             Report("headless", scene, frames, null);
             return;
         }
-        var window = DesktopBackend.TryOpen(720, 1280, hidden: true, quality: quality);
-        if (window is null)
+        RenderWindow.Run(Name, "  (or add --headless)", quality, window =>
         {
-            Console.WriteLine("No display: run it as  xvfb-run -a dotnet run -c Release --project bench -- render-board  (or add --headless)");
-            return;
-        }
-        EngineRuntime.Boot(new EngineOptions { Backend = window, Seed = 7 });
-        try
-        {
-            Application.targetFrameRate = 0;
             var scene = Build();
-            Console.WriteLine($"window 720x1280, {quality}, {Environment.ProcessorCount} cores");
             if (shot is not null)
             {
                 for (int i = 0; i < 90; i++) EngineLoop.Tick(1f / 60f);
                 window.ScreenshotNextFrame(shot);
             }
             Report("window", scene, frames, window);
-        }
-        finally
-        {
-            EngineRuntime.Shutdown();
-        }
+        });
     }
 
     static void Report(string label, Scene scene, int frames, DesktopBackend? window)

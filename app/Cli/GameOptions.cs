@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 
 namespace SlidePark.App.Cli;
 
@@ -7,84 +8,59 @@ internal sealed class GameOptions
 {
     readonly Option<bool> headless = new("--headless") { Description = "Run without a window or sound." };
 
-    readonly Option<int?> frames = new("--frames")
-    {
-        Description = $"Stop after N frames (a --headless run defaults to {LaunchOptions.DefaultHeadlessFrames} and exits 0).",
-        HelpName = "N",
-        CustomParser = r => OptionParsers.WholeNumber(1)(r),
-    };
+    readonly Option<int?> frames = Number("--frames", "N",
+        $"Stop after N frames (a --headless run defaults to {LaunchOptions.DefaultHeadlessFrames} and exits 0).",
+        OptionParsers.WholeNumber(1));
 
-    readonly Option<float?> dt = new("--dt")
-    {
-        Description = "Frame length of a headless run in seconds, above 0 and at most 1 (default 0.016667).",
-        HelpName = "SECONDS",
-        CustomParser = r => OptionParsers.PositiveSeconds(1f)(r),
-    };
+    readonly Option<float?> dt = Number("--dt", "SECONDS",
+        "Frame length of a headless run in seconds, above 0 and at most 1 (default 0.016667).",
+        OptionParsers.PositiveSeconds(1f));
 
-    readonly Option<string?> screenshot = new("--screenshot")
-    {
-        Description = "Save frame N (see --after-frames) as a PNG at PATH and exit; fails when no file was written.",
-        HelpName = "PATH",
-        CustomParser = OptionParsers.NonEmptyPath,
-    };
+    readonly Option<string?> screenshot = Described("--screenshot", "PATH",
+        "Save frame N (see --after-frames) as a PNG at PATH and exit; fails when no file was written.",
+        OptionParsers.NonEmptyPath);
 
-    readonly Option<int?> afterFrames = new("--after-frames")
-    {
-        Description = "The frame to save with --screenshot, 1 being the first frame drawn (default 60).",
-        HelpName = "N",
-        CustomParser = r => OptionParsers.WholeNumber(1)(r),
-    };
+    readonly Option<int?> afterFrames = Number("--after-frames", "N",
+        "The frame to save with --screenshot, 1 being the first frame drawn (default 60).",
+        OptionParsers.WholeNumber(1));
 
-    readonly Option<(int Width, int Height)?> size = new("--size")
-    {
-        Description = "Window size in pixels (default 720x1280, portrait, shrunk to fit the monitor).",
-        HelpName = "WxH",
-        CustomParser = OptionParsers.Size,
-    };
+    readonly Option<(int Width, int Height)?> size = Described("--size", "WxH",
+        "Window size in pixels (default 720x1280, portrait, shrunk to fit the monitor).",
+        OptionParsers.Size);
 
-    readonly Option<string?> data = new("--data")
-    {
-        Description = "Keep preferences, log and analytics in DIR instead of the user data folder.",
-        HelpName = "DIR",
-        CustomParser = OptionParsers.NonEmptyPath,
-    };
+    readonly Option<string?> data = Described("--data", "DIR",
+        "Keep preferences, log and analytics in DIR instead of the user data folder.",
+        OptionParsers.NonEmptyPath);
 
-    readonly Option<string?> demo = new("--demo")
-    {
-        Description = "Run a demo scene instead of the game (--demo list shows them).",
-        HelpName = "NAME",
-        CustomParser = OptionParsers.NonEmptyName,
-    };
+    readonly Option<string?> demo = Described("--demo", "NAME",
+        "Run a demo scene instead of the game (--demo list shows them).",
+        OptionParsers.NonEmptyName);
 
-    readonly Option<int?> seed = new("--seed")
-    {
-        Description = "Seed the random source (repeatable runs).",
-        HelpName = "N",
-        CustomParser = r => OptionParsers.WholeNumber(int.MinValue)(r),
-    };
+    readonly Option<int?> seed = Number("--seed", "N",
+        "Seed the random source (repeatable runs).",
+        OptionParsers.WholeNumber(int.MinValue));
 
-    readonly Option<int?> level = new("--level")
-    {
-        Description = "Play level N (from 1) this run, leaving the saved progress alone until a level is completed.",
-        HelpName = "N",
-        CustomParser = r => OptionParsers.WholeNumber(1)(r),
-    };
+    readonly Option<int?> level = Number("--level", "N",
+        "Play level N (from 1) this run, leaving the saved progress alone until a level is completed.",
+        OptionParsers.WholeNumber(1));
 
-    readonly Option<string?> msaa = new("--msaa")
-    {
-        Description = "Multisampled edges, on or off (default off; the choice is kept for later runs).",
-        HelpName = "on|off",
-        CustomParser = OptionParsers.OnOff,
-    };
+    readonly Option<string?> msaa = Described("--msaa", "on|off",
+        "Multisampled edges, on or off (default off; the choice is kept for later runs).",
+        OptionParsers.OnOff);
 
-    readonly Option<string?> shadows = new("--shadows")
-    {
-        Description = "Shadow quality, off, low or high (default low; the choice is kept for later runs).",
-        HelpName = "off|low|high",
-        CustomParser = OptionParsers.ShadowQuality,
-    };
+    readonly Option<string?> shadows = Described("--shadows", "off|low|high",
+        "Shadow quality, off, low or high (default low; the choice is kept for later runs).",
+        OptionParsers.ShadowQuality);
 
     readonly Option<bool> dev = new("--dev") { Description = "Developer mode for this run (the stored developer switch is left as it is)." };
+
+    /// <summary>An option that takes one value, with its help text and the parser that checks it.</summary>
+    static Option<T> Described<T>(string name, string helpName, string description, Func<ArgumentResult, T> parser) =>
+        new(name) { Description = description, HelpName = helpName, CustomParser = parser };
+
+    /// <summary>As <see cref="Described"/>, for a number that is absent (null) unless given.</summary>
+    static Option<T?> Number<T>(string name, string helpName, string description, Func<ArgumentResult, T> parser)
+        where T : struct => Described<T?>(name, helpName, description, r => parser(r));
 
     public void AddTo(Command command)
     {

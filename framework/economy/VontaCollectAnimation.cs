@@ -13,22 +13,14 @@ public class VontaCollectAnimation : Behaviour
 
     /// <summary>Starts the collect; <paramref name="onStart"/> runs before anything moves, <paramref name="onComplete"/> once the item is on the target.</summary>
     public void CollectAnimation(Transform target, Action? onComplete = null, Action? onStart = null)
-    {
-        if (target is null)
-        {
-            Log.Error("Collect animation of " + name + " has no target");
-            return;
-        }
-        StartCoroutine(Collect(target, onComplete, onStart));
-    }
+        => Flight.Launch(this, "Collect", target, Collect(target, onComplete, onStart));
 
     IEnumerator Collect(Transform target, Action? onComplete, Action? onStart)
     {
-        onStart?.Invoke();
-        transform.localScale = Vector3.One;
+        Flight.TakeOff(transform, onStart);
         float h = scatterRangeHorizontal, v = scatterRangeVertical;
         var offset = new Vector3(Engine.Random.Range(-h, h), Engine.Random.Range(-v, v), Engine.Random.Range(-h, h));
-        var spin = new Vector3(Engine.Random.Range(0f, 720f), Engine.Random.Range(0f, 720f), Engine.Random.Range(0f, 720f));
+        var spin = Flight.RandomSpin();
         float scatter = Engine.Random.Range(0.25f, 0.55f);
         float collect = Engine.Random.Range(0.25f, 0.55f);
 
@@ -65,24 +57,16 @@ public class VontaDeliverAnimation : Behaviour
     public float horizontalScatterRange = 3f;
 
     public void DeliverAnimation(Transform target, Action? onComplete = null, Action? onStart = null)
-    {
-        if (target is null)
-        {
-            Log.Error("Deliver animation of " + name + " has no target");
-            return;
-        }
-        StartCoroutine(Deliver(target, onComplete, onStart));
-    }
+        => Flight.Launch(this, "Deliver", target, Deliver(target, onComplete, onStart));
 
     IEnumerator Deliver(Transform target, Action? onComplete, Action? onStart)
     {
-        onStart?.Invoke();
-        transform.localScale = Vector3.One;
+        Flight.TakeOff(transform, onStart);
         var d = target.position - transform.position;
         var up = Vector3.UnitY * Engine.Random.Range(verticalScatterRange.X, verticalScatterRange.Y);
         var cross = Vector3.Cross(d.LengthSquared() > 0f ? Vector3.Normalize(d) : Vector3.Zero, Vector3.UnitY);
         var side = cross * Engine.Random.Range(-1f, 1f) * horizontalScatterRange;
-        var spin = new Vector3(Engine.Random.Range(0f, 720f), Engine.Random.Range(0f, 720f), Engine.Random.Range(0f, 720f));
+        var spin = Flight.RandomSpin();
         float t = Engine.Random.Range(animTimeRange.X, animTimeRange.Y);
 
         // The straight move, the arc and the swing all write the position, so they are added up here each
@@ -112,4 +96,29 @@ public class VontaDeliverAnimation : Behaviour
         transform.position = start + d;
         onComplete?.Invoke();
     }
+}
+
+/// <summary>What the collect and the deliver flights share: starting one only with a target, the take-off and the tumble.</summary>
+static class Flight
+{
+    /// <summary>Runs <paramref name="flight"/> on <paramref name="item"/>; without a target it logs and nothing moves.</summary>
+    public static void Launch(Behaviour item, string kind, Transform? target, IEnumerator flight)
+    {
+        if (target is null)
+        {
+            Log.Error(kind + " animation of " + item.name + " has no target");
+            return;
+        }
+        item.StartCoroutine(flight);
+    }
+
+    /// <summary>Runs the caller's start callback before anything moves, with the item at full size.</summary>
+    public static void TakeOff(Transform item, Action? onStart)
+    {
+        onStart?.Invoke();
+        item.localScale = Vector3.One;
+    }
+
+    /// <summary>Up to two turns about each axis, drawn x, y, z in that order.</summary>
+    public static Vector3 RandomSpin() => new(Engine.Random.Range(0f, 720f), Engine.Random.Range(0f, 720f), Engine.Random.Range(0f, 720f));
 }

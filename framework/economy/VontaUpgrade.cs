@@ -134,11 +134,9 @@ public class VontaUpgrade
             switch (priceIncreaseType)
             {
                 case PriceIncreaseType.Linear:
-                    return upgradeBasePrice + linearPriceIncrease * k;
+                    return UpgradeGrowth.Linear(upgradeBasePrice, linearPriceIncrease, level);
                 case PriceIncreaseType.Exponential:
-                    double factor = 1d;
-                    for (int i = 0; i < k; i++) factor *= exponentialPriceModifier;
-                    return upgradeBasePrice * factor;
+                    return UpgradeGrowth.Exponential(upgradeBasePrice, exponentialPriceModifier, level);
                 case PriceIncreaseType.Selected:
                     if (levelPrices.Count == 0)
                     {
@@ -208,15 +206,12 @@ public class VontaUpgradeProperty
     /// <summary>The growth rule at <paramref name="currentLevel"/>.</summary>
     public double CalculateCurrentPower(int currentLevel)
     {
-        int k = Math.Max(currentLevel - 1, 0);
         switch (valueIncreaseType)
         {
             case UpgradeIncreaseType.Linear:
-                return upgradeBaseValue + linearValueIncrease * k;
+                return UpgradeGrowth.Linear(upgradeBaseValue, linearValueIncrease, currentLevel);
             case UpgradeIncreaseType.Exponential:
-                double factor = 1d;
-                for (int i = 0; i < k; i++) factor *= exponentialValueModifier;
-                return upgradeBaseValue * factor;
+                return UpgradeGrowth.Exponential(upgradeBaseValue, exponentialValueModifier, currentLevel);
             case UpgradeIncreaseType.Custom:
                 return customValueCurve?.Evaluate(currentLevel) ?? 0d;
             default:
@@ -239,4 +234,19 @@ public class VontaUpgradeProperty
             return CalculateCurrentPower(level);
         }
     }
+}
+
+/// <summary>The growth rules an upgrade's price and its properties share: level 1 is the base, each level above it adds a step or multiplies by a factor.</summary>
+static class UpgradeGrowth
+{
+    public static double Linear(double atLevelOne, double step, int level) => atLevelOne + step * LevelsAbove(level);
+
+    public static double Exponential(double atLevelOne, double factor, int level)
+    {
+        double scale = 1d;
+        for (int i = LevelsAbove(level); i > 0; i--) scale *= factor;
+        return atLevelOne * scale;
+    }
+
+    static int LevelsAbove(int level) => Math.Max(level - 1, 0);
 }

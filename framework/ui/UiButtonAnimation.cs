@@ -27,7 +27,7 @@ public class UiButtonAnimation : Behaviour, IPointerDownHandler, IPointerUpHandl
 
     public bool isScale => animationType == AnimationType.Scale;
 
-    bool Interactable => button is not null && button.interactable;
+    protected bool Interactable => button is not null && button.interactable;
 
     protected override void Start()
     {
@@ -51,28 +51,42 @@ public class UiButtonAnimation : Behaviour, IPointerDownHandler, IPointerUpHandl
         bool now = Interactable;
         if (now == lastInteractableStatus) return;
         lastInteractableStatus = now;
-        if (disableSprite is null) return;
-        Show(!now ? disableSprite : isPressed ? startSprite : pressedSprite);
+        if (disableSprite is not null) Show(FaceFor(now));
     }
 
-    void Show(Sprite? sprite)
+    /// <summary>The sprite shown when the button's interactable state has just changed to <paramref name="interactable"/>.</summary>
+    protected virtual Sprite? FaceFor(bool interactable) => !interactable ? disableSprite : isPressed ? startSprite : pressedSprite;
+
+    /// <summary>Called instead of the press feedback when a press lands on a button that cannot be pressed.</summary>
+    protected virtual void OnRefusedPress() { }
+
+    protected void Show(Sprite? sprite)
     {
         if (image is not null && sprite is not null) image.sprite = sprite;
     }
 
+    /// <summary>Puts the label and the scale back at rest and, for the sprite kind, shows <paramref name="face"/>.</summary>
+    protected void Release(Sprite? face)
+    {
+        if (isPressed) Show(face);
+        if (useText && text is not null) text.localPosition = textStartPos;
+        if (isScale && button is not null) button.transform.localScale = startScale;
+    }
+
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (!Interactable) return;
+        if (!Interactable)
+        {
+            OnRefusedPress();
+            return;
+        }
         if (isPressed) Show(pressedSprite);
         if (useText && text is not null) text.localPosition = textStartPos - new Vector3(0f, textMoveAmount, 0f);
         if (isScale && button is not null) button.transform.localScale = new Vector3(targetScale);
     }
 
-    public void OnPointerUp(PointerEventData eventData)
+    public virtual void OnPointerUp(PointerEventData eventData)
     {
-        if (!Interactable) return;
-        if (isPressed) Show(normalSprite);
-        if (useText && text is not null) text.localPosition = textStartPos;
-        if (isScale && button is not null) button.transform.localScale = startScale;
+        if (Interactable) Release(normalSprite);
     }
 }

@@ -16,35 +16,33 @@ public class UiElement : Behaviour
     int pendingToken;
 
     /// <summary>Shows the element: at once in the instant form (duration 0), otherwise after <paramref name="delay"/> seconds of the wait system.</summary>
-    public void Activate(bool isInstant = false, float duration = 0.2f, float delay = 0f)
+    public void Activate(bool isInstant = false, float duration = 0.2f, float delay = 0f) =>
+        Schedule(true, isInstant, duration, delay);
+
+    /// <summary>Hides the element, mirroring <see cref="Activate"/>.</summary>
+    public void Deactivate(bool isInstant = false, float duration = 0.2f, float delay = 0f) =>
+        Schedule(false, isInstant, duration, delay);
+
+    /// <summary>Shows or hides now or after <paramref name="delay"/>; a later call cancels one still waiting, so the last call wins.</summary>
+    void Schedule(bool show, bool isInstant, float duration, float delay)
     {
-        isActive = true;
+        isActive = show;
         int token = ++pendingToken;
         if (isInstant)
         {
-            Appear(true, 0f);
+            Transition(show, true, 0f);
             return;
         }
         Wait.JustWait(delay).OnComplete(() =>
         {
-            if (this && token == pendingToken) Appear(false, duration);
+            if (this && token == pendingToken) Transition(show, false, duration);
         });
     }
 
-    /// <summary>Hides the element, mirroring <see cref="Activate"/>.</summary>
-    public void Deactivate(bool isInstant = false, float duration = 0.2f, float delay = 0f)
+    void Transition(bool show, bool isInstant, float duration)
     {
-        isActive = false;
-        int token = ++pendingToken;
-        if (isInstant)
-        {
-            Disappear(true, 0f);
-            return;
-        }
-        Wait.JustWait(delay).OnComplete(() =>
-        {
-            if (this && token == pendingToken) Disappear(false, duration);
-        });
+        if (show) Appear(isInstant, duration);
+        else Disappear(isInstant, duration);
     }
 
     public virtual void Appear(bool isInstant, float duration) { }

@@ -64,6 +64,31 @@ public class UiElementBar : UiElement
         else stackText.text = amount.ToString(culture);
     }
 
+    /// <summary>Shows a bar that hides by sliding: fades <paramref name="group"/> in and brings the bar back to <paramref name="restPosition"/> (world), at once in the instant form.</summary>
+    protected void SlideIn(CanvasGroup? group, Vector3 restPosition, bool isInstant)
+    {
+        if (isInstant)
+        {
+            if (group is not null) group.alpha = 1f;
+            transform.position = restPosition;
+            return;
+        }
+        group?.FadeTo(1f, 0.15f);
+        transform.MoveTo(restPosition, 0.3f);
+    }
+
+    /// <summary>Hides a bar by fading <paramref name="group"/> out over <paramref name="fadeDuration"/> while it moves by <paramref name="offset"/> over <paramref name="moveDuration"/>; the instant form only clears the fade and leaves the bar where it is.</summary>
+    protected void SlideOut(CanvasGroup? group, bool isInstant, float fadeDuration, Vector3 offset, float moveDuration)
+    {
+        if (isInstant)
+        {
+            if (group is not null) group.alpha = 0f;
+            return;
+        }
+        group?.FadeTo(0f, fadeDuration);
+        transform.MoveTo(offset, moveDuration).SetRelative();
+    }
+
     /// <summary>At the full value the icon pulses for ever; below it the pulse stops and the icon is back at scale one.</summary>
     public void IconAnimation(float amount)
     {

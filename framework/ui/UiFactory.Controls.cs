@@ -110,22 +110,19 @@ public static partial class UiFactory
     }
 
     /// <summary>Stacks its children top to bottom, centred, <paramref name="spacing"/> apart.</summary>
-    public static VerticalLayoutGroup Column(RectTransform holder, float spacing = 20f, int padding = 20)
-    {
-        var column = holder.gameObject.AddComponent<VerticalLayoutGroup>();
-        column.padding = new RectOffset(padding, padding, padding, padding);
-        column.spacing = spacing;
-        column.childAlignment = TextAnchor.UpperCenter;
-        return column;
-    }
+    public static VerticalLayoutGroup Column(RectTransform holder, float spacing = 20f, int padding = 20) =>
+        Stack<VerticalLayoutGroup>(holder, spacing, padding, TextAnchor.UpperCenter);
 
     /// <summary>Puts its children side by side, centred, <paramref name="spacing"/> apart.</summary>
-    public static HorizontalLayoutGroup Row(RectTransform holder, float spacing = 20f, int padding = 0)
+    public static HorizontalLayoutGroup Row(RectTransform holder, float spacing = 20f, int padding = 0) =>
+        Stack<HorizontalLayoutGroup>(holder, spacing, padding, TextAnchor.MiddleCenter);
+
+    static T Stack<T>(RectTransform holder, float spacing, int padding, TextAnchor alignment) where T : HorizontalOrVerticalLayoutGroup, new()
     {
-        var row = holder.gameObject.AddComponent<HorizontalLayoutGroup>();
-        row.padding = new RectOffset(padding, padding, padding, padding);
-        row.spacing = spacing;
-        row.childAlignment = TextAnchor.MiddleCenter;
-        return row;
+        var stack = holder.gameObject.AddComponent<T>();
+        stack.padding = new RectOffset(padding, padding, padding, padding);
+        stack.spacing = spacing;
+        stack.childAlignment = alignment;
+        return stack;
     }
 }

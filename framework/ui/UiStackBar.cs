@@ -28,35 +28,16 @@ public class UiStackBar : UiElementBar
     public override void Appear(bool isInstant, float duration)
     {
         Subscribe(true);
-        if (isInstant)
-        {
-            if (canvasGroup is not null) canvasGroup.alpha = 1f;
-            transform.position = startPos;
-            return;
-        }
-        canvasGroup?.FadeTo(1f, 0.15f);
-        transform.MoveTo(startPos, 0.3f);
+        SlideIn(canvasGroup, startPos, isInstant);
     }
 
     public override void Disappear(bool isInstant, float duration)
     {
         Subscribe(false);
-        if (isInstant)
-        {
-            if (canvasGroup is not null) canvasGroup.alpha = 0f;
-            return;
-        }
-        canvasGroup?.FadeTo(0f, 0.2f);
-        transform.MoveTo(new Vector3(-0.5f, 0f, 0f), 0.1f).SetRelative();
+        SlideOut(canvasGroup, isInstant, 0.2f, new Vector3(-0.5f, 0f, 0f), 0.1f);
     }
 
-    void Subscribe(bool on)
-    {
-        if (on == subscribed) return;
-        subscribed = on;
-        if (on) OnUpdateBar += _UpdateBar;
-        else OnUpdateBar -= _UpdateBar;
-    }
+    void Subscribe(bool on) => BarFeed.Follow(ref OnUpdateBar, ref subscribed, _UpdateBar, on);
 
     protected override void OnDestroy() => Subscribe(false);
 

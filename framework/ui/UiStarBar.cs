@@ -40,13 +40,7 @@ public class UiStarBar : UiElement
         gameObject.SetActive(false);
     }
 
-    void Subscribe(bool on)
-    {
-        if (on == subscribed) return;
-        subscribed = on;
-        if (on) OnUpdateBar += _UpdateBar;
-        else OnUpdateBar -= _UpdateBar;
-    }
+    void Subscribe(bool on) => BarFeed.Follow(ref OnUpdateBar, ref subscribed, _UpdateBar, on);
 
     protected override void OnDestroy() => Subscribe(false);
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine;
 using SlidePark.Levels;
+using RuleLevels = Game.Tests.Levels.TestLevels;
 
 namespace Game.Tests;
 
@@ -10,12 +11,10 @@ public static class TestLevels
     /// <summary>An empty board of <paramref name="columns"/> by <paramref name="rows"/> with entry cells on row 0 (column, priority).</summary>
     public static LevelData Board(int columns, int rows, params (int column, int priority)[] entries)
     {
-        var level = new LevelData { BoardSize = new Vector2Int(columns, rows) };
+        var level = RuleLevels.Board(columns, rows);
         if (entries.Length == 0) entries = [(columns / 2, 0)];
-        foreach (var (column, priority) in entries)
-            level.EntryNodeData.Add(new EntryNodeData { NodeId = new Vector2Int(column, 0), Priority = priority });
-        level.CarPlayData.Add(new CarPlayData { CarType = CarType.CarA, Orientation = Orientation.Forward });
-        return level;
+        foreach (var (column, priority) in entries) RuleLevels.Entry(level, column, 0, priority);
+        return RuleLevels.Play(level, CarType.CarA);
     }
 
     /// <summary>Adds a parked car covering <paramref name="cells"/>.</summary>

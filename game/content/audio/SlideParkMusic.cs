@@ -53,22 +53,20 @@ internal static class SlideParkMusic
         ];
         int steps = chords.Length * BarSteps;
         var seq = new StepSequencer(90f, steps);
-        var pads = new[] { new Pattern(steps), new Pattern(steps), new Pattern(steps), new Pattern(steps) };
         var bass = new Pattern(steps);
         var lead = new Pattern(steps);
         var box = new Pattern(steps);
         for (int bar = 0; bar < chords.Length; bar++)
         {
             int at = bar * BarSteps;
-            for (int v = 0; v < pads.Length; v++) pads[v].Note(at, chords[bar][v], BarSteps);
             bass.Note(at, roots[bar], 7).Note(at + 8, fifths[bar], 4).Note(at + 12, roots[bar], 3);
             lead.Eighths(at, melody[bar]);
             // A quiet music box walks up the chord an octave above the pad, in eighths.
             int[] order = [0, 1, 2, 3, 2, 1, 2, 3];
             for (int k = 0; k < order.Length; k++) box.Note(at + k * 2, Up(chords[bar][order[k]]), 1);
         }
-        foreach (var p in pads) seq.Track(SoftPad, p.ToString());
-        seq.Track(SoftBass, bass.ToString())
+        Pads(seq, SoftPad, chords)
+            .Track(SoftBass, bass.ToString())
             .Track(Bell, lead.ToString())
             .Track(MusicBox, box.ToString())
             .Track(SoftKick, new Pattern(steps).Hits(BarSteps, 0, 8, 10).ToString())
@@ -104,23 +102,21 @@ internal static class SlideParkMusic
         ];
         int steps = chords.Length * BarSteps;
         var seq = new StepSequencer(124f, steps);
-        var pads = new[] { new Pattern(steps), new Pattern(steps), new Pattern(steps) };
         var bass = new Pattern(steps);
         var lead = new Pattern(steps);
         var arp = new Pattern(steps);
         for (int bar = 0; bar < chords.Length; bar++)
         {
             int at = bar * BarSteps;
-            for (int v = 0; v < pads.Length; v++) pads[v].Note(at, chords[bar][v], BarSteps);
             // A pushing bass: root, root, octave, root on a 3-3-2 feel.
             bass.Note(at, roots[bar], 2).Note(at + 3, roots[bar], 2).Note(at + 6, Up(roots[bar]), 2)
                 .Note(at + 8, roots[bar], 2).Note(at + 11, roots[bar], 2).Note(at + 14, Up(roots[bar]), 2);
             lead.Eighths(at, melody[bar]);
             for (int k = 0; k < BarSteps; k++) arp.Note(at + k, Up(chords[bar][k % 3]), 1);
         }
-        foreach (var p in pads) seq.Track(WarmPad, p.ToString());
         string leadLine = lead.ToString();
-        seq.Track(PumpBass, bass.ToString())
+        Pads(seq, WarmPad, chords)
+            .Track(PumpBass, bass.ToString())
             .Track(Lead, leadLine)
             .Track(LeadEdge, leadLine)
             .Track(Arp, arp.ToString())
@@ -128,6 +124,18 @@ internal static class SlideParkMusic
             .Track(Snare, new Pattern(steps).Hits(BarSteps, 4, 12).ToString())
             .Track(Hat, new Pattern(steps).Hits(BarSteps, 2, 6, 10, 14).ToString());
         return seq.ToClip("Music GamePlay");
+    }
+
+    /// <summary>One held voice per chord note, each chord a bar long, as tracks of <paramref name="voice"/>.</summary>
+    static StepSequencer Pads(StepSequencer seq, Instrument voice, string[][] chords)
+    {
+        for (int v = 0; v < chords[0].Length; v++)
+        {
+            var pad = new Pattern(chords.Length * BarSteps);
+            for (int bar = 0; bar < chords.Length; bar++) pad.Note(bar * BarSteps, chords[bar][v], BarSteps);
+            seq.Track(voice, pad.ToString());
+        }
+        return seq;
     }
 
     /// <summary>The same note an octave higher ("E4" to "E5").</summary>

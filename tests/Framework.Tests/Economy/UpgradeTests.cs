@@ -39,6 +39,15 @@ public sealed class UpgradeTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(VontaUpgradeProperty.UpgradeIncreaseType.Linear, new[] { 0, 1, 2, 3 }, new[] { 2d, 2d, 2.5d, 3d })]
+    [InlineData(VontaUpgradeProperty.UpgradeIncreaseType.Exponential, new[] { 0, 1, 2, 3 }, new[] { 2d, 2d, 6d, 18d })]
+    public void PropertyValue_GrowsFromItsLevelOneValue_ByItsRule(VontaUpgradeProperty.UpgradeIncreaseType rule, int[] levels, double[] values)
+    {
+        var property = new VontaUpgradeProperty { valueIncreaseType = rule, upgradeBaseValue = 2, linearValueIncrease = 0.5, exponentialValueModifier = 3 };
+        for (int i = 0; i < levels.Length; i++) Assert.Equal(values[i], property.CalculateCurrentPower(levels[i]), 9);
+    }
+
     [Fact]
     public void UnlockableUpgrade_StartsLocked_CostsItsUnlockPrice_AndItsPropertiesReadZero()
     {

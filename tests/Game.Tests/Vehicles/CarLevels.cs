@@ -1,50 +1,27 @@
 using Engine;
 using SlidePark.Levels;
+using RuleLevels = Game.Tests.Levels.TestLevels;
 
 namespace Game.Tests.Vehicles;
 
-/// <summary>Small levels for the car tests, with footprints laid out by the game's own rule.</summary>
+/// <summary>Small levels for the car tests, in the car tests' own terms, built by the rule tests' <see cref="RuleLevels"/>.</summary>
 public static class CarLevels
 {
     /// <summary>A board with entry cells on row 0 at the given columns (priorities 0, 1, … in order) and no cars to play yet.</summary>
     public static LevelData Board(int columns, int rows, params int[] entryColumns)
     {
-        var level = new LevelData { BoardSize = new Vector2Int(columns, rows) };
+        var level = RuleLevels.Board(columns, rows);
         if (entryColumns.Length == 0) entryColumns = [columns / 2];
-        for (int i = 0; i < entryColumns.Length; i++)
-            level.EntryNodeData.Add(new EntryNodeData { NodeId = new Vector2Int(entryColumns[i], 0), Priority = i });
+        for (int i = 0; i < entryColumns.Length; i++) RuleLevels.Entry(level, entryColumns[i], 0, i);
         return level;
     }
 
-    public static LevelData Obstacle(this LevelData level, CarType type, Orientation orientation, int x, int y)
-    {
-        var anchor = new Vector2Int(x, y);
-        level.CarNodeData.Add(new CarNodeData
-        {
-            NodeId = anchor,
-            CarType = type,
-            Orientation = orientation,
-            ConnectedNodeIds = Footprint.Cells(anchor, CarData.Of(type).CarSize, orientation),
-        });
-        return level;
-    }
+    public static LevelData Obstacle(this LevelData level, CarType type, Orientation orientation, int x, int y) =>
+        RuleLevels.Car(level, type, orientation, x, y);
 
-    public static LevelData Target(this LevelData level, int x, int y, Vector2Int size, Orientation orientation)
-    {
-        var anchor = new Vector2Int(x, y);
-        level.TargetNodeData.Add(new TargetNodeData
-        {
-            NodeId = anchor,
-            Size = size,
-            Orientation = orientation,
-            ConnectedNodeIds = Footprint.Cells(anchor, size, orientation),
-        });
-        return level;
-    }
+    public static LevelData Target(this LevelData level, int x, int y, Vector2Int size, Orientation orientation) =>
+        RuleLevels.Spot(level, size.x, size.y, orientation, x, y);
 
-    public static LevelData Play(this LevelData level, CarType type, Orientation orientation = Orientation.Forward)
-    {
-        level.CarPlayData.Add(new CarPlayData { CarType = type, Orientation = orientation });
-        return level;
-    }
+    public static LevelData Play(this LevelData level, CarType type, Orientation orientation = Orientation.Forward) =>
+        RuleLevels.Play(level, type, orientation);
 }
