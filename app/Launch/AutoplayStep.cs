@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using Desktop;
+using Engine;
+using SlidePark.App.Cli;
+using SlidePark.Flow;
+using Vonta;
+using Vonta.WaitSystem;
+
+namespace SlidePark.App.Launch;
+
+/// <summary>An autoplay run: the game plays itself, one line per completed level, until the level count is reached, the window closes or the game stops answering.</summary>
+/// <remarks>Headless, frames follow each other without waiting for the clock; each is 1/60 s of game time (or --dt).</remarks>
+internal static class AutoplayStep
+{
+    public static int Run(LaunchOptions options, IPlatformBackend backend, TextWriter output, TextWriter error)
+    {
+        var errors = new ErrorCounter();
+        Log.AddSink(errors);
+        try
+        {
+            var player = Attach(options, output, errors);
+            if (backend is DesktopBackend window)
+            {
+                if (options.ScreenshotPath is { } shot) return Screenshot.Take(window, shot, options.AfterFrames, output, error);
+                DesktopHost.Run(window, options.Frames);
+            }
+            else
+            {
+                long limit = options.Frames ?? long.MaxValue;
+                for (long i = 0; i < limit && !Application.IsQuitRequested; i++) EngineLoop.Tick(options.FrameSeconds);
+            }
+            if (player.Failed) return Launcher.Failure;
+            if (options.AutoplayLevels is { } wanted && player.LevelsCompleted < wanted && options.Frames is null && backend is not DesktopBackend)
+            {
+                error.WriteLine($"Autoplay ended after {player.LevelsCompleted} of {wanted} levels.");
+                return Launcher.Failure;
+            }
+            return 0;
+        }
+        finally
+        {
+            Log.RemoveSink(errors);
+        }
+    }
+
+    static Autoplayer Attach(LaunchOptions options, TextWriter output, ErrorCounter errors) =>
+        Autoplayer.Create(options.AutoplayLevels ?? 0, (level, swipes) =>
+        {
+            output.WriteLine($"level {level} completed in {swipes} swipes");
+            if (options.Verbose) output.WriteLine(Figures(level, errors.Count));
+            output.Flush();
+        });
+
+    /// <summary>The figures a soak run watches: memory after a full collection, the pool and the wait scheduler, the error lines so far.</summary>
+    static string Figures(int level, int errorLines)
+    {
+        long heap = GC.GetTotalMemory(forceFullCollection: true);
+        long workingSet = Process.GetCurrentProcess().WorkingSet64;
+        int pooled = ObjectPooler.Instance?.pooledObjects.Count ?? 0;
+        return $"level {level} figures: working set {workingSet / 1048576.0:0.0} MiB, managed heap {heap / 1048576.0:0.0} MiB, "
+            + $"pooled objects {pooled}, waits active {VontaWait.ActiveWaits.Count} pooled {VontaWait.PoolOfWaits.Count}, "
+            + $"error lines {errorLines}";
+    }
+
+    sealed class ErrorCounter : ILogSink
+    {
+        public int Count;
+
+        public void Write(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error) Count++;
+        }
+    }
+}

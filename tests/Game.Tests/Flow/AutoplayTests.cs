@@ -1,0 +1,51 @@
+using Engine;
+using SlidePark.Flow;
+using SlidePark.Player;
+using SlidePark.Vehicles;
+using Vonta;
+
+namespace Game.Tests.Flow;
+
+/// <summary>The whole game end to end: the real scenes from the logo on, played by the autoplayer through injected taps and swipes.</summary>
+public sealed class AutoplayTests
+{
+    const int Levels = 10;
+
+    sealed record Played(int Level, int Swipes, List<GameStates> States, int CarsParked, int CarsToPlay, int SavedAtCompletion);
+
+    [Fact]
+    public void TheFirstTenLevels_PlayThroughTheRealInputFromMenuToCompletion()
+    {
+        using var game = new GameFixture();
+        var played = new List<Played>();
+        var states = new List<GameStates>();
+        GameManager.OnGameStateChange += states.Add;
+        var autoplayer = Autoplayer.Create(Levels, (level, swipes) =>
+        {
+            var cars = CarManager.Instance!;
+            played.Add(new Played(level, swipes, [.. states], PlayerController.Instance!.parkedCarCount, cars.TotalPlayerCar, SaveData.CurrentLevel));
+            states.Clear();
+        });
+
+        Assert.True(game.Host.StepUntil(() => Application.IsQuitRequested, 60 * 60 * 20), "the autoplayer did not finish ten levels");
+
+        game.AssertNoErrors();
+        Assert.False(autoplayer.Failed);
+        Assert.Equal(Levels, autoplayer.LevelsCompleted);
+        Assert.Equal(Levels, played.Count);
+        for (int i = 0; i < Levels; i++)
+        {
+            var p = played[i];
+            Assert.Equal(i + 1, p.Level);
+            // Each level is entered from its own main menu and left by its completion, nothing in between.
+            Assert.Equal([GameStates.MainMenu, GameStates.Gameplay, GameStates.LevelCompleted], p.States.Where(s => s != GameStates.LoadingLevel).Distinct());
+            Assert.True(p.Swipes >= p.CarsToPlay, $"level {p.Level} took {p.Swipes} swipes for {p.CarsToPlay} cars");
+            Assert.Equal(p.CarsToPlay, p.CarsParked);
+            // The saved index moves on only when the player continues: at completion it is still this level's.
+            Assert.Equal(i, p.SavedAtCompletion);
+        }
+        // The last completion was not continued (the run stopped there); every earlier one was, and stored.
+        Assert.Equal(Levels - 1, PlayerPrefs.GetInt(SaveData.CurrentLevelKey, -1));
+        Assert.True(SaveData.IsTutorialCompleted);
+    }
+}
