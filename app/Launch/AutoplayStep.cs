@@ -54,7 +54,11 @@ internal static class AutoplayStep
     /// <summary>The figures a soak run watches: memory after a full collection, the pool and the wait scheduler, the error lines so far.</summary>
     static string Figures(int level, int errorLines)
     {
-        long heap = GC.GetTotalMemory(forceFullCollection: true);
+        // A compacting collection (the large-object heap too) first, so the figure is what is alive, not
+        // what the collector keeps as free space between live blocks.
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        long heap = GC.GetTotalMemory(forceFullCollection: false);
         long workingSet = Process.GetCurrentProcess().WorkingSet64;
         int pooled = ObjectPooler.Instance?.pooledObjects.Count ?? 0;
         return $"level {level} figures: working set {workingSet / 1048576.0:0.0} MiB, managed heap {heap / 1048576.0:0.0} MiB, "

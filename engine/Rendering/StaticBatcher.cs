@@ -160,6 +160,14 @@ internal sealed class StaticBatcher
         for (int i = 0; i < all.Count; i++)
         {
             var batch = all[i];
+            if (batch.members.Count == 0)
+            {
+                // Nothing is left in it (its level unloaded): drop it with its merged meshes. Kept, the
+                // batches of every material an endless run ever saw held their meshes for good.
+                byKey.Remove(batch.key);
+                all.RemoveAt(i--);
+                continue;
+            }
             if (batch.dirty) Rebuild(batch);
             var k = batch.key;
             for (int m = 0; m < batch.meshesUsed; m++)
