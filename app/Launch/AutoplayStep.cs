@@ -3,6 +3,7 @@ using Desktop;
 using Engine;
 using SlidePark.App.Cli;
 using SlidePark.Flow;
+using SlidePark.Scenes;
 using Vonta;
 using Vonta.WaitSystem;
 
@@ -19,6 +20,7 @@ internal static class AutoplayStep
         try
         {
             var player = Attach(options, output, errors);
+            if (options.Verbose) TimeStartUp(player, output);
             if (backend is DesktopBackend window)
             {
                 if (options.ScreenshotPath is { } shot) return Screenshot.Take(window, shot, options.AfterFrames, output, error);
@@ -41,6 +43,25 @@ internal static class AutoplayStep
         {
             Log.RemoveSink(errors);
         }
+    }
+
+    /// <summary>Prints how long the run took from the process start to a main menu that takes taps, with the logo scene's share taken out.</summary>
+    static void TimeStartUp(Autoplayer player, TextWriter output)
+    {
+        var clock = Stopwatch.StartNew();
+        double started = (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
+        double logoEnded = -1;
+        SceneManager.sceneLoaded += (scene, _) =>
+        {
+            if (logoEnded < 0 && scene.name != GameScenes.All[0].Name) logoEnded = clock.Elapsed.TotalMilliseconds;
+        };
+        player.MenuInteractive = () =>
+        {
+            double menu = clock.Elapsed.TotalMilliseconds;
+            double logo = Math.Max(0, logoEnded);
+            output.WriteLine($"start-up: main menu interactive {started + menu:0} ms after the process started; the logo scene took {logo:0} ms of it, "
+                + $"so {started + menu - logo:0} ms without it ({started:0} ms before the first frame)");
+        };
     }
 
     static Autoplayer Attach(LaunchOptions options, TextWriter output, ErrorCounter errors) =>

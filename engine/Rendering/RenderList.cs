@@ -95,7 +95,7 @@ public sealed class RenderList
                 Add(new DrawItem(mesh, s, r.MaterialFor(s), model, b, layer, r.shadowCastingMode, r.receiveShadows, r.sortingOrder, r));
             }
         }
-        batches.Flush(this);
+        batches.Flush(this, frame);
         Sort();
         // Items past this frame's count still name last frame's renderers; a level unloaded since would
         // stay alive through them (renderer, object, its scene's whole tree) until the slots were reused.

@@ -53,6 +53,11 @@ public class Autoplayer : Behaviour
     /// <summary>Called once per completed level with its number (from 1, as the level label shows it) and the swipes it took.</summary>
     public Action<int, int>? LevelCompleted { get; set; }
 
+    /// <summary>Called once, the first frame the main menu can take a tap (the level stands ready and the curtain has lifted).</summary>
+    public Action? MenuInteractive { get; set; }
+
+    bool menuSeen;
+
     /// <summary>Where the autoplayer taps for a state, when the screen has a button for it; by default the middle of the screen.</summary>
     public Func<GameStates, Vector2?>? TapTarget { get; set; }
 
@@ -103,6 +108,11 @@ public class Autoplayer : Behaviour
         {
             case GameStates.MainMenu:
                 if (CurtainShut()) stateSince = Time.time;
+                else if (!menuSeen)
+                {
+                    menuSeen = true;
+                    MenuInteractive?.Invoke();
+                }
                 else if (!actedInState && Time.time - stateSince >= TapDelay) Tap(state);
                 break;
             case GameStates.Gameplay:
