@@ -47,6 +47,9 @@ public class Autoplayer : Behaviour
     /// <summary>Levels completed so far.</summary>
     public int LevelsCompleted { get; private set; }
 
+    /// <summary>Levels planned so far (each plan is one solve, at the level's first frame of play).</summary>
+    public int LevelsPlanned { get; private set; }
+
     /// <summary>True once the game stopped answering and the run was stopped early.</summary>
     public bool Failed { get; private set; }
 
@@ -165,6 +168,7 @@ public class Autoplayer : Behaviour
             return;
         }
         plan = solution.Swipes;
+        LevelsPlanned++;
     }
 
     void PlayLevel()
