@@ -47,6 +47,7 @@ public sealed class AutoplayBenchmark : IBenchmark
         var play = new List<double>(200_000);
         var all = new List<double>(200_000);
         var reloads = new List<double>();
+        var steady = new List<double>(200_000);
         long playBytes = 0, playFrames = 0, allocatingFrames = 0;
         long buildFrames = 0, buildBytes = 0;
         while (player.LevelsCompleted < WarmupLevels + MeasuredLevels && !player.Failed)
@@ -71,11 +72,12 @@ public sealed class AutoplayBenchmark : IBenchmark
                 playBytes += bytes;
                 playFrames++;
                 if (bytes > 0) allocatingFrames++;
-                if (bytes > 0 && RenderWorld.drawList.StaticBatchBuilds != builds0)
+                if (RenderWorld.drawList.StaticBatchBuilds != builds0)
                 {
                     buildFrames++;
                     buildBytes += bytes;
                 }
+                else steady.Add(cpu);
             }
         }
         Log.RemoveSink(sink);
@@ -85,7 +87,8 @@ public sealed class AutoplayBenchmark : IBenchmark
         Console.WriteLine($"every frame, CPU: median {Percentile(all, 0.5):0.0} µs, p99 {Percentile(all, 0.99):0.0} µs, max {Percentile(all, 1):0.0} µs");
         Console.WriteLine($"playing (swipes, slides, crashes, parking), CPU: median {Percentile(play, 0.5):0.0} µs, p99 {Percentile(play, 0.99):0.0} µs over {play.Count} frames");
         Console.WriteLine($"playing, bytes: {playBytes} over {playFrames} frames ({(playFrames == 0 ? 0 : (double)playBytes / playFrames):0.##} per frame), {allocatingFrames} frames allocated");
-        Console.WriteLine($"  of which {buildFrames} frames rebuilt a static batch (a car parked, knocked or settled): {buildBytes} bytes; the other {allocatingFrames - buildFrames} made objects (a car arriving, debris, effects): {playBytes - buildBytes} bytes");
+        Console.WriteLine($"playing, frames that rebuilt no static batch, CPU: median {Percentile(steady, 0.5):0.0} µs, p99 {Percentile(steady, 0.99):0.0} µs over {steady.Count} frames");
+        Console.WriteLine($"  of which {buildFrames} frames rebuilt a static batch (a car parked, knocked or settled): {buildBytes} bytes; the {allocatingFrames - (playFrames - steady.Count)} others that allocated made objects (a car arriving, debris, effects): {playBytes - buildBytes} bytes");
         Console.WriteLine($"reload frame (old scene out, new level built): median {Percentile(reloads, 0.5) / 1000:0.00} ms, max {Percentile(reloads, 1) / 1000:0.00} ms over {reloads.Count} reloads");
     }
 
