@@ -39,6 +39,18 @@ public static class UiLook
     /// <summary>A banner that stands out from the panels.</summary>
     public static readonly Color Banner = new(0.55f, 0.2f, 0.75f, 0.85f);
 
+    /// <summary>A solid card that carries a screen's message over the dimmed world.</summary>
+    public static readonly Color Card = new(0.16f, 0.3f, 0.62f, 0.96f);
+
+    /// <summary>The lighter band at the top of a card.</summary>
+    public static readonly Color CardHeader = new(0.26f, 0.5f, 0.95f);
+
+    /// <summary>Actions that undo or end: restart, a failed level.</summary>
+    public static readonly Color Danger = new(0.93f, 0.33f, 0.33f);
+
+    /// <summary>The drop shadow under big titles and cards.</summary>
+    public static readonly Color Shadow = new(0.05f, 0.08f, 0.2f, 0.45f);
+
     public const float TitleSize = 72f;
     public const float HeadingSize = 64f;
     public const float ButtonSize = 50f;

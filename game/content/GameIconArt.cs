@@ -23,6 +23,7 @@ internal static class GameIconArt
     static readonly Color GemDark = new(0.12f, 0.50f, 0.93f);
     static readonly Color SignBlue = new(0.14f, 0.44f, 0.90f);
     static readonly Color Shade = new(0.78f, 0.82f, 0.90f);
+    static readonly Color Red = new(0.93f, 0.33f, 0.33f);
 
     static readonly Vector2 C = new(0.5f, 0.5f);
 
@@ -108,6 +109,17 @@ internal static class GameIconArt
         Shape(p, All, White);
         p.Fill(q => Sdf.Rect(q, 0.39f, 0.28f, 0.61f, 0.73f, 0.02f), Ink);
         p.Fill(q => Sdf.Circle(q, V(0.5f, 0.225f), 0.025f), Ink);
+    }
+
+    /// <summary>The phone without its buzz lines, struck through: haptics off.</summary>
+    public static void VibrationOff(IconPainter p)
+    {
+        static float Phone(Vector2 q) => Sdf.Rect(q, 0.34f, 0.17f, 0.66f, 0.83f, 0.07f);
+        static float Slash(Vector2 q) => Sdf.Segment(q, V(0.16f, 0.86f), V(0.86f, 0.14f), 0.045f);
+        Shape(p, Phone, White);
+        p.Fill(q => Sdf.Rect(q, 0.39f, 0.28f, 0.61f, 0.73f, 0.02f), Ink);
+        p.Outline(Slash, W, Ink);
+        p.Fill(Slash, White);
     }
 
     static float SpeakerBody(Vector2 q)
@@ -204,6 +216,33 @@ internal static class GameIconArt
         static float Body(Vector2 q) => Sdf.Rect(q, 0.21f, 0.12f, 0.79f, 0.56f, 0.07f);
         Shape(p, q => MathF.Min(Shackle(q), Body(q)), White);
         p.Fill(q => MathF.Min(Sdf.Circle(q, V(0.5f, 0.38f), 0.055f), Sdf.Rect(q, 0.475f, 0.22f, 0.525f, 0.37f, 0.01f)), Ink);
+    }
+
+    /// <summary>A three-quarter circle ending in an arrowhead: play again.</summary>
+    public static void Restart(IconPainter p)
+    {
+        static float Arrow(Vector2 q) => MathF.Min(
+            Sdf.Arc(q, C, 0.25f, 0.09f, 100f, 360f),
+            Sdf.Polygon(q, [V(0.40f, 0.87f), V(0.40f, 0.63f), V(0.62f, 0.75f)]));
+        Shape(p, Arrow, White);
+    }
+
+    /// <summary>A triangle pointing right: go on.</summary>
+    public static void Play(IconPainter p) =>
+        Shape(p, q => Sdf.Polygon(q, [V(0.30f, 0.18f), V(0.30f, 0.82f), V(0.80f, 0.50f)]) - 0.03f, White);
+
+    /// <summary>A little shop front under a scalloped awning with a red middle stripe.</summary>
+    public static void Shop(IconPainter p)
+    {
+        static float Awning(Vector2 q) => Min(
+            Sdf.Rect(q, 0.12f, 0.62f, 0.88f, 0.84f, 0.04f),
+            Sdf.Circle(q, V(0.24f, 0.62f), 0.12f),
+            Sdf.Circle(q, V(0.5f, 0.62f), 0.14f),
+            Sdf.Circle(q, V(0.76f, 0.62f), 0.12f));
+        static float Front(Vector2 q) => Sdf.Rect(q, 0.19f, 0.12f, 0.81f, 0.56f, 0.03f);
+        Shape(p, q => MathF.Min(Awning(q), Front(q)), White);
+        p.Fill(q => Sdf.Intersect(Awning(q), MathF.Abs(q.X - 0.5f) - 0.13f), Red);
+        p.Fill(q => Sdf.Rect(q, 0.41f, 0.12f, 0.59f, 0.38f, 0.02f), Ink);
     }
 
     static Vector2[] StarPoints(Vector2 c, float outer, float inner)

@@ -10,6 +10,7 @@ public static class GameIcons
     public const string Hand = "hand";
     public const string Gear = "gear";
     public const string Vibration = "vibration";
+    public const string VibrationOff = "vibration_off";
     public const string SpeakerOn = "speaker_on";
     public const string SpeakerOff = "speaker_off";
     public const string MusicOn = "music_on";
@@ -21,6 +22,9 @@ public static class GameIcons
     public const string ParkingLandscape = "parking_landscape";
     public const string Star = "star";
     public const string Lock = "lock";
+    public const string Restart = "restart";
+    public const string Play = "play";
+    public const string Shop = "shop";
 
     /// <summary>Every icon with its painting, in atlas order.</summary>
     public static IReadOnlyList<(string Name, Action<IconPainter> Paint)> All { get; } =
@@ -29,5 +33,6 @@ public static class GameIcons
         (Gear, GameIconArt.Gear), (Vibration, GameIconArt.Vibration), (SpeakerOn, GameIconArt.SpeakerOn), (SpeakerOff, GameIconArt.SpeakerOff),
         (MusicOn, GameIconArt.MusicOn), (MusicOff, GameIconArt.MusicOff), (Pause, GameIconArt.Pause), (Cross, GameIconArt.Cross),
         (Check, GameIconArt.Check), (Lock, GameIconArt.Lock), (Parking, GameIconArt.Parking), (ParkingLandscape, GameIconArt.ParkingLandscape),
+        (VibrationOff, GameIconArt.VibrationOff), (Restart, GameIconArt.Restart), (Play, GameIconArt.Play), (Shop, GameIconArt.Shop),
     ];
 }

@@ -61,9 +61,11 @@ public class Autoplayer : Behaviour
 
     bool menuSeen;
 
-    /// <summary>Where the autoplayer taps for a state, when the screen has a button for it; by default the middle of the screen.</summary>
-    public Func<GameStates, Vector2?>? TapTarget { get; set; }
 
+    readonly List<UiPanelBase> panels = new();
+    readonly List<Button> buttons = new();
+    readonly Vector3[] corners = new Vector3[4];
+    Vector2 tapAt;
     GameStates seenState = GameStates.LoadingLevel;
     float stateSince;
     bool actedInState;
@@ -110,23 +112,23 @@ public class Autoplayer : Behaviour
         switch (state)
         {
             case GameStates.MainMenu:
-                if (CurtainShut()) stateSince = Time.time;
+                if (actedInState) break;
+                if (CurtainShut() || !FindTap(state)) stateSince = Time.time;
                 else if (!menuSeen)
                 {
                     menuSeen = true;
                     MenuInteractive?.Invoke();
                 }
-                else if (!actedInState && Time.time - stateSince >= TapDelay) Tap(state);
+                else if (Time.time - stateSince >= TapDelay) Tap();
                 break;
             case GameStates.Gameplay:
                 PlayLevel();
                 break;
             case GameStates.LevelCompleted:
-                if (!actedInState && Time.time - stateSince >= TapDelay)
-                {
-                    if (LevelLimit > 0 && LevelsCompleted >= LevelLimit) Application.Quit();
-                    else Tap(state);
-                }
+                if (actedInState) break;
+                if (LevelLimit > 0 && LevelsCompleted >= LevelLimit) Application.Quit();
+                else if (!FindTap(state)) stateSince = Time.time;
+                else if (Time.time - stateSince >= TapDelay) Tap();
                 break;
             case GameStates.GameOver:
                 Fail("level " + levelNumber + " ended as failed");
@@ -222,12 +224,45 @@ public class Autoplayer : Behaviour
             Fail("level " + levelNumber + ": swipe " + (planIndex + 1) + " (" + plan![planIndex] + ") did not move the car " + MaxRefusedSwipes + " times");
     }
 
-    void Tap(GameStates state)
+    void Tap()
     {
         actedInState = true;
-        var at = TapTarget?.Invoke(state) ?? ScreenMiddle();
-        InputInjection.PointerDown(FingerId, at);
+        InputInjection.PointerDown(FingerId, tapAt);
         phase = Phase.TapUp;
+    }
+
+    /// <summary>Where to tap to go on from <paramref name="state"/>: the first button of the screen made for that state alone, once it has faded in; the middle of the screen where no screen is made for it.</summary>
+    /// <returns>False while that screen is still coming in (a tap would not reach it yet).</returns>
+    bool FindTap(GameStates state)
+    {
+        if (panels.Count == 0 || !panels[0]) RefreshPanels();
+        tapAt = ScreenMiddle();
+        for (int i = 0; i < panels.Count; i++)
+        {
+            var panel = panels[i];
+            if (!panel || panel.appearStates.Count != 1 || panel.appearStates[0] != state) continue;
+            var group = panel.Group;
+            if (!panel.gameObject.activeInHierarchy || group.alpha < 0.99f || !group.interactable || !group.blocksRaycasts) return false;
+            panel.gameObject.GetComponentsInChildren(false, buttons);
+            for (int b = 0; b < buttons.Count; b++)
+            {
+                var button = buttons[b];
+                if (!button.isActiveAndEnabled || !button.IsInteractable() || button.transform is not RectTransform rect) continue;
+                rect.GetWorldCorners(corners);
+                var centre = (corners[0] + corners[2]) * 0.5f;
+                tapAt = new Vector2(centre.X, centre.Y);
+                break;
+            }
+            buttons.Clear();
+            return true;
+        }
+        return true;
+    }
+
+    void RefreshPanels()
+    {
+        panels.Clear();
+        panels.AddRange(FindObjectsOfType<UiPanelBase>(includeInactive: true));
     }
 
     void Fail(string why)

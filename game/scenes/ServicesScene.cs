@@ -1,12 +1,13 @@
 using Engine;
 using SlidePark.Flow;
+using SlidePark.UI;
 using SlidePark.Vehicles;
 using Vonta;
 using Vonta.Analytics;
 
 namespace SlidePark.Scenes;
 
-/// <summary>A permanent scene: the object pool, the analytics forwarding, the settings, and the sound, music and haptics, which outlive every level.</summary>
+/// <summary>A permanent scene: the object pool, money and the shop's upgrades, the analytics forwarding, the settings, and the sound, music and haptics, which outlive every level.</summary>
 public static class ServicesScene
 {
     public const string Name = "Services";
@@ -18,6 +19,7 @@ public static class ServicesScene
         new GameObject("Settings").AddComponent<SettingsManager>().versionText = "v" + SettingsManager.VersionNo;
         var pool = new GameObject("Object Pooler").AddComponent<ObjectPooler>();
         CarEffectTemplates.Register(pool);
+        GameEconomy.Build(pool);
         new GameObject("Analytics").AddComponent<VontaAnalytics>();
         // After the pool: the sound and music players are pooled templates.
         AudioSceneContent.Build(scene, pool);

@@ -11,7 +11,7 @@ public sealed class AutoplayTests
 {
     const int Levels = 10;
 
-    sealed record Played(int Level, int Swipes, List<GameStates> States, int CarsParked, int CarsToPlay, int SavedAtCompletion);
+    sealed record Played(int Level, int Swipes, List<GameStates> States, int CarsParked, int CarsToPlay, int SavedAtCompletion, double Money);
 
     [Fact]
     public void TheFirstTenLevels_PlayThroughTheRealInputFromMenuToCompletion()
@@ -23,7 +23,8 @@ public sealed class AutoplayTests
         var autoplayer = Autoplayer.Create(Levels, (level, swipes) =>
         {
             var cars = CarManager.Instance!;
-            played.Add(new Played(level, swipes, [.. states], PlayerController.Instance!.parkedCarCount, cars.TotalPlayerCar, SaveData.CurrentLevel));
+            played.Add(new Played(level, swipes, [.. states], PlayerController.Instance!.parkedCarCount, cars.TotalPlayerCar, SaveData.CurrentLevel,
+                CurrencyManager.GetAmount(CurrencyType.Money)));
             states.Clear();
         });
 
@@ -33,9 +34,15 @@ public sealed class AutoplayTests
         Assert.False(autoplayer.Failed);
         Assert.Equal(Levels, autoplayer.LevelsCompleted);
         Assert.Equal(Levels, played.Count);
+        Assert.True(CurrencyManager.HasInstance, "no scene holds the money");
+        double before = 0;
         for (int i = 0; i < Levels; i++)
         {
             var p = played[i];
+            // Every parked car pays one to four flights of money, all landed in the two seconds before the level ends.
+            double banked = p.Money - before;
+            Assert.InRange(banked, p.CarsToPlay * PlayerController.MoneyPerFlight, p.CarsToPlay * 4 * PlayerController.MoneyPerFlight);
+            before = p.Money;
             Assert.Equal(i + 1, p.Level);
             // Each level is entered from its own main menu and left by its completion, nothing in between.
             Assert.Equal([GameStates.MainMenu, GameStates.Gameplay, GameStates.LevelCompleted], p.States.Where(s => s != GameStates.LoadingLevel).Distinct());
@@ -47,5 +54,6 @@ public sealed class AutoplayTests
         // The last completion was not continued (the run stopped there); every earlier one was, and stored.
         Assert.Equal(Levels - 1, PlayerPrefs.GetInt(SaveData.CurrentLevelKey, -1));
         Assert.True(SaveData.IsTutorialCompleted);
+        Assert.Equal(before, CurrencyManager.GetAmount(CurrencyType.Money));
     }
 }

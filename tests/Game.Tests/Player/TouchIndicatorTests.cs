@@ -87,12 +87,12 @@ public sealed class TouchIndicatorTests : IDisposable
     [Fact]
     public void PauseIcon_SetsItsTriggers()
     {
-        var icon = markers[2].AddComponent<UiStickController>();
+        var icon = markers[2].AddComponent<SlidePark.Player.UiStickController>();
         var animator = markers[2].GetComponent<Animator>()!;
         animator.AddState("Stick", 0.2f);
         animator.AddState("Cross", 0.2f, loop: false);
-        animator.AddTransition(null, "Cross").WhenTrue(UiStickController.ToCrossTrigger);
-        animator.AddTransition(null, "Stick").WhenTrue(UiStickController.ToStickTrigger);
+        animator.AddTransition(null, "Cross").WhenTrue(SlidePark.Player.UiStickController.ToCrossTrigger);
+        animator.AddTransition(null, "Stick").WhenTrue(SlidePark.Player.UiStickController.ToStickTrigger);
         host.Step();
         icon.ToCross();
         host.Step();
