@@ -67,7 +67,7 @@ public class Autoplayer : Behaviour
     readonly Vector3[] corners = new Vector3[4];
     Vector2 tapAt;
     GameStates seenState = GameStates.LoadingLevel;
-    float stateSince;
+    float stateSince, lastProgress;
     bool actedInState;
     Phase phase;
     int frameInPhase;
@@ -91,7 +91,7 @@ public class Autoplayer : Behaviour
         if (Application.IsQuitRequested) return;
         var state = GameManager.HasInstance ? GameManager.CurrentState : GameStates.LoadingLevel;
         if (state != seenState) EnterState(state);
-        else if (phase == Phase.Waiting && Time.time - stateSince > StallSeconds)
+        else if (phase == Phase.Waiting && Time.time - lastProgress > StallSeconds)
         {
             Fail("the game stayed in " + state + " for " + StallSeconds + " s without letting the autoplayer act");
             return;
@@ -139,7 +139,7 @@ public class Autoplayer : Behaviour
     void EnterState(GameStates state)
     {
         seenState = state;
-        stateSince = Time.time;
+        stateSince = lastProgress = Time.time;
         actedInState = false;
         // A finger left down from the previous screen is lifted; the next screen gets a fresh touch.
         if (phase != Phase.Waiting) InputInjection.PointerUp(FingerId);
@@ -179,7 +179,7 @@ public class Autoplayer : Behaviour
         var player = PlayerController.Instance;
         if (player is null || player.CurrentCar is null || player.IsCarMoving) return;
         actedInState = true;
-        stateSince = Time.time;
+        lastProgress = Time.time;
         BeginSwipe(plan[planIndex]);
     }
 
@@ -227,12 +227,13 @@ public class Autoplayer : Behaviour
     void Tap()
     {
         actedInState = true;
+        lastProgress = Time.time;
         InputInjection.PointerDown(FingerId, tapAt);
         phase = Phase.TapUp;
     }
 
-    /// <summary>Where to tap to go on from <paramref name="state"/>: the first button of the screen made for that state alone, once it has faded in; the middle of the screen where no screen is made for it.</summary>
-    /// <returns>False while that screen is still coming in (a tap would not reach it yet).</returns>
+    /// <summary>Where to tap to go on from <paramref name="state"/>: the first button of the screen made for that state alone, once it has faded in, at a point a tap reaches; the middle of the screen where no screen is made for it.</summary>
+    /// <returns>False while that screen is still coming in or its buttons cannot be reached.</returns>
     bool FindTap(GameStates state)
     {
         if (panels.Count == 0 || !panels[0]) RefreshPanels();
@@ -248,15 +249,34 @@ public class Autoplayer : Behaviour
             {
                 var button = buttons[b];
                 if (!button.isActiveAndEnabled || !button.IsInteractable() || button.transform is not RectTransform rect) continue;
-                rect.GetWorldCorners(corners);
-                var centre = (corners[0] + corners[2]) * 0.5f;
-                tapAt = new Vector2(centre.X, centre.Y);
-                break;
+                if (!ReachablePoint(button, rect)) continue;
+                buttons.Clear();
+                return true;
             }
             buttons.Clear();
-            return true;
+            return false;
         }
         return true;
+    }
+
+    static readonly float[] Fractions = [0.5f, 0.25f, 0.75f, 0.1f, 0.9f];
+
+    /// <summary>A point of the button that a tap reaches, its middle first: a label or picture drawn over part of it takes the taps there, as it would a player's.</summary>
+    bool ReachablePoint(Button button, RectTransform rect)
+    {
+        var events = EventSystem.current;
+        rect.GetWorldCorners(corners);
+        for (int j = 0; j < Fractions.Length; j++)
+            for (int i = 0; i < Fractions.Length; i++)
+            {
+                var at = new Vector2(
+                    corners[0].X + (corners[2].X - corners[0].X) * Fractions[i],
+                    corners[0].Y + (corners[2].Y - corners[0].Y) * Fractions[j]);
+                if (events is not null && events.RaycastTop(at) is { } hit && !hit.transform.IsChildOf(button.transform)) continue;
+                tapAt = at;
+                return true;
+            }
+        return false;
     }
 
     void RefreshPanels()

@@ -56,4 +56,23 @@ public sealed class AutoplayTests
         Assert.True(SaveData.IsTutorialCompleted);
         Assert.Equal(before, CurrencyManager.GetAmount(CurrencyType.Money));
     }
+
+    // In a landscape window the menu's level pill lies over the middle of the screen: the tap must find a
+    // part of the start button that a tap reaches, as a player's finger would.
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(540, 960)]
+    public void OtherScreenSizes_StartAndContinueThroughTheScreens(int width, int height)
+    {
+        using var game = new GameFixture(width: width, height: height);
+        var completed = new List<int>();
+        var autoplayer = Autoplayer.Create(2, (level, _) => completed.Add(level));
+
+        Assert.True(game.Host.StepUntil(() => Application.IsQuitRequested, 60 * 60 * 5), "the autoplayer did not finish two levels");
+
+        game.AssertNoErrors();
+        Assert.False(autoplayer.Failed);
+        Assert.Equal([1, 2], completed);
+    }
 }
