@@ -53,6 +53,9 @@ public sealed class AutoplayTests
         }
         // The last completion was not continued (the run stopped there); every earlier one was, and stored.
         Assert.Equal(Levels - 1, PlayerPrefs.GetInt(SaveData.CurrentLevelKey, -1));
+        // And it reached the store, as the next run will read it.
+        PlayerPrefs.Save();
+        Assert.Equal(PreferenceValue.Of(Levels - 1), game.Preferences.Saved[SaveData.CurrentLevelKey]);
         Assert.True(SaveData.IsTutorialCompleted);
         Assert.Equal(before, CurrencyManager.GetAmount(CurrencyType.Money));
     }
