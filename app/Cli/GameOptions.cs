@@ -52,6 +52,22 @@ internal sealed class GameOptions
         "Shadow quality, off, low or high (default low; the choice is kept for later runs).",
         OptionParsers.ShadowQuality);
 
+    readonly Option<bool> autoplay = new("--autoplay")
+    {
+        Description = "The game plays itself through injected taps and swipes, printing \"level N completed in S swipes\" per level; headless it runs as fast as the machine allows.",
+    };
+
+    readonly Option<int?> levels = new("--levels")
+    {
+        Description = "With --autoplay, stop after K completed levels and exit 0 (default: play on).",
+        HelpName = "K",
+        CustomParser = r => OptionParsers.WholeNumber(1)(r),
+    };
+
+    readonly Option<bool> resetProgress = new("--reset-progress") { Description = "Forget the saved level, tutorial, money and upgrades before the run (settings stay)." };
+
+    readonly Option<bool> verbose = new("--verbose") { Description = "With --autoplay, print memory, pool and wait figures after each completed level." };
+
     readonly Option<bool> dev = new("--dev") { Description = "Developer mode for this run (the stored developer switch is left as it is)." };
 
     /// <summary>An option that takes one value, with its help text and the parser that checks it.</summary>
@@ -64,7 +80,7 @@ internal sealed class GameOptions
 
     public void AddTo(Command command)
     {
-        foreach (var option in new Option[] { headless, frames, dt, screenshot, afterFrames, size, data, demo, seed, level, msaa, shadows, dev })
+        foreach (var option in new Option[] { headless, frames, dt, screenshot, afterFrames, size, data, demo, seed, level, msaa, shadows, autoplay, levels, resetProgress, verbose, dev })
             command.Options.Add(option);
     }
 
@@ -88,6 +104,10 @@ internal sealed class GameOptions
             Level = result.GetValue(level),
             Msaa = result.GetValue(msaa),
             Shadows = result.GetValue(shadows),
+            Autoplay = result.GetValue(autoplay),
+            AutoplayLevels = result.GetValue(levels),
+            ResetProgress = result.GetValue(resetProgress),
+            Verbose = result.GetValue(verbose),
         };
     }
 }

@@ -27,4 +27,16 @@ public sealed record LaunchOptions
 
     /// <summary>The level number (from 1) to play this run without touching the saved progress; null plays the saved level.</summary>
     public int? Level { get; init; }
+
+    /// <summary>The game plays itself through injected input.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Completed levels after which an autoplay run stops; null plays on.</summary>
+    public int? AutoplayLevels { get; init; }
+
+    /// <summary>Clear the saved progress, money and upgrades before the run.</summary>
+    public bool ResetProgress { get; init; }
+
+    /// <summary>Print the autoplay run's memory, pool and wait figures per level.</summary>
+    public bool Verbose { get; init; }
 }

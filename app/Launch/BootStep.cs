@@ -38,6 +38,7 @@ internal static class BootStep
         {
             EngineRuntime.Booting -= DeveloperModeOn;
         }
+        if (options.ResetProgress && options.Demo is null) SlidePark.Flow.SaveData.ResetProgress();
         // Only the logo scene is loaded yet, so the first level built already plays the chosen one.
         if (options.Level is { } level && options.Demo is null) SlidePark.Flow.SaveData.OverrideLevel(level - 1);
     }

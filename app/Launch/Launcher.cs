@@ -19,6 +19,16 @@ public static class Launcher
             error.WriteLine("--screenshot needs the window: a --headless run draws nothing. Run it under a display (or xvfb-run) without --headless.");
             return AppCommand.UsageError;
         }
+        if (!options.Autoplay && (options.AutoplayLevels is not null || options.Verbose))
+        {
+            error.WriteLine("--levels and --verbose go with --autoplay: add --autoplay to have the game play itself.");
+            return AppCommand.UsageError;
+        }
+        if (options.Autoplay && options.Demo is not null)
+        {
+            error.WriteLine("--autoplay plays the game, not a demo: leave out --demo.");
+            return AppCommand.UsageError;
+        }
         if (scenes is null)
         {
             if (!SceneChoice.TryChoose(options, output, error, out var chosen, out int exit)) return exit;

@@ -9,6 +9,7 @@ internal static class RunStep
 {
     public static int Run(LaunchOptions options, IPlatformBackend backend, TextWriter output, TextWriter error)
     {
+        if (options.Autoplay) return AutoplayStep.Run(options, backend, output, error);
         if (backend is not DesktopBackend window)
         {
             int frames = options.Frames ?? LaunchOptions.DefaultHeadlessFrames;

@@ -67,6 +67,7 @@ public static class EngineLoop
 
             Screen.Refresh(backend);
             backend.PollInput(Input.snapshot);
+            InputInjection.Apply(Input.snapshot);
             Input.BeginFrame();
 
             RunStarts();

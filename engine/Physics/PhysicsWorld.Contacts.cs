@@ -124,6 +124,9 @@ internal sealed partial class PhysicsWorld
     {
         recordByKey.Remove(rec.key);
         rec.first = rec.second = null!;
+        // The first point names both colliders too: a pooled record that kept it held a whole
+        // unloaded level (its objects, meshes and bodies) alive until the record was reused.
+        rec.beginPoint = default;
         recordPool.Push(rec);
     }
 

@@ -74,6 +74,7 @@ public static class EngineRuntime
         Time.Reset();
         Application.Reset();
         Input.Reset();
+        InputInjection.Reset();
         Physics.Reset();
         Tweening.TweenEngine.Reset();
         RenderWorld.Reset();

@@ -77,6 +77,7 @@ public sealed class RenderList
 
     internal void Build(Registry<MeshRenderer> renderers, int frame)
     {
+        int opaqueBefore = opaqueCount, transparentBefore = transparentCount;
         opaqueCount = 0;
         transparentCount = 0;
         for (int i = 0; i < renderers.Count; i++)
@@ -94,8 +95,16 @@ public sealed class RenderList
                 Add(new DrawItem(mesh, s, r.MaterialFor(s), model, b, layer, r.shadowCastingMode, r.receiveShadows, r.sortingOrder, r));
             }
         }
-        batches.Flush(this);
+        batches.Flush(this, frame);
         Sort();
+        // Items past this frame's count still name last frame's renderers; a level unloaded since would
+        // stay alive through them (renderer, object, its scene's whole tree) until the slots were reused.
+        if (opaqueCount < opaqueBefore)
+        {
+            Array.Clear(opaqueItems, opaqueCount, opaqueBefore - opaqueCount);
+            Array.Clear(sorted, opaqueCount, opaqueBefore - opaqueCount);
+        }
+        if (transparentCount < transparentBefore) Array.Clear(transparentItems, transparentCount, transparentBefore - transparentCount);
     }
 
     internal void Add(in DrawItem item)

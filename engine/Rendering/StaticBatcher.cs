@@ -41,7 +41,13 @@ internal sealed class StaticBatcher
         public readonly List<Mesh> meshes = new();
         public int meshesUsed;
         public bool dirty;
+
+        /// <summary>The frame since which the batch has had no member, or -1.</summary>
+        public int emptySince = -1;
     }
+
+    /// <summary>Frames a batch stays empty before it is dropped: a member that leaves and comes back soon (a car shaken loose, then still) finds it again.</summary>
+    public const int DropAfterFrames = 600;
 
     readonly Dictionary<Key, Batch> byKey = new();
     readonly List<Batch> all = new();
@@ -153,7 +159,7 @@ internal sealed class StaticBatcher
     }
 
     /// <summary>Rebuilds the batches that changed and adds every batch's meshes to <paramref name="list"/>.</summary>
-    public void Flush(RenderList list)
+    public void Flush(RenderList list, int frame)
     {
         meshCount = 0;
         memberCount = 0;
@@ -161,6 +167,16 @@ internal sealed class StaticBatcher
         {
             var batch = all[i];
             if (batch.dirty) Rebuild(batch);
+            if (batch.members.Count > 0) batch.emptySince = -1;
+            else if (batch.emptySince < 0) batch.emptySince = frame;
+            else if (frame - batch.emptySince >= DropAfterFrames)
+            {
+                // Nothing has been in it for a while (its level unloaded): drop it with its merged meshes.
+                // Kept, the batches of every material an endless run ever saw held their meshes for good.
+                byKey.Remove(batch.key);
+                all.RemoveAt(i--);
+                continue;
+            }
             var k = batch.key;
             for (int m = 0; m < batch.meshesUsed; m++)
             {

@@ -20,14 +20,25 @@ public static class Scenery
     ];
 
     // Meshes never change once built, so a set is built once per board shape and its meshes are shared
-    // by every later load of that shape: a restart costs objects, not geometry.
+    // by every later load of that shape: a restart costs objects, not geometry. Only the shape in play
+    // is kept: holding every shape an endless run passes through kept hundreds of megabytes alive.
     static readonly Dictionary<(string, SceneryLayout), SceneryParts> built = new();
+    static SceneryLayout builtFor;
 
-    internal static void ResetStatics() => built.Clear();
+    internal static void ResetStatics()
+    {
+        built.Clear();
+        builtFor = default;
+    }
 
     static Prefab Set(string name, Action<SceneryLayout, SceneryParts> build) => new(name, root =>
     {
         var layout = SceneryLayout.Current();
+        if (layout != builtFor)
+        {
+            built.Clear();
+            builtFor = layout;
+        }
         if (!built.TryGetValue((name, layout), out var parts))
         {
             parts = new SceneryParts();

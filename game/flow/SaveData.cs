@@ -63,5 +63,25 @@ public static class SaveData
         overridden = true;
     }
 
+    /// <summary>Forgets the progress a player earns: the level, the scenery, the tutorial, every currency's balance and every upgrade's level. Settings stay.</summary>
+    public static void ResetProgress()
+    {
+        overridden = false;
+        VTPlayerPrefs.DeleteKey(CurrentLevelKey);
+        VTPlayerPrefs.DeleteKey(CurrentEnvironmentKey);
+        VTPlayerPrefs.DeleteKey(IsTutorialCompletedKey);
+        // The keys follow the members' names, as the currency and upgrade records make them.
+        foreach (var name in Enum.GetNames<CurrencyType>())
+        {
+            VTPlayerPrefs.DeleteKey("Currency" + name);
+            VTPlayerPrefs.DeleteKey("Currency" + name + "isStart");
+        }
+        foreach (var name in Enum.GetNames<VontaUpgrade.UpgradeType>())
+        {
+            VTPlayerPrefs.DeleteKey(name);
+            VTPlayerPrefs.DeleteKey(VontaUpgrade.UpgradeLastSavedLevelKey + name);
+        }
+    }
+
     internal static void ResetStatics() => overridden = false;
 }

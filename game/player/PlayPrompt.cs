@@ -5,7 +5,7 @@ using Vonta.InputSystem;
 
 namespace SlidePark.Player;
 
-/// <summary>Starts play from the main menu and moves on from a completed level with a tap on the board or the Space or Enter key, and says so on screen.</summary>
+/// <summary>Starts play from the main menu and moves on from a completed level with a tap on the board or the Space or Enter key, and says so on screen where the game's screens do not.</summary>
 /// <remarks>
 /// A tap counts only when it goes down and comes up in the same state and not over a button, so a
 /// button on the menu keeps its own clicks and the last swipe of a level cannot skip its ending.
@@ -21,6 +21,7 @@ public class PlayPrompt : Behaviour
     public GameObject? panel;
 
     GameStates shownFor = GameStates.LoadingLevel;
+    bool? screensStand;
     bool tapStarted, acted;
 
     protected override void Update()
@@ -44,7 +45,9 @@ public class PlayPrompt : Behaviour
 
     void Show(GameStates state)
     {
-        string text = state switch
+        // Where the game's screens stand they say the same on their own panels; the prompt then only keeps the keys.
+        screensStand ??= FindObjectOfType<UiPanelBase>(includeInactive: true) is not null;
+        string text = screensStand.Value ? "" : state switch
         {
             GameStates.MainMenu => StartText,
             GameStates.LevelCompleted => ContinueText,

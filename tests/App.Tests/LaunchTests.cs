@@ -110,4 +110,33 @@ public sealed class LaunchTests : IDisposable
         Assert.Contains(shot, error);
         Assert.False(File.Exists(shot));
     }
+
+    [Fact]
+    public void Autoplay_PlaysTheFirstLevelsHeadless_PrintsEachAndKeepsTheProgress_AndResetProgressForgetsIt()
+    {
+        var (exit, output, error) = Run("--headless", "--autoplay", "--levels", "3", "--reset-progress");
+        Assert.True(exit == 0, error);
+        Assert.Equal(["level 1 completed in 1 swipes", "level 2 completed in 2 swipes"], output.Split('\n').Where(l => l.StartsWith("level ", StringComparison.Ordinal)).Take(2).Select(l => l.TrimEnd()));
+        Assert.Equal(3, output.Split('\n').Count(l => l.StartsWith("level ", StringComparison.Ordinal) && l.Contains(" completed in ", StringComparison.Ordinal)));
+
+        // The next run goes on from the saved level (the third was completed, not continued) ...
+        (exit, output, error) = Run("--headless", "--autoplay", "--levels", "1");
+        Assert.True(exit == 0, error);
+        Assert.Contains("level 3 completed in ", output);
+
+        // ... and a reset starts again from the first.
+        (exit, output, error) = Run("--headless", "--autoplay", "--levels", "1", "--reset-progress");
+        Assert.True(exit == 0, error);
+        Assert.Contains("level 1 completed in 1 swipes", output);
+    }
+
+    [Theory]
+    [InlineData("--levels", "3")]
+    [InlineData("--verbose")]
+    public void AutoplayOptions_WithoutAutoplay_AreAUsageError(params string[] args)
+    {
+        var (exit, _, error) = Run(["--headless", .. args]);
+        Assert.Equal(AppCommand.UsageError, exit);
+        Assert.Contains("--autoplay", error);
+    }
 }

@@ -257,6 +257,17 @@ public class PlayerControllerTests
 public class PlayPromptTests
 {
     [Fact]
+    public void WithTheGameScreens_ThePromptStaysHidden_AndOnlyTheKeysAct()
+    {
+        using var play = new PlayFixture(PlayFixture.OneCar(new Vector2Int(2, 0), (2, 5)), savedLevel: 5);
+        var prompt = Engine.Object.FindObjectOfType<PlayPrompt>()!;
+        Assert.NotNull(Engine.Object.FindObjectOfType<Vonta.UiPanelBase>(includeInactive: true));
+        play.Game.StepSeconds(0.5f);
+        Assert.False(prompt.panel!.activeSelf, "the stand-in prompt shows over the main menu screen");
+        play.StartAndBringCar();
+    }
+
+    [Fact]
     public void CompletedLevel_EnterMovesOnOnce_EvenWhenPressedAgainDuringTheCurtain()
     {
         using var play = new PlayFixture(PlayFixture.OneCar(new Vector2Int(2, 0), (2, 5)), savedLevel: 5).StartAndBringCar();
