@@ -38,7 +38,7 @@ public sealed class CarsCrashBenchmark : IBenchmark
         public void Swipe(InputDirection d)
         {
             LastInputDirection = d;
-            NodeManager.Instance?.RaiseEntryPointFences();
+            NodeManager.Instance?.RaiseEntryPointFences(CurrentCar?.bodyCollider);
             IsCarMoving = true;
             DidCurrentCarHit = false;
             var v = d switch

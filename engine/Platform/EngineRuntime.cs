@@ -78,5 +78,6 @@ public static class EngineRuntime
         Tweening.TweenEngine.Reset();
         RenderWorld.Reset();
         SpriteAsset.Reset();
+        Button.ResetStatics();
     }
 }

@@ -79,13 +79,36 @@ public partial class NodeManager
     }
 
     /// <summary>Raises the entry fences 0.5 s from now; a lowering before then cancels it.</summary>
-    public void RaiseEntryPointFences() => fenceRoutine = StartCoroutine(RaiseAfterDelay());
-
-    IEnumerator RaiseAfterDelay()
+    /// <remarks>
+    /// With <paramref name="clearOf"/> (the entering car's body) the raise also waits until that box lies
+    /// wholly inside the board's outline: a long car that came in at the edge is still across the entry
+    /// line after the delay, and a fence raised through it would stop it at once. A short car is inside
+    /// by then, so its fence rises on time.
+    /// </remarks>
+    public void RaiseEntryPointFences(Collider? clearOf = null)
     {
-        yield return raiseDelay;
+        // A raise already waiting keeps its time; the new one takes over its wait so only one can rise.
+        if (fenceRoutine is not null) StopCoroutine(fenceRoutine);
+        else raiseDueAt = Time.time + FenceRaiseDelay;
+        fenceRoutine = StartCoroutine(RaiseAfterDelay(clearOf));
+    }
+
+    IEnumerator RaiseAfterDelay(Collider? clearOf)
+    {
+        while (Time.time < raiseDueAt) yield return null;
+        while (clearOf is not null && clearOf && !IsInsideBoard(clearOf.bounds)) yield return null;
         fenceRoutine = null;
         for (int i = 0; i < entryPointList.Count; i++) entryPointList[i].RaiseActiveFences(FenceRaiseTime);
+    }
+
+    /// <summary>The box's ground rectangle lies within the board's outline (cells are 10 units, centred on their coordinates).</summary>
+    public bool IsInsideBoard(Bounds box)
+    {
+        const float Slack = 0.05f;
+        var min = box.min;
+        var max = box.max;
+        return min.X >= -5f - Slack && min.Z >= -5f - Slack
+            && max.X <= 10f * BoardSize.x - 5f + Slack && max.Z <= 10f * BoardSize.y - 5f + Slack;
     }
 
     /// <summary>Lowers the entry fences at once, cancelling a raise that is still waiting.</summary>

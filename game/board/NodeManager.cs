@@ -48,7 +48,7 @@ public partial class NodeManager : MonoSingleton<NodeManager>
     /// <summary>The pending entry-fence raise, if any.</summary>
     public Coroutine? fenceRoutine;
 
-    readonly WaitForSeconds raiseDelay = new(FenceRaiseDelay);
+    float raiseDueAt;
     readonly List<Node> entriesByX = new();
 
     /// <summary>The way the entry road runs out from the entry cells: away from the edge they lie on (−z for the near edge).</summary>
