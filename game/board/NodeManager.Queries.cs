@@ -87,17 +87,20 @@ public partial class NodeManager
     /// </remarks>
     public void RaiseEntryPointFences(Collider? clearOf = null)
     {
-        // A raise already waiting keeps its time; the new one takes over its wait so only one can rise.
-        if (fenceRoutine is not null) StopCoroutine(fenceRoutine);
-        else raiseDueAt = Time.time + FenceRaiseDelay;
-        fenceRoutine = StartCoroutine(RaiseAfterDelay(clearOf));
+        // A raise already waiting keeps its time and only takes the new car to wait for. Checked each
+        // frame by Update rather than by a routine, so a swipe allocates nothing.
+        if (!IsFenceRaisePending) raiseDueAt = Time.time + FenceRaiseDelay;
+        IsFenceRaisePending = true;
+        raiseClearOf = clearOf;
     }
 
-    IEnumerator RaiseAfterDelay(Collider? clearOf)
+    protected override void Update()
     {
-        while (Time.time < raiseDueAt) yield return null;
-        while (clearOf is not null && clearOf && !IsInsideBoard(clearOf.bounds)) yield return null;
-        fenceRoutine = null;
+        if (!IsFenceRaisePending || Time.time < raiseDueAt) return;
+        var body = raiseClearOf;
+        if (body is not null && body && !IsInsideBoard(body.bounds)) return;
+        IsFenceRaisePending = false;
+        raiseClearOf = null;
         for (int i = 0; i < entryPointList.Count; i++) entryPointList[i].RaiseActiveFences(FenceRaiseTime);
     }
 
@@ -114,11 +117,8 @@ public partial class NodeManager
     /// <summary>Lowers the entry fences at once, cancelling a raise that is still waiting.</summary>
     public void ReduceEntryPointFences()
     {
-        if (fenceRoutine is not null)
-        {
-            StopCoroutine(fenceRoutine);
-            fenceRoutine = null;
-        }
+        IsFenceRaisePending = false;
+        raiseClearOf = null;
         for (int i = 0; i < entryPointList.Count; i++) entryPointList[i].ReduceActiveFences(FenceReduceTime);
     }
 }
