@@ -22,7 +22,7 @@ namespace Bench;
 public sealed class CarsCrashBenchmark : IBenchmark
 {
     public string Name => "cars-crash";
-    public string Description => "the biggest level, every car on the board, crashes in a row: frame and physics-step time, bytes per frame [--window: fps and draw calls at 720x1280] [frames]";
+    public string Description => "the biggest level, every car on the board, crashes in a row: frame and physics-step time, bytes per frame [--window: fps and draw calls at 720x1280] [--shadows off|low|high] [--msaa on|off] [frames]";
 
     const float Frame = 1f / 30f;
 
@@ -113,7 +113,13 @@ public sealed class CarsCrashBenchmark : IBenchmark
             return;
         }
         // The game's own scenes in a 720 x 1280 window, unpaced: each frame is 1/60 s of game time.
-        var backend = DesktopBackend.TryOpen(720, 1280, hidden: true);
+        var quality = GraphicsSettings.Default;
+        for (int i = 0; i + 1 < args.Length; i++)
+        {
+            if (args[i] == "--shadows" && GraphicsSettings.TryParseShadows(args[i + 1], out var sh)) quality = quality with { Shadows = sh };
+            else if (args[i] == "--msaa" && GraphicsSettings.TryParseSwitch(args[i + 1], out bool on)) quality = quality with { Msaa = on };
+        }
+        var backend = DesktopBackend.TryOpen(720, 1280, hidden: true, quality: quality);
         if (backend is null)
         {
             Console.WriteLine("No display: run it as  xvfb-run -a -s \"-screen 0 1280x1400x24\" dotnet run -c Release --project bench -- cars-crash --window");
@@ -179,10 +185,11 @@ public sealed class CarsCrashBenchmark : IBenchmark
 
         // The last car crashes on and on; each next swipe is one the model says only crashes.
         var samples = new double[frames];
+        var cpu = new double[frames];
         long bytes = 0;
         int crashes = 0, warmup = frames / 3, allocatingFrames = 0, measuredCrashes = 0;
         long drawCalls = 0, shadowCalls = 0;
-        int maxDrawCalls = 0;
+        int maxDrawCalls = 0, staticShadowDraws = 0;
         var list = RenderWorld.drawList;
         int batchBuilds = 0;
         var watch = new Stopwatch();
@@ -213,9 +220,11 @@ public sealed class CarsCrashBenchmark : IBenchmark
                 wall.Start();
             }
             long before = GC.GetAllocatedBytesForCurrentThread();
+            double cpu0 = Measure.ThreadCpuMicros();
             watch.Restart();
             step();
             watch.Stop();
+            if (i >= 0) cpu[i] = Measure.ThreadCpuMicros() - cpu0;
             if (i < 0) continue;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             bytes += allocated;
@@ -227,18 +236,30 @@ public sealed class CarsCrashBenchmark : IBenchmark
                 drawCalls += stats.DrawCalls;
                 shadowCalls += stats.ShadowDrawCalls;
                 maxDrawCalls = Math.Max(maxDrawCalls, stats.DrawCalls);
+                staticShadowDraws += stats.StaticShadowDraws;
             }
         }
         wall.Stop();
         batchBuilds = list.StaticBatchBuilds - batchBuilds;
         Array.Sort(samples);
+        Array.Sort(cpu);
         var steps = clock.Samples.ToArray();
         Array.Sort(steps);
         Console.WriteLine($"{frames} frames of {dt * 1000f:0.0} ms after {warmup} warm-up frames, {crashes} crashes in all, {Engine.Object.FindObjectsOfType<CarController>().Length} cars");
         if (window is not null)
         {
             Console.WriteLine($"  window 720x1280, {GraphicsSettings.Current}: {frames / wall.Elapsed.TotalSeconds:0.0} fps over the crashes (frame median {samples[frames / 2] / 1000.0:0.00} ms, p99 {samples[(int)(frames * 0.99)] / 1000.0:0.00} ms, max {samples[^1] / 1000.0:0.00} ms)");
-            Console.WriteLine($"  draw calls per frame: mean {drawCalls / (double)frames:0.0} (shadow pass {shadowCalls / (double)frames:0.0}), max {maxDrawCalls}; {list.StaticBatchCount} static batches of {list.StaticRendererCount} renderers, {batchBuilds} batch builds over the measured frames");
+            long vertices = 0, triangles = 0;
+            foreach (var it in list.Opaque)
+            {
+                vertices += it.Mesh.vertexCount;
+                triangles += it.Mesh.SubMeshSpan(it.SubMesh).Length / 3;
+            }
+            if (Environment.GetEnvironmentVariable("VERBOSE") is not null)
+                foreach (var it in list.Opaque)
+                    Console.WriteLine($"    {(it.IsStaticBatch ? "batch" : it.Renderer!.name),-22} {it.Material?.name ?? "-",-12} {it.Mesh.vertexCount,6} vertices {it.Mesh.SubMeshSpan(it.SubMesh).Length / 3,6} tris{(it.CastsShadows ? ", casts" : "")}");
+            Console.WriteLine($"  draw list {list.Opaque.Length} opaque + {list.Transparent.Length} transparent items ({vertices} vertices, {triangles} triangles opaque); main-thread CPU per frame median {cpu[frames / 2] / 1000.0:0.00} ms");
+            Console.WriteLine($"  draw calls per frame: mean {drawCalls / (double)frames:0.0} (shadow pass {shadowCalls / (double)frames:0.0}), max {maxDrawCalls}; {list.StaticBatchCount} static batches of {list.StaticRendererCount} renderers, {batchBuilds} batch builds and {staticShadowDraws} static shadow-map draws over the measured frames");
         }
         else
         {
