@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
+using Desktop;
 using Engine;
 using Engine.Testing;
 using SlidePark.Board;
+using SlidePark.Content;
 using SlidePark.Flow;
 using SlidePark.Levels;
 using SlidePark.Scenes;
@@ -20,7 +22,7 @@ namespace Bench;
 public sealed class CarsCrashBenchmark : IBenchmark
 {
     public string Name => "cars-crash";
-    public string Description => "the biggest level, every car on the board, crashes in a row: frame and physics-step time, bytes per frame";
+    public string Description => "the biggest level, every car on the board, crashes in a row: frame and physics-step time, bytes per frame [--window: fps and draw calls at 720x1280] [--shadows off|low|high] [--msaa on|off] [frames]";
 
     const float Frame = 1f / 30f;
 
@@ -33,12 +35,15 @@ public sealed class CarsCrashBenchmark : IBenchmark
         public InputDirection LastInputDirection { get; private set; }
         public int Stops;
 
+        /// <summary>Off while crashing: a car the physics stops on a spot the model did not expect stays the one crashing.</summary>
+        public bool Parks = true;
+
         protected internal override void Awake() => CarPlayer.Current = this;
 
         public void Swipe(InputDirection d)
         {
             LastInputDirection = d;
-            NodeManager.Instance?.RaiseEntryPointFences();
+            NodeManager.Instance?.RaiseEntryPointFences(CurrentCar?.bodyCollider);
             IsCarMoving = true;
             DidCurrentCarHit = false;
             var v = d switch
@@ -56,6 +61,7 @@ public sealed class CarsCrashBenchmark : IBenchmark
             IsCarMoving = isMoving;
             if (isMoving) return;
             Stops++;
+            if (!Parks) return;
             if (CarManager.Instance is not { } cars || !cars.HasPlayerParked() || CurrentCar is null) return;
             CurrentCar.SetIsPlayer(false);
             CurrentCar.Parked();
@@ -90,16 +96,69 @@ public sealed class CarsCrashBenchmark : IBenchmark
 
     public void Run(string[] args)
     {
-        int frames = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 6000;
+        bool window = args.Contains("--window");
+        int frames = window ? 1200 : 6000;
+        foreach (var a in args)
+            if (int.TryParse(a, out int n) && n > 0) frames = n;
         var catalogue = LevelCatalogue.Load();
         int index = Biggest(catalogue);
         var level = catalogue.LoadLevel(index).Level!;
         var solution = LevelSolver.Solve(level);
         Console.WriteLine($"level {index}: board {level.BoardSize.x} x {level.BoardSize.y}, {level.CarNodeData.Count} parked cars, {level.CarPlayData.Count} to play, {solution.Swipes.Count} swipes");
 
-        using var host = new HeadlessHost(GameScenes.All, firstScene: GameScenes.All[0].Name, rethrow: false);
+        if (!window)
+        {
+            using var host = new HeadlessHost(GameScenes.All, firstScene: GameScenes.All[0].Name, rethrow: false, layers: GameLayers.All, icons: GameIcons.All);
+            Play(level, solution, frames, Frame, () => host.Step(1, Frame), null);
+            return;
+        }
+        // The game's own scenes in a 720 x 1280 window, unpaced: each frame is 1/60 s of game time.
+        var quality = GraphicsSettings.Default;
+        for (int i = 0; i + 1 < args.Length; i++)
+        {
+            if (args[i] == "--shadows" && GraphicsSettings.TryParseShadows(args[i + 1], out var sh)) quality = quality with { Shadows = sh };
+            else if (args[i] == "--msaa" && GraphicsSettings.TryParseSwitch(args[i + 1], out bool on)) quality = quality with { Msaa = on };
+        }
+        var backend = DesktopBackend.TryOpen(720, 1280, hidden: true, quality: quality);
+        if (backend is null)
+        {
+            Console.WriteLine("No display: run it as  xvfb-run -a -s \"-screen 0 1280x1400x24\" dotnet run -c Release --project bench -- cars-crash --window");
+            return;
+        }
+        EngineRuntime.Boot(new EngineOptions
+        {
+            Backend = backend,
+            Scenes = GameScenes.All,
+            FirstScene = GameScenes.All[0].Name,
+            Seed = 1,
+            Layers = GameLayers.All,
+            Icons = GameIcons.All,
+        });
+        try
+        {
+            Application.targetFrameRate = 0;
+            Play(level, solution, frames, 1f / 60f, static () => EngineLoop.Tick(1f / 60f), backend);
+        }
+        finally
+        {
+            EngineRuntime.Shutdown();
+        }
+    }
+
+    static bool StepUntil(Action step, Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            step();
+        }
+        return condition();
+    }
+
+    static void Play(LevelData level, SolveResult solution, int frames, float dt, Action step, DesktopBackend? window)
+    {
         GameScene.PresetLevel = level;
-        if (!host.StepUntil(() => GameManager.CurrentState == GameStates.MainMenu, 600, Frame))
+        if (!StepUntil(step, () => GameManager.CurrentState == GameStates.MainMenu, 600))
         {
             Console.Error.WriteLine("the game never reached its main menu");
             return;
@@ -108,7 +167,8 @@ public sealed class CarsCrashBenchmark : IBenchmark
         var driver = new GameObject("Bench Player").AddComponent<Driver>();
         var clock = new GameObject("Physics Clock").AddComponent<PhysicsClock>();
         driver.CurrentCar = CarManager.Instance!.GetPlayerACar();
-        host.StepUntil(() => !driver.IsCarMoving, 300, Frame);
+        int settle = (int)(10f / dt);
+        StepUntil(step, () => !driver.IsCarMoving, settle);
 
         // Park every car but the last with the solver's swipes.
         var sim = new LevelSimulator(level);
@@ -119,19 +179,31 @@ public sealed class CarsCrashBenchmark : IBenchmark
             int stops = driver.Stops;
             state = sim.Step(state, solution.Swipes[s]).Next;
             driver.Swipe(solution.Swipes[s]);
-            host.StepUntil(() => driver.Stops > stops, 600, Frame);
-            host.StepUntil(() => !driver.IsCarMoving, 300, Frame);
+            StepUntil(step, () => driver.Stops > stops, 2 * settle);
+            StepUntil(step, () => !driver.IsCarMoving, settle);
         }
 
         // The last car crashes on and on; each next swipe is one the model says only crashes.
         var samples = new double[frames];
+        var cpu = new double[frames];
         long bytes = 0;
         int crashes = 0, warmup = frames / 3, allocatingFrames = 0, measuredCrashes = 0;
+        long drawCalls = 0, shadowCalls = 0;
+        int maxDrawCalls = 0, staticShadowDraws = 0;
+        var list = RenderWorld.drawList;
+        int batchBuilds = 0;
         var watch = new Stopwatch();
+        var wall = new Stopwatch();
+        driver.Parks = false;
         for (int i = -warmup; i < frames; i++)
         {
             if (!driver.IsCarMoving && driver.CurrentCar is not null)
             {
+                // The model follows the car where the physics put it, so a snap the cells round
+                // differently does not lead the next swipe astray.
+                var p = driver.CurrentCar.transform.position;
+                var cell = new Vector2Int((int)MathF.Round(p.X / 10f), (int)MathF.Round(p.Z / 10f));
+                state = new SimState(state.CarIndex, cell, state.IsNew, state.ParkedCells, state.FilledTargets);
                 var next = CrashingSwipe(sim, state, crashes);
                 if (next is { } d)
                 {
@@ -142,21 +214,57 @@ public sealed class CarsCrashBenchmark : IBenchmark
                 }
             }
             clock.Recording = i >= 0;
+            if (i == 0)
+            {
+                batchBuilds = list.StaticBatchBuilds;
+                wall.Start();
+            }
             long before = GC.GetAllocatedBytesForCurrentThread();
+            double cpu0 = Measure.ThreadCpuMicros();
             watch.Restart();
-            host.Step(1, Frame);
+            step();
             watch.Stop();
+            if (i >= 0) cpu[i] = Measure.ThreadCpuMicros() - cpu0;
             if (i < 0) continue;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             bytes += allocated;
             if (allocated > 0) allocatingFrames++;
             samples[i] = watch.Elapsed.TotalMicroseconds;
+            if (window is not null)
+            {
+                var stats = window.WorldStats;
+                drawCalls += stats.DrawCalls;
+                shadowCalls += stats.ShadowDrawCalls;
+                maxDrawCalls = Math.Max(maxDrawCalls, stats.DrawCalls);
+                staticShadowDraws += stats.StaticShadowDraws;
+            }
         }
+        wall.Stop();
+        batchBuilds = list.StaticBatchBuilds - batchBuilds;
         Array.Sort(samples);
+        Array.Sort(cpu);
         var steps = clock.Samples.ToArray();
         Array.Sort(steps);
-        Console.WriteLine($"{frames} frames of {Frame * 1000f:0.0} ms after {warmup} warm-up frames, {crashes} crashes in all, {Engine.Object.FindObjectsOfType<CarController>().Length} cars");
-        Console.WriteLine($"  frame CPU: median {samples[frames / 2] / 1000.0:0.000} ms, p99 {samples[(int)(frames * 0.99)] / 1000.0:0.000} ms, max {samples[^1] / 1000.0:0.000} ms");
+        Console.WriteLine($"{frames} frames of {dt * 1000f:0.0} ms after {warmup} warm-up frames, {crashes} crashes in all, {Engine.Object.FindObjectsOfType<CarController>().Length} cars");
+        if (window is not null)
+        {
+            Console.WriteLine($"  window 720x1280, {GraphicsSettings.Current}: {frames / wall.Elapsed.TotalSeconds:0.0} fps over the crashes (frame median {samples[frames / 2] / 1000.0:0.00} ms, p99 {samples[(int)(frames * 0.99)] / 1000.0:0.00} ms, max {samples[^1] / 1000.0:0.00} ms)");
+            long vertices = 0, triangles = 0;
+            foreach (var it in list.Opaque)
+            {
+                vertices += it.Mesh.vertexCount;
+                triangles += it.Mesh.SubMeshSpan(it.SubMesh).Length / 3;
+            }
+            if (Environment.GetEnvironmentVariable("VERBOSE") is not null)
+                foreach (var it in list.Opaque)
+                    Console.WriteLine($"    {(it.IsStaticBatch ? "batch" : it.Renderer!.name),-22} {it.Material?.name ?? "-",-12} {it.Mesh.vertexCount,6} vertices {it.Mesh.SubMeshSpan(it.SubMesh).Length / 3,6} tris{(it.CastsShadows ? ", casts" : "")}");
+            Console.WriteLine($"  draw list {list.Opaque.Length} opaque + {list.Transparent.Length} transparent items ({vertices} vertices, {triangles} triangles opaque); main-thread CPU per frame median {cpu[frames / 2] / 1000.0:0.00} ms");
+            Console.WriteLine($"  draw calls per frame: mean {drawCalls / (double)frames:0.0} (shadow pass {shadowCalls / (double)frames:0.0}), max {maxDrawCalls}; {list.StaticBatchCount} static batches of {list.StaticRendererCount} renderers, {batchBuilds} batch builds and {staticShadowDraws} static shadow-map draws over the measured frames");
+        }
+        else
+        {
+            Console.WriteLine($"  frame CPU: median {samples[frames / 2] / 1000.0:0.000} ms, p99 {samples[(int)(frames * 0.99)] / 1000.0:0.000} ms, max {samples[^1] / 1000.0:0.000} ms");
+        }
         if (steps.Length > 0)
             Console.WriteLine($"  physics step: median {steps[steps.Length / 2] / 1000.0:0.000} ms, p99 {steps[(int)(steps.Length * 0.99)] / 1000.0:0.000} ms over {steps.Length} steps");
         Console.WriteLine($"  managed bytes: {bytes} over {frames} frames ({(double)bytes / frames:0.##} per frame); {allocatingFrames} frames allocated, {measuredCrashes} crashes ({(measuredCrashes == 0 ? 0 : (double)bytes / measuredCrashes):0} bytes per crash)");

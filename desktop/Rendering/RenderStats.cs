@@ -20,4 +20,7 @@ public struct RenderStats
 
     /// <summary>Mesh uploads to the GPU (new meshes and meshes whose version changed).</summary>
     public int MeshUploads;
+
+    /// <summary>Times the static casters' shadow map was drawn again (a batch rebuilt or the light's box moved).</summary>
+    public int StaticShadowDraws;
 }

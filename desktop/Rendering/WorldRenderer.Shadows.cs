@@ -44,6 +44,7 @@ internal sealed partial class WorldRenderer
         if (!shadowMap.StaticCurrent(key))
         {
             shadowMap.BeginStatic(key);
+            Stats.StaticShadowDraws++;
             DepthState();
             DrawCasters(cam, items, lightFrustum, lightViewProj, statics: true);
         }

@@ -79,5 +79,6 @@ public static class EngineRuntime
         Tweening.TweenEngine.Reset();
         RenderWorld.Reset();
         SpriteAsset.Reset();
+        Button.ResetStatics();
     }
 }

@@ -22,6 +22,12 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointe
 
     public UiEvent onClick { get; } = new();
 
+    /// <summary>Raised before <see cref="onClick"/> on every click of any button: the place for effects every button shares, such as a click sound.</summary>
+    /// <remarks>Cleared at every engine boot.</remarks>
+    public static event Action<Button>? anyClicked;
+
+    internal static void ResetStatics() => anyClicked = null;
+
     public bool interactable { get; set; } = true;
 
     public Transition transition { get; set; } = Transition.ColorTint;
@@ -77,6 +83,7 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointe
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (!isActiveAndEnabled || !IsInteractable()) return;
+        anyClicked?.Invoke(this);
         onClick.Invoke();
     }
 

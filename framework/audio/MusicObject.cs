@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Vonta;
@@ -6,9 +5,5 @@ namespace Vonta;
 /// <summary>A pooled music player. Unlike a sound-effect player it does not hand itself back: the music manager does when it stops the music.</summary>
 public class MusicObject : VontaAudioPlayer
 {
-    protected override IEnumerator PlayRoutine(AudioSource playing)
-    {
-        playing.Play();
-        yield return null;
-    }
+    protected override void StartPlayback(AudioSource playing) => playing.Play();
 }

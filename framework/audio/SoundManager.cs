@@ -7,6 +7,10 @@ namespace Vonta;
 /// The sound switch ("IsSoundOn", on when never written) is the listener's global volume: 1 when on,
 /// 0 when off. The manager applies the stored switch when it starts, so a scene without the settings
 /// popup still honours it; while the switch is off no player is taken from the pool at all.
+/// While enabled, the manager also clicks for every <see cref="Button"/> and pings for every currency
+/// flight that reaches its counter. One effect starts at most once in <see cref="MinRepeatInterval"/>
+/// of real time, so a burst of coins or shattering panes is one sound, not a stack of copies. Without a
+/// manager (tests, demos) playing does nothing and says nothing.
 /// </remarks>
 public class SoundManager : MonoSingleton<SoundManager>
 {
@@ -16,7 +20,35 @@ public class SoundManager : MonoSingleton<SoundManager>
     /// <summary>The effect table (scene data); the first row of a type is the one played.</summary>
     public List<SoundDefinition> allSounds = new();
 
+    /// <summary>Seconds of real time before the same effect starts again; a request inside it is dropped.</summary>
+    public const float MinRepeatInterval = 0.06f;
+
+    // When each effect last started (real time) and how often it has, by the effect's number.
+    readonly float[] lastStarted = new float[Enum.GetValues<Sounds>().Length];
+    readonly int[] started = new int[Enum.GetValues<Sounds>().Length];
+    Action<Button>? clickHandler;
+    Action<CurrencyType>? landedHandler;
+
     protected override void Start() => AudioListener.volume = IsSoundOn() ? 1f : 0f;
+
+    protected override void OnEnable()
+    {
+        Button.anyClicked += clickHandler ??= OnAnyButtonClicked;
+        CurrencyManager.OnCurrencyLanded += landedHandler ??= OnCurrencyLanded;
+    }
+
+    protected override void OnDisable()
+    {
+        Button.anyClicked -= clickHandler;
+        CurrencyManager.OnCurrencyLanded -= landedHandler;
+    }
+
+    static void OnAnyButtonClicked(Button button) => PlaySound(Sounds.ButtonClick);
+
+    static void OnCurrencyLanded(CurrencyType type) => PlaySound(Sounds.Coin);
+
+    /// <summary>How many times the effect of <paramref name="type"/> has started since this manager woke.</summary>
+    public int TimesStarted(Sounds type) => (uint)type < (uint)started.Length ? started[(int)type] : 0;
 
     /// <summary>The stored sound switch, on by default.</summary>
     public static bool IsSoundOn() => VTPlayerPrefs.GetBool(SoundKey, true);
@@ -31,9 +63,12 @@ public class SoundManager : MonoSingleton<SoundManager>
     /// <summary>Plays the effect of <paramref name="type"/> once, or looping until the returned player is stopped; nothing while sound is off or when the table has no clip for it.</summary>
     public static SoundObject? PlaySound(Sounds type, bool isLoop = false)
     {
-        if (!IsSoundOn()) return null;
-        var manager = Instance;
-        if (manager is null) return null;
+        if (!IsSoundOn() || !HasInstance) return null;
+        var manager = Instance!;
+        int index = (int)type;
+        bool known = (uint)index < (uint)manager.lastStarted.Length;
+        float now = Time.unscaledTime;
+        if (known && !isLoop && manager.started[index] > 0 && now - manager.lastStarted[index] < MinRepeatInterval) return null;
         var definition = manager.Find(type);
         if (definition?.Clip is null)
         {
@@ -47,6 +82,11 @@ public class SoundManager : MonoSingleton<SoundManager>
         player.transform.position = manager.transform.position;
         if (isLoop) player.PlayLoop();
         else player.Play();
+        if (known)
+        {
+            manager.lastStarted[index] = now;
+            manager.started[index]++;
+        }
         return player;
     }
 

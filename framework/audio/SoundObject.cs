@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Vonta;
@@ -7,10 +6,25 @@ namespace Vonta;
 /// <remarks>A looping effect never stops by itself, so its player stays out of the pool until <see cref="VontaAudioPlayer.Stop"/>.</remarks>
 public class SoundObject : VontaAudioPlayer
 {
-    protected override IEnumerator PlayRoutine(AudioSource playing)
+    // Set while a started clip is being watched for its end, checked once a frame.
+    bool watching;
+
+    protected override void StartPlayback(AudioSource playing)
     {
         playing.Play();
-        while (playing.isPlaying) yield return null;
+        watching = true;
+    }
+
+    protected override void Update()
+    {
+        if (!watching || source is null || source.isPlaying) return;
+        watching = false;
         Deactivate();
+    }
+
+    public override void CleanUp()
+    {
+        base.CleanUp();
+        watching = false;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Vonta;
@@ -20,7 +19,6 @@ public abstract class VontaAudioPlayer : PoolableObject
 
     AudioMixer? fadeMixer;
     float fadeStart, fadeLevel;
-    Coroutine? playRoutine;
     Action? fadeDone;
 
     public AudioClip? Clip
@@ -52,15 +50,14 @@ public abstract class VontaAudioPlayer : PoolableObject
         source.playOnAwake = false;
     }
 
-    /// <summary>Starts the play routine.</summary>
+    /// <summary>Starts playing the clip.</summary>
     public void Play()
     {
         if (source is null) return;
-        if (playRoutine is not null) StopCoroutine(playRoutine);
-        playRoutine = StartCoroutine(PlayRoutine(source));
+        StartPlayback(source);
     }
 
-    /// <summary>Switches looping on, then starts the play routine.</summary>
+    /// <summary>Switches looping on, then starts playing.</summary>
     public void PlayLoop()
     {
         if (source is null) return;
@@ -109,9 +106,8 @@ public abstract class VontaAudioPlayer : PoolableObject
         base.CleanUp();
         Tweens.Kill(this, complete: true);
         if (source is not null) source.loop = false;
-        playRoutine = null;
     }
 
-    /// <summary>What one play does; the routine runs on this player and ends with it.</summary>
-    protected abstract IEnumerator PlayRoutine(AudioSource playing);
+    /// <summary>What one play does. It allocates nothing: effects start in bursts during crashes.</summary>
+    protected abstract void StartPlayback(AudioSource playing);
 }

@@ -75,6 +75,7 @@ public class CurrencyFlowObject : PoolableObject
         transform.MoveTo(targetPos, Math.Max(speed, 1)).SetSpeedBased().SetEase(Ease.Linear).OnComplete(() =>
         {
             CurrencyManager.CurrencyAdd(amount, type);
+            CurrencyManager.RaiseCurrencyLanded(type);
             Deactivate();
         });
     }

@@ -103,6 +103,7 @@ public class CurrencyFlowParticle : PoolableObject
             {
                 currentCollectedAmount -= 1f;
                 CurrencyManager.CurrencyAdd(1, currencyType);
+                CurrencyManager.RaiseCurrencyLanded(currencyType);
             }
         }
         particle.SetParticles(particles, n);

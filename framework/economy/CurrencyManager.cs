@@ -19,6 +19,12 @@ public class CurrencyManager : MonoSingleton<CurrencyManager>
     /// <summary>A stored balance changed; always sent with the changed type.</summary>
     public static event Action<CurrencyType?>? OnCurrencyValueChanged;
 
+    /// <summary>A flight of a currency reached its counter (a sprite, a collectible or one particle of a burst); feedback such as a landing sound hangs on it.</summary>
+    public static event Action<CurrencyType>? OnCurrencyLanded;
+
+    /// <summary>Tells <see cref="OnCurrencyLanded"/> that a flight of <paramref name="type"/> has arrived.</summary>
+    public static void RaiseCurrencyLanded(CurrencyType type) => OnCurrencyLanded?.Invoke(type);
+
     /// <summary>The currency behind <see cref="Amount"/> and <see cref="SessionAmount"/>.</summary>
     public CurrencyType DefaultCurrencyType;
 
@@ -149,5 +155,6 @@ public class CurrencyManager : MonoSingleton<CurrencyManager>
     {
         OnCurrencyChange = null;
         OnCurrencyValueChanged = null;
+        OnCurrencyLanded = null;
     }
 }

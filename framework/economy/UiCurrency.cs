@@ -207,7 +207,11 @@ public class UiCurrency : UiElement
     }
 
     /// <summary>A flight landed: bank it (the sender-less payment then comes back here and shows).</summary>
-    public void OnFlowCoinReach(double amount) => CurrencyManager.CurrencyAdd(amount, currencyType);
+    public void OnFlowCoinReach(double amount)
+    {
+        CurrencyManager.CurrencyAdd(amount, currencyType);
+        CurrencyManager.RaiseCurrencyLanded(currencyType);
+    }
 
     /// <summary>Writes a value into the label in the counter's form, with an icon pulse.</summary>
     public void UpdateCurrencyText(double currency)

@@ -79,23 +79,46 @@ public partial class NodeManager
     }
 
     /// <summary>Raises the entry fences 0.5 s from now; a lowering before then cancels it.</summary>
-    public void RaiseEntryPointFences() => fenceRoutine = StartCoroutine(RaiseAfterDelay());
-
-    IEnumerator RaiseAfterDelay()
+    /// <remarks>
+    /// With <paramref name="clearOf"/> (the entering car's body) the raise also waits until that box lies
+    /// wholly inside the board's outline: a long car that came in at the edge is still across the entry
+    /// line after the delay, and a fence raised through it would stop it at once. A short car is inside
+    /// by then, so its fence rises on time.
+    /// </remarks>
+    public void RaiseEntryPointFences(Collider? clearOf = null)
     {
-        yield return raiseDelay;
-        fenceRoutine = null;
+        // A raise already waiting keeps its time and only takes the new car to wait for. Checked each
+        // frame by Update rather than by a routine, so a swipe allocates nothing.
+        if (!IsFenceRaisePending) raiseDueAt = Time.time + FenceRaiseDelay;
+        IsFenceRaisePending = true;
+        raiseClearOf = clearOf;
+    }
+
+    protected override void Update()
+    {
+        if (!IsFenceRaisePending || Time.time < raiseDueAt) return;
+        var body = raiseClearOf;
+        if (body is not null && body && !IsInsideBoard(body.bounds)) return;
+        IsFenceRaisePending = false;
+        raiseClearOf = null;
         for (int i = 0; i < entryPointList.Count; i++) entryPointList[i].RaiseActiveFences(FenceRaiseTime);
+    }
+
+    /// <summary>The box's ground rectangle lies within the board's outline (cells are 10 units, centred on their coordinates).</summary>
+    public bool IsInsideBoard(Bounds box)
+    {
+        const float Slack = 0.05f;
+        var min = box.min;
+        var max = box.max;
+        return min.X >= -5f - Slack && min.Z >= -5f - Slack
+            && max.X <= 10f * BoardSize.x - 5f + Slack && max.Z <= 10f * BoardSize.y - 5f + Slack;
     }
 
     /// <summary>Lowers the entry fences at once, cancelling a raise that is still waiting.</summary>
     public void ReduceEntryPointFences()
     {
-        if (fenceRoutine is not null)
-        {
-            StopCoroutine(fenceRoutine);
-            fenceRoutine = null;
-        }
+        IsFenceRaisePending = false;
+        raiseClearOf = null;
         for (int i = 0; i < entryPointList.Count; i++) entryPointList[i].ReduceActiveFences(FenceReduceTime);
     }
 }

@@ -45,10 +45,11 @@ public partial class NodeManager : MonoSingleton<NodeManager>
     public List<Node> targetList = new();
     public List<Node> entryPointList = new();
 
-    /// <summary>The pending entry-fence raise, if any.</summary>
-    public Coroutine? fenceRoutine;
+    /// <summary>An entry-fence raise is waiting for its time or for the entering car to be on the board.</summary>
+    public bool IsFenceRaisePending { get; private set; }
 
-    readonly WaitForSeconds raiseDelay = new(FenceRaiseDelay);
+    float raiseDueAt;
+    Collider? raiseClearOf;
     readonly List<Node> entriesByX = new();
 
     /// <summary>The way the entry road runs out from the entry cells: away from the edge they lie on (−z for the near edge).</summary>

@@ -80,6 +80,7 @@ public class GameManager : MonoSingleton<GameManager>
     public static void LevelCompleted()
     {
         Instance?.SaveGains();
+        SoundManager.PlaySound(Sounds.Confetti);
         OnLevelComplete?.Invoke();
         CurrentState = GameStates.LevelCompleted;
         VontaAnalytics.LevelCompleteEvent(SaveData.CurrentLevel + 1);

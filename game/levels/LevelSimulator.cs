@@ -22,12 +22,6 @@ public sealed partial class LevelSimulator
     /// <summary>How far behind its own position a car that hit another car is snapped from, in world units.</summary>
     public const float CarHitPullBack = 3f;
 
-    /// <summary>
-    /// Most cells a fresh car may stand behind the entry line: the entry fence's collider comes back 0.5 s after
-    /// the push, when a car pushed at 50 units a second has gone 25 units, two and a half cells.
-    /// </summary>
-    public const int FenceClearCells = 2;
-
     readonly LevelData level;
     readonly int w, h;
     readonly int[] obstacleOwner;
@@ -124,9 +118,8 @@ public sealed partial class LevelSimulator
         body.Clear();
         Footprint.Cells(state.Anchor, car.Size, car.Orientation, body);
 
-        if (state.IsNew && CellsOffBoard(body) > FenceClearCells)
-            return Stuck(state, 0, state.Anchor, state.Anchor, false, "the entry fence rises before the car's tail is through");
-
+        // A fresh car of any length slides like any other: the entry fence rises only once its body is
+        // wholly on the board.
         int slid = Slide(body, d, out bool hitFence);
         var stop = state.Anchor + d * slid;
         foreach (var c in body)
@@ -160,16 +153,6 @@ public sealed partial class LevelSimulator
         if (next is null) return Stuck(state, slid, stop, snap, hitFence, detail);
         var outcome = next.CarIndex >= cars.Length ? StepOutcome.Completed : StepOutcome.Parked;
         return new StepResult(outcome, next, slid, stop, snap, hitFence, target, "");
-    }
-
-    int CellsOffBoard(List<Vector2Int> cells)
-    {
-        int n = 0;
-        foreach (var c in cells)
-        {
-            if (!Inside(c)) n++;
-        }
-        return n;
     }
 
     static StepResult Ignored(SimState state, string why) =>

@@ -189,7 +189,7 @@ public class PlayerController : MonoSingleton<PlayerController>, ICarPlayer
     {
         inputDirection = direction;
         if (isCurrentCarNew && !IsNewCarInputValid()) return;
-        NodeManager.Instance?.RaiseEntryPointFences();
+        NodeManager.Instance?.RaiseEntryPointFences(currentCar?.bodyCollider);
         if (IsHeldByTutorial(direction)) return;
 
         isCurrentCarNew = false;
@@ -239,6 +239,7 @@ public class PlayerController : MonoSingleton<PlayerController>, ICarPlayer
         isCurrentCarNew = true;
         ParkingRewards.FillProgress(cars.TotalPlayerCar > 0 ? parkedCarCount / (float)cars.TotalPlayerCar : 1f);
         ParkingRewards.PlayParkedHaptic();
+        SoundManager.PlaySound(Sounds.Win);
     }
 
     /// <summary>One to four flights of money, 0.1 s apart: step k ends the payout when a fresh draw from 1 to 4 is at most k.</summary>

@@ -167,6 +167,7 @@ public partial class CarController
         body.isKinematic = false;
         body.AddForce(push, ForceMode.VelocityChange);
         piece.SetSplit();
+        if (ReferenceEquals(piece, leftDoor) || ReferenceEquals(piece, rightDoor)) SoundManager.PlaySound(Sounds.Door);
     }
 
     public void GlassDestruction()
@@ -209,6 +210,7 @@ public partial class CarController
         if (glass is null) return;
         ObjectPooler.GetPooledObject<CarGlassParticle>("")?.PlayParticle(glass);
         glass.gameObject.SetActive(false);
+        SoundManager.PlaySound(Sounds.BreakGlass);
     }
 
     public void PlayHitParticle(Collision collision)

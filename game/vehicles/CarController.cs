@@ -38,6 +38,9 @@ public partial class CarController : Behaviour
     public Ease crashEase = Ease.OutQuad;
     public CarPiece? currentLoad;
     public Transform? playerCrashedCar;
+
+    /// <summary>The body's collision box: what the entry fences wait to be clear of.</summary>
+    public BoxCollider? bodyCollider;
     public bool isPlayer;
     public bool didHit;
 
@@ -160,6 +163,7 @@ public partial class CarController : Behaviour
         UnFreeze();
         rb?.AddForce(moveDir * moveSpeed, ForceMode.VelocityChange);
         EnableWheelTrails();
+        SoundManager.PlaySound(Sounds.Run);
     }
 
     public void EnableWheelTrails()
@@ -214,6 +218,7 @@ public partial class CarController : Behaviour
         CalculateContactPointWithOrientation();
         CarFeedback.PlayHitHaptic();
         CarFeedback.Shake(0.4f, 0.5f);
+        SoundManager.PlaySound(Sounds.Hit);
     }
 
     void ClearHit() => didHit = false;

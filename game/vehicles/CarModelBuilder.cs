@@ -140,7 +140,8 @@ internal static class CarModelBuilder
 
         // The body's collision box and, for obstacles, the wheels' own boxes.
         var bodyCollider = Child(model, "BodyCollider", new Vector3(0f, 0.2f + CarTemplates.ColliderHeight / 2f, 0f));
-        bodyCollider.AddComponent<BoxCollider>().size = new Vector3(width, CarTemplates.ColliderHeight, length);
+        car.bodyCollider = bodyCollider.AddComponent<BoxCollider>();
+        car.bodyCollider.size = new Vector3(width, CarTemplates.ColliderHeight, length);
 
         var deformation = root.AddComponent<MeshesDeformation>();
         deformation.meshFilters = filters.ToArray();

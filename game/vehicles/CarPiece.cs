@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using SlidePark.Content;
+using Vonta;
 
 namespace SlidePark.Vehicles;
 
@@ -20,7 +22,7 @@ public class CarPiece : Behaviour
     /// <summary>A trigger a little larger than the piece, on a layer the player's car meets, through which a loose piece is kicked.</summary>
     public Collider? kickZone;
 
-    bool sinking;
+    bool sinking, landed;
     Action? destroyAction;
 
     public bool IsSplit { get; set; }
@@ -62,6 +64,14 @@ public class CarPiece : Behaviour
     {
         Tweens.Kill(transform);
         Destroy(gameObject);
+    }
+
+    // The first touch of the ground after coming off is the landing thud; bounces after it stay quiet.
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (landed || !IsSplit || collision.gameObject.layer != GameLayers.Ground) return;
+        landed = true;
+        SoundManager.PlaySound(Sounds.HitGround);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -38,13 +38,15 @@ public class TargetController : Behaviour
 
     public Transform? GetMidPoint() => midPoint;
 
-    // The signs are not stretched with the bay; they sit on its middle.
+    // The signs are not stretched with the bay; they sit on its middle. They do not turn with the spot
+    // either: the gameplay camera always looks along +z, so a sign kept square to the world reads as an
+    // upright P however the spot faces and whichever edge the cars come in by.
     void PlaceSigns()
     {
         if (midPoint is null) return;
         var at = midPoint.position + new Vector3(0f, 0.1f, 0f);
-        if (verticalParkImage is not null) verticalParkImage.transform.position = at;
-        if (horizontalParkImage is not null) horizontalParkImage.transform.position = at;
+        if (verticalParkImage is not null) verticalParkImage.transform.SetPositionAndRotation(at, Quaternion.Identity);
+        if (horizontalParkImage is not null) horizontalParkImage.transform.SetPositionAndRotation(at, Quaternion.Identity);
     }
 
     public void SetAllConnectedNodesFull()

@@ -26,7 +26,13 @@ public class VontaWait : Behaviour
     public static List<Wait> DeletedFixedWaits = new();
     public static List<int> SingularIDS = new();
 
-    /// <summary>Retired physics-step waits, kept for inspection only; never used to supply new records.</summary>
+    /// <summary>Retired plain waits, cleared and ready to be handed out again by <see cref="CreateWait"/>.</summary>
+    /// <remarks>
+    /// A record goes back only after the flush at the end of the pass that retired it, when no list of
+    /// the scheduler holds it any more. Each return raises its <see cref="Wait.Generation"/>, so a
+    /// <see cref="WaitHandle"/> kept by an old owner no longer reaches it. Sequences and their parts are
+    /// never pooled: a sequence keeps references to its parts.
+    /// </remarks>
     public static List<Wait> PoolOfWaits = new();
 
     /// <summary>Waits run on scaled game time (true by default) or on real time.</summary>
@@ -67,26 +73,33 @@ public class VontaWait : Behaviour
     {
         CheckWaitCount();
         RunWaits(false);
-        var deleted = DeletedWaits;
-        for (int i = 0; i < deleted.Count; i++)
-        {
-            ActiveWaits.Remove(deleted[i]);
-            deleted[i].Reset();
-        }
-        deleted.Clear();
+        Flush(DeletedWaits);
     }
 
     protected override void FixedUpdate()
     {
         CheckWaitCount();
         RunWaits(true);
-        var deleted = DeletedFixedWaits;
+        Flush(DeletedFixedWaits);
+    }
+
+    // Takes the retired records of a pass out of the scheduler, clears them and pools the plain ones.
+    // A record can be retired twice in one pass (a killed part of a killed sequence); the first time
+    // marks it pooled or released, and the second finds it so and skips it. The list grows while it
+    // is walked: clearing a sequence retires its remaining parts into it.
+    static void Flush(List<Wait> deleted)
+    {
         for (int i = 0; i < deleted.Count; i++)
         {
-            ActiveWaits.Remove(deleted[i]);
-            deleted[i].Reset();
+            var wait = deleted[i];
+            if (wait.isReleased) continue;
+            ActiveWaits.Remove(wait);
+            bool poolable = !wait.neverPool && wait.GetType() == typeof(Wait);
+            wait.Reset();
+            wait.isReleased = true;
+            wait.Generation++;
+            if (poolable && PoolOfWaits.Count < PoolCapacity) PoolOfWaits.Add(wait);
         }
-        for (int i = 0; i < deleted.Count && PoolOfWaits.Count < PoolCapacity; i++) PoolOfWaits.Add(deleted[i]);
         deleted.Clear();
     }
 
@@ -108,17 +121,26 @@ public class VontaWait : Behaviour
         go.SetActive(true);
     }
 
-    /// <summary>A new running wait appended to <see cref="ActiveWaits"/>; makes the scheduler when there is none.</summary>
+    /// <summary>A running wait appended to <see cref="ActiveWaits"/>, taken from the pool when it has one; makes the scheduler when there is none.</summary>
     public static Wait CreateWait(float duration, Action<float>? onUpdateAction)
     {
         EnsureScheduler();
-        var wait = new Wait
+        var pool = PoolOfWaits;
+        Wait wait;
+        if (pool.Count > 0)
         {
-            OnUpdateAction = onUpdateAction,
-            Duration = duration,
-            DurationLeft = duration,
-            IsActive = true,
-        };
+            wait = pool[^1];
+            pool.RemoveAt(pool.Count - 1);
+            wait.isReleased = false;
+        }
+        else
+        {
+            wait = new Wait();
+        }
+        wait.OnUpdateAction = onUpdateAction;
+        wait.Duration = duration;
+        wait.DurationLeft = duration;
+        wait.IsActive = true;
         ActiveWaits.Add(wait);
         return wait;
     }
@@ -137,6 +159,7 @@ public class VontaWait : Behaviour
     /// <summary>Stops the wait at once; it never calls its end action and retires on its next pass.</summary>
     public static void Kill(Wait wait)
     {
+        if (wait.isReleased) return;
         wait.IsActive = false;
         wait.IsCanceled = true;
     }
@@ -162,8 +185,10 @@ public class VontaWait : Behaviour
     /// <summary>Marks a wait as retired: it leaves <see cref="ActiveWaits"/> and is cleared at the end of the pass.</summary>
     public static void DeleteWait(Wait wait)
     {
+        // One list only: a physics-step wait flushed (and perhaps handed out again) in the step must
+        // not be cleared a second time by the frame's flush.
         if (wait.IsFixedUpdate) DeletedFixedWaits.Add(wait);
-        DeletedWaits.Add(wait);
+        else DeletedWaits.Add(wait);
     }
 
     internal static void Retire(Wait wait) => DeletedWaits.Add(wait);

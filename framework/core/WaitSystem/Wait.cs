@@ -2,9 +2,10 @@ namespace Vonta.WaitSystem;
 
 /// <summary>One scheduled delay: its time, its actions and how it repeats.</summary>
 /// <remarks>
-/// Created by the scheduler and owned by its lists; keep a reference only to chain operations onto
-/// it (<see cref="WaitExtensions"/>) or to kill it. Once the wait has retired, its record is cleared
-/// and must not be configured again.
+/// Created by the scheduler and owned by its lists; chain operations onto it (<see cref="WaitExtensions"/>)
+/// right after making it. Once the wait has retired its record is cleared and pooled, and a later
+/// wait may get the same record: to stop a wait later, keep a <see cref="WaitHandle"/> (<c>Handle()</c>),
+/// which reaches only the wait it was taken from.
 /// </remarks>
 public class Wait
 {
@@ -55,6 +56,18 @@ public class Wait
     // True while this wait's singular id sits in the scheduler's list. The id is given back exactly
     // once, however many times the record is retired or cleared.
     internal bool holdsSingularClaim;
+
+    /// <summary>Raised each time the record retires; a <see cref="WaitHandle"/> of an older generation is stale.</summary>
+    public int Generation { get; internal set; }
+
+    // Retired and cleared (in the pool or let go); operations on it are refused until it is handed out again.
+    internal bool isReleased;
+
+    // Belongs or belonged to a sequence, which keeps a reference to it: never pooled.
+    internal bool neverPool;
+
+    /// <summary>A handle to this wait as it is now; it stops reaching the record once the wait retires.</summary>
+    public WaitHandle Handle() => new(this, Generation);
 
     /// <summary>A running wait of <paramref name="duration"/> seconds.</summary>
     public static Wait JustWait(float duration) => VontaWait.CreateWait(duration, noUpdate);

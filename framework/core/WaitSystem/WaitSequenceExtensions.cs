@@ -20,6 +20,7 @@ public static class WaitSequenceExtensions
         waitSq.lastID++;
         wait.ID = waitSq.lastID;
         wait.IsSequencePart = true;
+        wait.neverPool = true;
         wait.IsFixedUpdate = waitSq.IsFixedUpdate;
         waitSq.sequencedWaits.Add(wait);
         return waitSq;
@@ -32,6 +33,7 @@ public static class WaitSequenceExtensions
         wait.OnEndAction = completeAction;
         wait.ID = waitSq.lastID;
         wait.IsSequencePart = true;
+        wait.neverPool = true;
         waitSq.sequencedWaits.Add(wait);
         return waitSq;
     }
@@ -41,6 +43,7 @@ public static class WaitSequenceExtensions
         if (waitSq.lastID < 0) waitSq.lastID = 0;
         wait.ID = waitSq.lastID;
         wait.IsSequencePart = true;
+        wait.neverPool = true;
         waitSq.sequencedWaits.Add(wait);
         return waitSq;
     }
@@ -57,6 +60,7 @@ public static class WaitSequenceExtensions
     {
         wait.ID = ID;
         wait.IsSequencePart = true;
+        wait.neverPool = true;
         waitSq.sequencedWaits.Add(wait);
         return waitSq;
     }

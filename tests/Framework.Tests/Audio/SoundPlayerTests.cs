@@ -94,4 +94,28 @@ public class SoundPlayerTests
         Assert.Contains(host.Log.Errors, e => e.Contains("Saw", StringComparison.Ordinal));
         Assert.Empty(ObjectPooler.Instance.pooledObjects);
     }
+
+    [Fact]
+    public void WithoutAManager_PlayingIsSilent_AndAClickOrALandingPlaysNothing()
+    {
+        using var host = new HeadlessHost();
+        Assert.Null(SoundManager.PlaySound(Sounds.Hit, false));
+        CurrencyManager.RaiseCurrencyLanded(CurrencyType.Money);
+        host.Step(2);
+        Assert.Empty(host.Log.Errors);
+    }
+
+    [Fact]
+    public void AnEffectAskedForAgainWithinTheRepeatInterval_StartsOnce()
+    {
+        using var host = Boot();
+        Assert.NotNull(SoundManager.PlaySound(Sounds.Hit, false));
+        Assert.Null(SoundManager.PlaySound(Sounds.Hit, false));
+        Assert.NotNull(SoundManager.PlaySound(Sounds.ButtonClick, false));
+        Assert.Equal(1, SoundManager.Instance!.TimesStarted(Sounds.Hit));
+        host.StepSeconds(SoundManager.MinRepeatInterval + 0.02f);
+        Assert.NotNull(SoundManager.PlaySound(Sounds.Hit, false));
+        Assert.Equal(2, SoundManager.Instance.TimesStarted(Sounds.Hit));
+        Assert.Empty(host.Log.Errors);
+    }
 }

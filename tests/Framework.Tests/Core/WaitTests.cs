@@ -284,11 +284,13 @@ public class WaitTests : IDisposable
         host.Step(2, 1f / 60f);
         Assert.Equal(5, host.Log.Errors.Count(e => e == "Pooled Wait 512'yi aştı!!!!!!"));
 
-        for (int i = 0; i < 1000; i++) Wait.JustWait(0).RunOnFixedUpdate();
+        // The first 512 come from the pool, the rest are new; all of them retire.
+        for (int i = 0; i < 1100; i++) Wait.JustWait(0).RunOnFixedUpdate();
         host.Step(3, 1f / 60f);
         Assert.Equal(VontaWait.PoolCapacity, VontaWait.PoolOfWaits.Count);
         Assert.Empty(VontaWait.ActiveWaits);
-        Assert.Equal(6, host.Log.Errors.Count());
+        // The second batch emptied the pool, so no further pass saw it at 512.
+        Assert.Equal(5, host.Log.Errors.Count());
     }
 
     [Fact]
@@ -308,5 +310,53 @@ public class WaitTests : IDisposable
         Assert.True(scheduler);
         Assert.Same(scheduler, VontaWait.Instance);
         Assert.Equal(["across@2.25"], journal);
+    }
+
+    [Fact]
+    public void RetiredWaits_AreHandedOutAgain_AndAStaleHandleNeverReachesTheNewOwner()
+    {
+        var first = Wait.JustWait(Quarter).OnComplete(Note("first"));
+        var stale = first.Handle();
+        host.Step(2, Quarter);
+        Assert.Equal(["first@0.25"], journal);
+        Assert.False(stale.IsAlive);
+
+        // The next wait gets the same record; the old owner's handle and reference leave it alone.
+        var second = Wait.JustWait(1).OnComplete(Note("second"));
+        Assert.Same(first, second);
+        stale.Kill();
+        stale.Pause();
+        Assert.True(second.Handle().IsAlive);
+        host.Step(4, Quarter);
+        Assert.Equal(["first@0.25", "second@1.5"], journal);
+        Assert.Empty(host.Log.Errors);
+
+        // A reference kept past retirement changes nothing and says so.
+        host.Step(1, Quarter);
+        second.OnComplete(Note("late")).Play();
+        VontaWait.Kill(second);
+        host.Step(8, Quarter);
+        Assert.Equal(["first@0.25", "second@1.5"], journal);
+        Assert.Contains("Wait: this wait has already ended; the change is ignored.", host.Log.Errors);
+    }
+
+    [Fact]
+    public void PooledWaits_StillFollowKillAll_AndSequencePartsAreNeverReused()
+    {
+        for (int i = 0; i < 3; i++) Wait.JustWait(Quarter);
+        host.Step(2, Quarter);
+        int pooled = VontaWait.PoolOfWaits.Count;
+        Assert.Equal(3, pooled);
+
+        var a = Wait.JustWait(1).OnComplete(Note("a"));
+        var sequence = VontaWait.WaitSequence().Append(1, Note("b")).Run();
+        var part = sequence.sequencedWaits[0];
+        VontaWait.KillAll();
+        host.Step(8, Quarter);
+        Assert.Empty(journal);
+        Assert.Empty(VontaWait.ActiveWaits);
+        Assert.False(a.Handle().IsAlive);
+        Assert.DoesNotContain(part, VontaWait.PoolOfWaits);
+        Assert.DoesNotContain(sequence, VontaWait.PoolOfWaits);
     }
 }

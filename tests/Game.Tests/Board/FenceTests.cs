@@ -71,7 +71,7 @@ public class FenceTests
         game.StepSeconds(2f);
         Assert.True(Open(entry));
         Assert.False(entry.backEntryFence!.gameObject.activeSelf);
-        Assert.Null(game.Board.fenceRoutine);
+        Assert.False(game.Board.IsFenceRaisePending);
     }
 
     [Fact]

@@ -117,14 +117,15 @@ public class LevelSimulatorTests
     }
 
     [Theory]
-    [InlineData(CarType.CarG, StepOutcome.Crashed)]
-    [InlineData(CarType.CarContainer, StepOutcome.Stuck)]
-    public void Step_LongCarFromTheBackEdge_MustClearTheLineBeforeTheFenceRises(CarType type, StepOutcome outcome)
+    [InlineData(CarType.CarG)]
+    [InlineData(CarType.CarContainer)]
+    public void Step_LongCarFromTheBackEdge_SlidesToTheFarFence(CarType type)
     {
-        // The bus stands two cells behind the line and is through in time; the truck stands three behind.
+        // The bus stands two cells behind the line, the truck three; the entry fence waits for either.
         var sim = new LevelSimulator(TestLevels.Board(5, 8).Entry(2, 0).Spot(1, 1, Orientation.Forward, 0, 0).Play(type));
         var step = sim.Step(sim.Start!, Forward);
-        Assert.Equal(outcome, step.Outcome);
+        Assert.Equal(StepOutcome.Crashed, step.Outcome);
+        Assert.Equal(new Vector2Int(2, 7), step.SnapAnchor);
     }
 
     [Fact]

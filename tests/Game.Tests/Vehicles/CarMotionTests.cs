@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using SlidePark.Board;
 using SlidePark.Levels;
 using SlidePark.Vehicles;
 
@@ -61,6 +62,26 @@ public class CarMotionTests
         Assert.Equal(Cell(x, y), obstacle.transform.position);
         Assert.Equal(1, obstacle.backSideCrashCount + obstacle.frontSideCrashCount + obstacle.leftSideCrashCount + obstacle.rightSideCrashCount);
         Assert.True(f.Player.DidCurrentCarHit);
+        f.Game.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(CarType.CarA, Orientation.Forward)]
+    [InlineData(CarType.CarG, Orientation.Forward)]
+    [InlineData(CarType.CarContainer, Orientation.Forward)]
+    [InlineData(CarType.CarContainer, Orientation.Backward)]
+    public void FreshCarOfAnyLength_SlidesToTheFarFence_AndTheEntryFenceRisesOnceItIsOnTheBoard(CarType type, Orientation orientation)
+    {
+        var level = CarLevels.Board(5, 10).Play(type, orientation);
+        var sim = new LevelSimulator(level);
+        var expected = sim.Step(sim.Start!, InputDirection.Forward);
+        using var f = new CarsFixture(level);
+        var car = f.BringFirstCar();
+        Assert.True(f.SwipeAndSettle(InputDirection.Forward));
+        Assert.Equal(Cell(expected.SnapAnchor.x, expected.SnapAnchor.y), car.transform.position);
+        Assert.Equal(StepOutcome.Crashed, expected.Outcome);
+        Assert.True(f.Game.Board.IsInsideBoard(car.bodyCollider!.bounds));
+        Assert.True(f.Game.Board.entryPointList[0].activeFenceColliders!.TrueForAll(c => c.enabled));
         f.Game.AssertNoErrors();
     }
 

@@ -38,7 +38,7 @@ public sealed class TestPlayer : Behaviour, ICarPlayer
     public void Swipe(InputDirection direction, float speed = MoveSpeed)
     {
         LastInputDirection = direction;
-        NodeManager.Instance?.RaiseEntryPointFences();
+        NodeManager.Instance?.RaiseEntryPointFences(CurrentCar?.bodyCollider);
         IsCarMoving = true;
         DidCurrentCarHit = false;
         CurrentCar!.MoveCar(Direction(direction), speed, Ease.OutQuad);
