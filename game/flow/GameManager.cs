@@ -46,6 +46,7 @@ public class GameManager : MonoSingleton<GameManager>
     {
         base.Awake();
         OnGameSceneLoad?.Invoke();
+        VontaGameEvents.RaiseGameSceneLoad();
         LevelManager.Instance?.Create();
     }
 
@@ -81,6 +82,7 @@ public class GameManager : MonoSingleton<GameManager>
     {
         Instance?.SaveGains();
         OnLevelComplete?.Invoke();
+        VontaGameEvents.RaiseLevelComplete();
         CurrentState = GameStates.LevelCompleted;
         VontaAnalytics.LevelCompleteEvent(SaveData.CurrentLevel + 1);
     }
@@ -102,9 +104,10 @@ public class GameManager : MonoSingleton<GameManager>
     }
 
     /// <summary>Keeps the level's score as the best score when it is higher.</summary>
-    /// <remarks>The score keeper is not part of the game yet; until it is, a level has no score to keep.</remarks>
+    /// <remarks>Without a score keeper in the loaded scenes there is no score to keep.</remarks>
     public void SaveGains()
     {
+        if (ScoreManager.HasInstance) ScoreManager.SaveGains();
     }
 
     static void LoadGameScene() => LoadingManager.LoadScene(GameSceneName);

@@ -43,6 +43,7 @@ public static partial class GameUi
             .Bottom(new Vector2(130f, 80f), new Vector2(150f, 210f), 0f);
         parts.ShopButton = shopButton;
         parts.Shop = BuildShop(safe.parent!);
+        menu.shop = parts.Shop.gameObject;
         parts.ShopButton.onClick.AddListener(parts.Shop.ActivatePanel);
     }
 

@@ -5,6 +5,7 @@ using SlidePark.Board;
 using SlidePark.Flow;
 using SlidePark.Levels;
 using SlidePark.Player;
+using SlidePark.UI;
 using SlidePark.Vehicles;
 using Vonta;
 
@@ -254,7 +255,7 @@ public class PlayerControllerTests
     }
 }
 
-public class PlayPromptTests
+public class PanelKeyTests
 {
     [Fact]
     public void CompletedLevel_EnterMovesOnOnce_EvenWhenPressedAgainDuringTheCurtain()
@@ -263,8 +264,11 @@ public class PlayPromptTests
         play.Tap(Key.UpArrow);
         play.Settle();
         Assert.True(play.Host.StepUntil(() => play.Game.State == GameStates.LevelCompleted, 200));
-
+        // Before the panel shows, the keys do nothing.
         play.Tap(Key.Enter);
+        Assert.Equal(5, SaveData.CurrentLevel);
+
+        play.PressOn<UiPanelLevelComplete>(Key.Enter);
         play.Tap(Key.Enter);
         play.Tap(Key.Space);
         Assert.Equal(6, SaveData.CurrentLevel);

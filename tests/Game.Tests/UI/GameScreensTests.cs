@@ -12,10 +12,10 @@ public class GameScreensTests
 {
     static T Find<T>() where T : class => Object.FindObjectOfType<T>(true)!;
 
-    static Button ButtonNamed(string name)
+    static Button ButtonNamed(string name, string? under = null)
     {
         foreach (var b in Object.FindObjectsOfType<Button>(true))
-            if (b.name == name) return b;
+            if (b.name == name && (under is null || b.transform.parent?.name == under)) return b;
         throw new InvalidOperationException("no button " + name);
     }
 
@@ -180,7 +180,7 @@ public class GameScreensTests
     }
 
     [Fact]
-    public void Shop_BuysParkingFeeLevelsWhileTheMoneyLasts()
+    public void Shop_BuysIncomeLevelsWhileTheMoneyLasts()
     {
         using var game = new GameFixture(() =>
         {
@@ -191,7 +191,7 @@ public class GameScreensTests
         Tap(game, ButtonNamed("Shop Button"));
         game.StepSeconds(0.4f);
 
-        var buy = ButtonNamed("Buy Button");
+        var buy = ButtonNamed("Buy Button", "Income");
         Assert.True(buy.interactable);
         Tap(game, buy);
         Assert.Equal(70d, CurrencyManager.GetAmount(CurrencyType.Money));
