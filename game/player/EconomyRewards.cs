@@ -1,6 +1,7 @@
 using Engine;
 using SlidePark.UI;
 using Vonta;
+using Vonta.Analytics;
 
 namespace SlidePark.Player;
 
@@ -16,9 +17,15 @@ public sealed class EconomyRewards : IParkingRewards
 {
     public static readonly EconomyRewards Shared = new();
 
+    // How the analytics name a payout: soft money earned by parking.
+    const string MoneyName = "Money", PayoutId = "parking", SoftCurrency = "Soft";
+
     public void PayMoney(int amount, Transform from)
     {
-        if (CurrencyManager.HasInstance) CurrencyManager.CurrencyAddFlow(GameEconomy.FlightPayout(amount), from, CurrencyType.Money);
+        if (!CurrencyManager.HasInstance) return;
+        double pay = GameEconomy.FlightPayout(amount);
+        CurrencyManager.CurrencyAddFlow(pay, from, CurrencyType.Money);
+        VontaAnalytics.ResourceEvent((float)pay, MoneyName, PayoutId, SoftCurrency);
     }
 
     public void ShowPraise()
