@@ -75,8 +75,9 @@ public static class PlayerRig
         picture.sprite = Icons.Get(GameIcons.Hand);
         picture.raycastTarget = false;
 
-        var text = UiFactory.Label("Tutorial Text", canvas.transform, new Vector2(900, 140), "", UiLook.TitleSize)
-            .Top(new Vector2(0, -30), new Vector2(900, 120));
+        // Between the corner buttons of the second row, under the money counter and over the menu's title.
+        var text = UiFactory.Label("Tutorial Text", canvas.transform, new Vector2(640, 120), "", UiLook.TitleSize)
+            .Top(new Vector2(0, -165), new Vector2(640, 110));
         text.alignment = TextAnchor.MiddleCenter;
         text.bold = true;
         text.raycastTarget = false;

@@ -109,13 +109,14 @@ public static partial class GameUi
         var game = Panel<UiPanelInGame>(root, "In Game Panel", out var safe, GameStates.Gameplay);
         parts.InGame = game;
 
-        var level = UiFactory.Rect("Level", safe, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(440f, 170f), new Vector2(0.5f, 1f));
+        // Beside the pause button, clear of the money counter's coin on the narrowest screens.
+        var level = UiFactory.Rect("Level", safe, new Vector2(0f, 1f), new Vector2(420f, -40f), new Vector2(440f, 170f), new Vector2(0.5f, 1f));
         var levelText = Title("Level Text", level, "Level 1", UiLook.HeadingSize, UiLook.Text, new Vector2(0f, -42f), new Vector2(400f, 84f), out var levelShadow);
         var levelLabel = level.gameObject.AddComponent<UiLevelLabel>();
         levelLabel.levelText = levelText;
         levelLabel.shadowText = levelShadow;
 
-        var bar = UiFactory.Bar("Progress Bar", level, new Vector2(400f, 46f), out var fill, UiLook.Success).Top(new Vector2(-20f, -100f), new Vector2(400f, 46f));
+        var bar = UiFactory.Bar("Progress Bar", level, new Vector2(360f, 46f), out var fill, UiLook.Success).Top(new Vector2(-20f, -100f), new Vector2(360f, 46f));
         UiFactory.Icon("Goal", bar.rectTransform, GameIcons.Parking, 84f).Centre(new Vector2(20f, 0f), new Vector2(84f, 84f), new Vector2(1f, 0.5f));
         var progress = bar.gameObject.AddComponent<UIProgressBar>();
         progress.progressImage = fill;
