@@ -26,18 +26,21 @@ public static partial class GameUi
         parts.StartButton = start;
 
         // Below the corner pieces, so it never runs under the money counter or the settings button.
-        Title("Title", safe, "Slide Park", 140f, UiLook.Text, new Vector2(0f, -430f), new Vector2(940f, 180f));
+        var title = Title("Title", safe, "Slide Park", 140f, UiLook.Text, new Vector2(0f, -430f), new Vector2(940f, 180f));
+        PassTaps(title.transform.parent!);
 
         var level = Pill("Level", safe, UiLook.Secondary, out var levelFace).Top(new Vector2(0f, -540f), new Vector2(360f, 96f));
         var levelText = UiFactory.Caption("Text", levelFace.rectTransform, "Level 1", new Vector2(320f, 80f), UiLook.BodySize).Stretch(8f);
         levelText.bold = true;
         level.gameObject.AddComponent<UiLevelLabel>().levelText = levelText;
+        PassTaps(level);
 
         var hint = UiFactory.Rect("Tap To Play", safe, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(700f, 220f));
         var hand = UiFactory.Icon("Hand", hint, GameIcons.Hand, 130f).Top(Vector2.Zero, new Vector2(130f, 130f));
         Breathe(hand, 1.15f, 1.1f);
         var tap = Title("Text", hint, "tap to play", UiLook.HeadingSize, UiLook.Gold, new Vector2(0f, 50f), new Vector2(700f, 90f), 0f);
         Breathe(tap.transform.parent!, 1.06f, 1.1f);
+        PassTaps(hint);
 
         CaptionedButton("Shop", safe, GameIcons.Shop, "Shop", UiLook.Primary, 150f, out var shopButton)
             .Bottom(new Vector2(130f, 80f), new Vector2(150f, 210f), 0f);
@@ -231,6 +234,12 @@ public static partial class GameUi
         var retry = UiFactory.Button("Try Again Button", card, "Try Again", new Vector2(480f, 140f)).Bottom(new Vector2(0f, 60f), new Vector2(480f, 140f));
         retry.onClick.AddListener(panel.OnTapToContinueClick);
         parts.RetryButton = retry;
+    }
+
+    /// <summary>Lets taps through every picture and text under <paramref name="piece"/>, so on the menu they reach the tap catcher below (on a landscape screen the title and the level pill cover the middle).</summary>
+    static void PassTaps(Transform piece)
+    {
+        foreach (var graphic in piece.GetComponentsInChildren<Graphic>(true)) graphic.raycastTarget = false;
     }
 
     /// <summary>A dimmed layer over the level that also keeps taps off it.</summary>

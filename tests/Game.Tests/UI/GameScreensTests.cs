@@ -159,6 +159,21 @@ public class GameScreensTests
         game.AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    public void Menu_ATapOnTheLevelPillStartsTheLevelToo(int width, int height)
+    {
+        using var game = Menu(level: 0, width, height);
+        var menu = Find<UiPanelMainMenu>();
+        Label? pill = null;
+        foreach (var label in menu.GetComponentsInChildren<Label>())
+            if (label.text == "Level 1") pill = label;
+        Tap(game, pill!);
+        Assert.Equal(GameStates.Gameplay, game.State);
+        game.AssertNoErrors();
+    }
+
     [Fact]
     public void Payment_FliesFromTheWorldToTheCornerCounterAndIsBankedOnLanding()
     {
