@@ -11,7 +11,7 @@ namespace SlidePark.UI;
 public static class GameEconomy
 {
     /// <summary>One upgrade as the shop shows it.</summary>
-    public sealed record ShopItem(VontaUpgrade Upgrade, string Title, string Description, string Icon, string LockedText);
+    public sealed record ShopItem(VontaUpgrade Upgrade, string Title, string Description, string Icon, string LockedText, string LevelFormat = "Level {0}");
 
     /// <summary>What one flight of a parked car's payout carries before upgrades.</summary>
     public const double ParkingFee = 10d;
@@ -70,7 +70,7 @@ public static class GameEconomy
                     linearValueIncrease = 5d,
                 },
             },
-        }, "Parking Fee", "+5 a coin, this level", GameIcons.Star, ""),
+        }, "Parking Fee", "+5 a coin, this level", GameIcons.Star, "", "Level {0} of 4"),
     ];
 
     /// <summary>The upgrade type that stores the "Parking Fee" level.</summary>

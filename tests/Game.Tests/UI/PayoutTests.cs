@@ -72,7 +72,7 @@ public class PayoutTests
         Assert.Equal("20", fee.priceText!.text);
         fee.button!.onClick.Invoke();
         Assert.Equal(5d, GameEconomy.ParkingFeeBonus);
-        Assert.Equal("Level 1", fee.levelText!.text);
+        Assert.Equal("Level 1 of 4", fee.levelText!.text);
         Assert.Equal(15d, GameEconomy.FlightPayout(PlayerController.MoneyPerFlight));
 
         play.Game.ReloadToMainMenu();
