@@ -47,7 +47,7 @@ public static class GameEconomy
                     linearValueIncrease = 0.25d,
                 },
             },
-        }, "Income", "x1.25 more every level", GameIcons.Coin, "Opens at level 2"),
+        }, "Income", "+25% money a level", GameIcons.Coin, "Opens at level 2"),
         new(new VontaUpgrade
         {
             type = ParkingFeeUpgrade,
