@@ -46,6 +46,7 @@ public class GameManager : MonoSingleton<GameManager>
     {
         base.Awake();
         OnGameSceneLoad?.Invoke();
+        VontaGameEvents.RaiseGameSceneLoad();
         LevelManager.Instance?.Create();
     }
 
@@ -82,6 +83,7 @@ public class GameManager : MonoSingleton<GameManager>
         Instance?.SaveGains();
         SoundManager.PlaySound(Sounds.Confetti);
         OnLevelComplete?.Invoke();
+        VontaGameEvents.RaiseLevelComplete();
         CurrentState = GameStates.LevelCompleted;
         VontaAnalytics.LevelCompleteEvent(SaveData.CurrentLevel + 1);
     }
@@ -103,9 +105,10 @@ public class GameManager : MonoSingleton<GameManager>
     }
 
     /// <summary>Keeps the level's score as the best score when it is higher.</summary>
-    /// <remarks>The score keeper is not part of the game yet; until it is, a level has no score to keep.</remarks>
+    /// <remarks>Without a score keeper in the loaded scenes there is no score to keep.</remarks>
     public void SaveGains()
     {
+        if (ScoreManager.HasInstance) ScoreManager.SaveGains();
     }
 
     static void LoadGameScene() => LoadingManager.LoadScene(GameSceneName);

@@ -69,26 +69,15 @@ public static class PlayerRig
     public static TutorialManager BuildTutorial()
     {
         var canvas = UiFactory.Canvas("Tutorial", TutorialOrder);
-        // A dark pill behind the prompt keeps it readable over the white lines of the road; made first, it lies under the hand.
-        var pill = UiFactory.Panel("Play Prompt", canvas.transform, new Color(0.08f, 0.1f, 0.16f, 0.62f)).Bottom(new Vector2(0, 36), new Vector2(720, 200));
-        pill.raycastTarget = false;
-        var prompt = UiFactory.Label("Text", pill.transform, Vector2.Zero, "", UiLook.HeadingSize).Stretch(16f);
-        prompt.alignment = TextAnchor.MiddleCenter;
-        prompt.bold = true;
-        prompt.raycastTarget = false;
-        pill.gameObject.SetActive(false);
-        var promptView = canvas.gameObject.AddComponent<PlayPrompt>();
-        promptView.label = prompt;
-        promptView.panel = pill.gameObject;
-
         var handParent = UiFactory.Rect("Hand", canvas.transform, new Vector2(0.5f, 0.27f), Vector2.Zero, new Vector2(200, 200));
         var handImage = UiFactory.Rect("Hand Image", handParent, new Vector2(0.5f), Vector2.Zero, new Vector2(200, 200));
         var picture = UiFactory.Image("Picture", handImage, new Vector2(0.5f), new Vector2(40, -70), new Vector2(190, 190));
         picture.sprite = Icons.Get(GameIcons.Hand);
         picture.raycastTarget = false;
 
-        var text = UiFactory.Label("Tutorial Text", canvas.transform, new Vector2(900, 140), "", UiLook.TitleSize)
-            .Top(new Vector2(0, -30), new Vector2(900, 120));
+        // Between the corner buttons of the second row, under the money counter and over the menu's title.
+        var text = UiFactory.Label("Tutorial Text", canvas.transform, new Vector2(640, 120), "", UiLook.TitleSize)
+            .Top(new Vector2(0, -165), new Vector2(640, 110));
         text.alignment = TextAnchor.MiddleCenter;
         text.bold = true;
         text.raycastTarget = false;

@@ -6,6 +6,7 @@ using SlidePark.Flow;
 using SlidePark.Levels;
 using SlidePark.Player;
 using SlidePark.Vehicles;
+using Vonta;
 
 namespace SlidePark.Scenes;
 
@@ -73,6 +74,8 @@ public static class GameScene
         var environment = new GameObject("Environment Manager").AddComponent<EnvironmentManager>();
         environment.environmentTemplates.AddRange(Scenery.All);
 
+        // This play's score starts at 0 with every level; the best score outlives it in the store.
+        new GameObject("Score Manager").AddComponent<ScoreManager>();
         new GameObject("Game Manager").AddComponent<GameManager>();
     }
 

@@ -11,15 +11,20 @@ namespace SlidePark.UI;
 public static class GameEconomy
 {
     /// <summary>One upgrade as the shop shows it.</summary>
-    public sealed record ShopItem(VontaUpgrade Upgrade, string Title, string Description, string Icon, string LockedText);
+    public sealed record ShopItem(VontaUpgrade Upgrade, string Title, string Description, string Icon, string LockedText, string LevelFormat = "Level {0}");
 
-    /// <summary>Each parked car pays this much money before upgrades.</summary>
+    /// <summary>What one flight of a parked car's payout carries before upgrades.</summary>
     public const double ParkingFee = 10d;
+
+    /// <summary>The money a new player starts with: nothing, the first level's cars pay for the first purchase.</summary>
+    public const double StartMoney = 0d;
 
     /// <summary>What the shop sells, in shop order; fresh records on every call, so no run shares one with the next.</summary>
     /// <remarks>
-    /// "Parking Fee" multiplies the money a parked car pays: ×1 at level 1, a quarter more each level.
-    /// Read it with <see cref="IncomeMultiplier"/>.
+    /// "Income" multiplies every payout for good: ×1 at its start level, a quarter more each level, at
+    /// prices that grow by a factor. "Parking Fee" is bought for the level in play only (it falls back to
+    /// locked when the level changes): each level adds 5 money to every flight, at prices that grow by
+    /// a fixed step. Read them through <see cref="FlightPayout"/>.
     /// </remarks>
     public static ShopItem[] ShopItems() =>
     [
@@ -42,14 +47,49 @@ public static class GameEconomy
                     linearValueIncrease = 0.25d,
                 },
             },
-        }, "Parking Fee", "More money per car", GameIcons.Coin, "Opens at level 2"),
+        }, "Income", "+25% money a level", GameIcons.Coin, "Opens at level 2"),
+        new(new VontaUpgrade
+        {
+            type = ParkingFeeUpgrade,
+            currencyType = CurrencyType.Money,
+            isUnlockable = true,
+            isResetable = true,
+            maxLevel = 4,
+            availableAtLevel = 0,
+            priceIncreaseType = PriceIncreaseType.Linear,
+            unlockPrice = 20d,
+            upgradeBasePrice = 20d,
+            linearPriceIncrease = 10d,
+            properties =
+            {
+                new VontaUpgradeProperty
+                {
+                    propertyType = VontaUpgradeProperty.PropertyType.Power,
+                    valueIncreaseType = VontaUpgradeProperty.UpgradeIncreaseType.Linear,
+                    upgradeBaseValue = 5d,
+                    linearValueIncrease = 5d,
+                },
+            },
+        }, "Parking Fee", "+5 a coin, this level", GameIcons.Star, "", "Level {0} of 4"),
     ];
 
-    /// <summary>The multiplier of the money a parked car pays, from the "Parking Fee" level; 1 when the shop is not loaded.</summary>
+    /// <summary>The upgrade type that stores the "Parking Fee" level.</summary>
+    public const VontaUpgrade.UpgradeType ParkingFeeUpgrade = VontaUpgrade.UpgradeType.CarryCapacity;
+
+    /// <summary>The multiplier of every payout, from the "Income" level; 1 until the first purchase and when the shop is not loaded.</summary>
     public static double IncomeMultiplier =>
         VontaUpgradeManager.HasInstance
             ? Math.Max(1d, VontaUpgradeManager.GetPropertyValue(VontaUpgrade.UpgradeType.IncomeMultiplier, VontaUpgradeProperty.PropertyType.Power))
             : 1d;
+
+    /// <summary>The money the "Parking Fee" adds to every flight on this level; 0 while it is not bought.</summary>
+    public static double ParkingFeeBonus =>
+        VontaUpgradeManager.HasInstance
+            ? Math.Max(0d, VontaUpgradeManager.GetPropertyValue(ParkingFeeUpgrade, VontaUpgradeProperty.PropertyType.Power))
+            : 0d;
+
+    /// <summary>What one flight of a payout carries: the base amount plus the fee, times the income multiplier, in whole money.</summary>
+    public static double FlightPayout(double baseAmount) => Math.Round((baseAmount + ParkingFeeBonus) * IncomeMultiplier, MidpointRounding.AwayFromZero);
 
     /// <summary>The flying coin template, the currency record that uses it, and the upgrade list; the template goes into <paramref name="pool"/>.</summary>
     public static void Build(ObjectPooler pool)
@@ -67,7 +107,7 @@ public static class GameEconomy
 
         var currencies = new GameObject("Currency Manager").AddComponent<CurrencyManager>();
         currencies.DefaultCurrencyType = CurrencyType.Money;
-        currencies.allCurrencies.Add(new Currency { CurrencyType = CurrencyType.Money, CurrencyFlowTemplate = flow });
+        currencies.allCurrencies.Add(new Currency { CurrencyType = CurrencyType.Money, CurrencyFlowTemplate = flow, addStartAmount = true, startAmount = StartMoney });
 
         var upgrades = new GameObject("Upgrade Manager").AddComponent<VontaUpgradeManager>();
         foreach (var item in ShopItems()) upgrades.upgrades.Add(item.Upgrade);

@@ -26,23 +26,27 @@ public static partial class GameUi
         parts.StartButton = start;
 
         // Below the corner pieces, so it never runs under the money counter or the settings button.
-        Title("Title", safe, "Slide Park", 140f, UiLook.Text, new Vector2(0f, -430f), new Vector2(940f, 180f));
+        var title = Title("Title", safe, "Slide Park", 140f, UiLook.Text, new Vector2(0f, -430f), new Vector2(940f, 180f));
+        PassTaps(title.transform.parent!);
 
         var level = Pill("Level", safe, UiLook.Secondary, out var levelFace).Top(new Vector2(0f, -540f), new Vector2(360f, 96f));
         var levelText = UiFactory.Caption("Text", levelFace.rectTransform, "Level 1", new Vector2(320f, 80f), UiLook.BodySize).Stretch(8f);
         levelText.bold = true;
         level.gameObject.AddComponent<UiLevelLabel>().levelText = levelText;
+        PassTaps(level);
 
         var hint = UiFactory.Rect("Tap To Play", safe, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(700f, 220f));
         var hand = UiFactory.Icon("Hand", hint, GameIcons.Hand, 130f).Top(Vector2.Zero, new Vector2(130f, 130f));
         Breathe(hand, 1.15f, 1.1f);
         var tap = Title("Text", hint, "tap to play", UiLook.HeadingSize, UiLook.Gold, new Vector2(0f, 50f), new Vector2(700f, 90f), 0f);
         Breathe(tap.transform.parent!, 1.06f, 1.1f);
+        PassTaps(hint);
 
         CaptionedButton("Shop", safe, GameIcons.Shop, "Shop", UiLook.Primary, 150f, out var shopButton)
             .Bottom(new Vector2(130f, 80f), new Vector2(150f, 210f), 0f);
         parts.ShopButton = shopButton;
         parts.Shop = BuildShop(safe.parent!);
+        menu.shop = parts.Shop.gameObject;
         parts.ShopButton.onClick.AddListener(parts.Shop.ActivatePanel);
     }
 
@@ -108,13 +112,14 @@ public static partial class GameUi
         var game = Panel<UiPanelInGame>(root, "In Game Panel", out var safe, GameStates.Gameplay);
         parts.InGame = game;
 
-        var level = UiFactory.Rect("Level", safe, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(440f, 170f), new Vector2(0.5f, 1f));
+        // Beside the pause button, clear of the money counter's coin on the narrowest screens.
+        var level = UiFactory.Rect("Level", safe, new Vector2(0f, 1f), new Vector2(420f, -40f), new Vector2(440f, 170f), new Vector2(0.5f, 1f));
         var levelText = Title("Level Text", level, "Level 1", UiLook.HeadingSize, UiLook.Text, new Vector2(0f, -42f), new Vector2(400f, 84f), out var levelShadow);
         var levelLabel = level.gameObject.AddComponent<UiLevelLabel>();
         levelLabel.levelText = levelText;
         levelLabel.shadowText = levelShadow;
 
-        var bar = UiFactory.Bar("Progress Bar", level, new Vector2(400f, 46f), out var fill, UiLook.Success).Top(new Vector2(-20f, -100f), new Vector2(400f, 46f));
+        var bar = UiFactory.Bar("Progress Bar", level, new Vector2(360f, 46f), out var fill, UiLook.Success).Top(new Vector2(-20f, -100f), new Vector2(360f, 46f));
         UiFactory.Icon("Goal", bar.rectTransform, GameIcons.Parking, 84f).Centre(new Vector2(20f, 0f), new Vector2(84f, 84f), new Vector2(1f, 0.5f));
         var progress = bar.gameObject.AddComponent<UIProgressBar>();
         progress.progressImage = fill;
@@ -229,6 +234,12 @@ public static partial class GameUi
         var retry = UiFactory.Button("Try Again Button", card, "Try Again", new Vector2(480f, 140f)).Bottom(new Vector2(0f, 60f), new Vector2(480f, 140f));
         retry.onClick.AddListener(panel.OnTapToContinueClick);
         parts.RetryButton = retry;
+    }
+
+    /// <summary>Lets taps through every picture and text under <paramref name="piece"/>, so on the menu they reach the tap catcher below (on a landscape screen the title and the level pill cover the middle).</summary>
+    static void PassTaps(Transform piece)
+    {
+        foreach (var graphic in piece.GetComponentsInChildren<Graphic>(true)) graphic.raycastTarget = false;
     }
 
     /// <summary>A dimmed layer over the level that also keeps taps off it.</summary>

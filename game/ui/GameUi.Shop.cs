@@ -86,7 +86,7 @@ public static partial class GameUi
         button.priceText = price;
         button.unlockImage = locked.gameObject;
         button.UpgradeReminderSc = reminder;
-        button.levelTextFormat = "Level {0}";
+        button.levelTextFormat = info.LevelFormat;
         button.priceTextFormat = "{0:N0}";
         return button;
     }

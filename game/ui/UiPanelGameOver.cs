@@ -1,14 +1,17 @@
 using SlidePark.Flow;
-using Vonta;
 
 namespace SlidePark.UI;
 
-/// <summary>The game-over panel; its continue button plays the level again, once per appearance.</summary>
-public class UiPanelGameOver : UiPanelBase
+/// <summary>The game-over panel; its continue button (or Space or Enter) plays the level again, once per appearance.</summary>
+public class UiPanelGameOver : UiKeyPanel
 {
     public bool isTapToContinueClicked;
 
-    public override void OnAppearStart() => isTapToContinueClicked = false;
+    public override void OnAppearStart()
+    {
+        base.OnAppearStart();
+        isTapToContinueClicked = false;
+    }
 
     public void OnTapToContinueClick()
     {
@@ -16,4 +19,6 @@ public class UiPanelGameOver : UiPanelBase
         isTapToContinueClicked = true;
         GameManager.ReloadLevel();
     }
+
+    protected override void OnSubmitKey() => OnTapToContinueClick();
 }

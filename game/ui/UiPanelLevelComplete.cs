@@ -1,14 +1,17 @@
 using SlidePark.Flow;
-using Vonta;
 
 namespace SlidePark.UI;
 
-/// <summary>The level-complete panel; its continue button moves on to the next level, once per appearance.</summary>
-public class UiPanelLevelComplete : UiPanelBase
+/// <summary>The level-complete panel; its continue button (or Space or Enter) moves on to the next level, once per appearance.</summary>
+public class UiPanelLevelComplete : UiKeyPanel
 {
     public bool isTapToContinueClicked;
 
-    public override void OnAppearStart() => isTapToContinueClicked = false;
+    public override void OnAppearStart()
+    {
+        base.OnAppearStart();
+        isTapToContinueClicked = false;
+    }
 
     public void OnTapToContinueClick()
     {
@@ -16,4 +19,6 @@ public class UiPanelLevelComplete : UiPanelBase
         isTapToContinueClicked = true;
         GameManager.NextLevel();
     }
+
+    protected override void OnSubmitKey() => OnTapToContinueClick();
 }

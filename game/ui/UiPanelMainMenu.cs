@@ -1,10 +1,20 @@
+using Engine;
 using SlidePark.Flow;
 using Vonta;
 
 namespace SlidePark.UI;
 
-/// <summary>The main menu over the ready level: a tap anywhere starts it.</summary>
-public class UiPanelMainMenu : UiPanelBase
+/// <summary>The main menu over the ready level: a tap anywhere, Space or Enter starts it.</summary>
+public class UiPanelMainMenu : UiKeyPanel
 {
+    /// <summary>The shop popup over the menu; while it is open the keys do not start the level.</summary>
+    public GameObject? shop;
+
     public void StartButton() => GameManager.GameStarted();
+
+    protected override void OnSubmitKey()
+    {
+        if (shop is { activeSelf: true } || GameManager.CurrentState != GameStates.MainMenu) return;
+        StartButton();
+    }
 }

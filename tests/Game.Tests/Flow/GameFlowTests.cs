@@ -16,6 +16,9 @@ public class GameFlowTests
         {
             SaveData.CurrentLevel = 3;
             GameManager.OnGameSceneLoad += () => fired.Add("load");
+            // The framework's own moments follow the game's callbacks.
+            VontaGameEvents.OnGameSceneLoad += () => fired.Add("framework load");
+            VontaGameEvents.OnLevelComplete += () => fired.Add("framework complete");
             GameManager.OnGameStarted += () => fired.Add("started");
             GameManager.OnLevelComplete += () => fired.Add("complete");
             GameManager.OnGameOver += () => fired.Add("over");
@@ -29,10 +32,30 @@ public class GameFlowTests
         Assert.Equal(3, SaveData.CurrentLevel);
         GameManager.GameOver();
 
-        Assert.Equal(["load", "MainMenu", "started", "Gameplay", "complete", "LevelCompleted", "over", "GameOver"], fired);
+        Assert.Equal(["load", "framework load", "MainMenu", "started", "Gameplay", "complete", "framework complete", "LevelCompleted", "over", "GameOver"], fired);
         Assert.True(game.Log.Contains(LogLevel.Info, "LevelEvent(type: LevelStarted, levelNumber: 4)"));
         Assert.True(game.Log.Contains(LogLevel.Info, "LevelEvent(type: LevelCompleted, levelNumber: 4)"));
         Assert.True(game.Log.Contains(LogLevel.Info, "LevelEvent(type: LevelFailed, levelNumber: 4)"));
+        game.AssertNoErrors();
+    }
+
+    [Fact]
+    public void LevelEnds_KeepTheScoreAsTheBestWhenItIsHigher_AndAReloadStartsTheScoreAgain()
+    {
+        using var game = new GameFixture(() => VTPlayerPrefs.SetDouble(ScoreManager.BestScoreKey, 20d)).StepToMainMenu();
+        game.Step();
+        Assert.True(ScoreManager.HasInstance);
+        ScoreManager.Score = 12;
+        GameManager.LevelCompleted();
+        Assert.Equal(20d, ScoreManager.BestScore);
+        ScoreManager.Score = 35;
+        GameManager.GameOver();
+        Assert.Equal(35d, ScoreManager.BestScore);
+
+        game.ReloadToMainMenu();
+        game.Step();
+        Assert.Equal(0, ScoreManager.Score);
+        Assert.Equal(35d, ScoreManager.BestScore);
         game.AssertNoErrors();
     }
 

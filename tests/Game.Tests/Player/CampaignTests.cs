@@ -36,7 +36,7 @@ public class CampaignTests
             }
             Assert.True(play.Host.StepUntil(() => play.Game.State == GameStates.LevelCompleted, 600), "level " + index + " did not complete");
             Assert.Equal(play.Player.parkedCarCount, CarManagerTotal());
-            play.Tap(Key.Enter);
+            play.PressOn<SlidePark.UI.UiPanelLevelComplete>(Key.Enter);
             play.Game.StepToMainMenu();
         }
         Assert.True(SaveData.IsTutorialCompleted);

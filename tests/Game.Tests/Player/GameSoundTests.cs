@@ -38,7 +38,8 @@ public class GameSoundTests
         Assert.Equal(soundOn ? 1 : 0, Started(Sounds.Confetti));
 
         // Any button clicks, without a handler of its own for the sound.
-        var canvas = UiFactory.Canvas("Test Buttons", 50);
+        // Above every screen of the game, so the level-complete card does not take the tap.
+        var canvas = UiFactory.Canvas("Test Buttons", 1000);
         var button = UiFactory.Button("Any", canvas.transform, "X", new Vector2(300, 300)).Centre(Vector2.Zero, new Vector2(300, 300), new Vector2(0.5f));
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);

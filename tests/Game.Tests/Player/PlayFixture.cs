@@ -5,7 +5,9 @@ using Game.Tests.Vehicles;
 using SlidePark.Flow;
 using SlidePark.Levels;
 using SlidePark.Player;
+using SlidePark.UI;
 using Vonta;
+using Object = Engine.Object;
 
 namespace Game.Tests.Player;
 
@@ -46,10 +48,17 @@ public sealed class PlayFixture : IDisposable
         Game.Step();
     }
 
+    /// <summary>Steps until the panel <typeparamref name="T"/> takes the keys (its fade-in has begun), then presses <paramref name="key"/>.</summary>
+    public void PressOn<T>(Key key) where T : UiKeyPanel
+    {
+        Assert.True(Host.StepUntil(() => Object.FindObjectOfType<T>(true) is { AcceptsKeys: true }, 300), typeof(T).Name + " never took the keys");
+        Tap(key);
+    }
+
     /// <summary>Starts play from the main menu with the Space key and waits until the first car has driven in.</summary>
     public PlayFixture StartAndBringCar()
     {
-        Tap(Key.Space);
+        PressOn<UiPanelMainMenu>(Key.Space);
         Assert.Equal(GameStates.Gameplay, Game.State);
         Assert.True(Host.StepUntil(() => Player.CurrentCar is not null && !Player.IsCarMoving, 300), "the first car never arrived");
         return this;

@@ -5,6 +5,7 @@ using SlidePark.Board;
 using SlidePark.Flow;
 using SlidePark.Levels;
 using SlidePark.Player;
+using SlidePark.UI;
 using SlidePark.Vehicles;
 using Vonta;
 
@@ -254,19 +255,8 @@ public class PlayerControllerTests
     }
 }
 
-public class PlayPromptTests
+public class PanelKeyTests
 {
-    [Fact]
-    public void WithTheGameScreens_ThePromptStaysHidden_AndOnlyTheKeysAct()
-    {
-        using var play = new PlayFixture(PlayFixture.OneCar(new Vector2Int(2, 0), (2, 5)), savedLevel: 5);
-        var prompt = Engine.Object.FindObjectOfType<PlayPrompt>()!;
-        Assert.NotNull(Engine.Object.FindObjectOfType<Vonta.UiPanelBase>(includeInactive: true));
-        play.Game.StepSeconds(0.5f);
-        Assert.False(prompt.panel!.activeSelf, "the stand-in prompt shows over the main menu screen");
-        play.StartAndBringCar();
-    }
-
     [Fact]
     public void CompletedLevel_EnterMovesOnOnce_EvenWhenPressedAgainDuringTheCurtain()
     {
@@ -274,8 +264,11 @@ public class PlayPromptTests
         play.Tap(Key.UpArrow);
         play.Settle();
         Assert.True(play.Host.StepUntil(() => play.Game.State == GameStates.LevelCompleted, 200));
-
+        // Before the panel shows, the keys do nothing.
         play.Tap(Key.Enter);
+        Assert.Equal(5, SaveData.CurrentLevel);
+
+        play.PressOn<UiPanelLevelComplete>(Key.Enter);
         play.Tap(Key.Enter);
         play.Tap(Key.Space);
         Assert.Equal(6, SaveData.CurrentLevel);

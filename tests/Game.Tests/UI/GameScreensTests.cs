@@ -12,10 +12,10 @@ public class GameScreensTests
 {
     static T Find<T>() where T : class => Object.FindObjectOfType<T>(true)!;
 
-    static Button ButtonNamed(string name)
+    static Button ButtonNamed(string name, string? under = null)
     {
         foreach (var b in Object.FindObjectsOfType<Button>(true))
-            if (b.name == name) return b;
+            if (b.name == name && (under is null || b.transform.parent?.name == under)) return b;
         throw new InvalidOperationException("no button " + name);
     }
 
@@ -159,6 +159,21 @@ public class GameScreensTests
         game.AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    public void Menu_ATapOnTheLevelPillStartsTheLevelToo(int width, int height)
+    {
+        using var game = Menu(level: 0, width, height);
+        var menu = Find<UiPanelMainMenu>();
+        Label? pill = null;
+        foreach (var label in menu.GetComponentsInChildren<Label>())
+            if (label.text == "Level 1") pill = label;
+        Tap(game, pill!);
+        Assert.Equal(GameStates.Gameplay, game.State);
+        game.AssertNoErrors();
+    }
+
     [Fact]
     public void Payment_FliesFromTheWorldToTheCornerCounterAndIsBankedOnLanding()
     {
@@ -180,7 +195,7 @@ public class GameScreensTests
     }
 
     [Fact]
-    public void Shop_BuysParkingFeeLevelsWhileTheMoneyLasts()
+    public void Shop_BuysIncomeLevelsWhileTheMoneyLasts()
     {
         using var game = new GameFixture(() =>
         {
@@ -191,7 +206,7 @@ public class GameScreensTests
         Tap(game, ButtonNamed("Shop Button"));
         game.StepSeconds(0.4f);
 
-        var buy = ButtonNamed("Buy Button");
+        var buy = ButtonNamed("Buy Button", "Income");
         Assert.True(buy.interactable);
         Tap(game, buy);
         Assert.Equal(70d, CurrencyManager.GetAmount(CurrencyType.Money));

@@ -1,0 +1,30 @@
+using Engine;
+using Vonta;
+
+namespace SlidePark.UI;
+
+/// <summary>A state panel whose main action Space or Enter also takes, as a click on its button would.</summary>
+/// <remarks>
+/// The keys count from the moment the panel's fade-in begins (where the once-per-appearance flags are
+/// cleared) until its fade-out begins (where its buttons stop taking input), so a key reaches the same
+/// handler, under the same guard, as the click.
+/// </remarks>
+public abstract class UiKeyPanel : UiPanelBase
+{
+    bool acceptsKeys;
+
+    /// <summary>Whether the keys reach <see cref="OnSubmitKey"/> now.</summary>
+    public bool AcceptsKeys => acceptsKeys;
+
+    public override void OnAppearStart() => acceptsKeys = true;
+
+    public override void OnDisappearStart() => acceptsKeys = false;
+
+    protected override void Update()
+    {
+        if (acceptsKeys && (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter))) OnSubmitKey();
+    }
+
+    /// <summary>The panel's main action.</summary>
+    protected abstract void OnSubmitKey();
+}
