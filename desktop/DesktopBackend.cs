@@ -13,7 +13,7 @@ public sealed partial class DesktopBackend : IPlatformBackend
 {
     string? pendingScreenshot;
 
-    DesktopBackend(int? width, int? height, bool hidden, string title, GraphicsSettings quality)
+    DesktopBackend(int? width, int? height, bool hidden, string title, GraphicsSettings quality, Engine.Texture2D? icon)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         GraphicsSettings.Current = quality;
@@ -22,6 +22,7 @@ public sealed partial class DesktopBackend : IPlatformBackend
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width ?? DefaultWidth, height ?? DefaultHeight, title);
+        if (icon is not null) SetIcon(icon);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(180, 320);
@@ -30,6 +31,24 @@ public sealed partial class DesktopBackend : IPlatformBackend
     }
 
     const int DefaultWidth = 720, DefaultHeight = 1280;
+
+    /// <summary>Hands the window system a copy of the icon, turned top row first as images run.</summary>
+    static unsafe void SetIcon(Engine.Texture2D icon)
+    {
+        var img = Raylib.GenImageColor(icon.width, icon.height, Raylib_cs.Color.Blank);
+        try
+        {
+            var dst = new Span<byte>(img.Data, icon.width * icon.height * 4);
+            int row = icon.width * 4;
+            for (int y = 0; y < icon.height; y++)
+                icon.pixels.AsSpan(y * row, row).CopyTo(dst.Slice((icon.height - 1 - y) * row, row));
+            Raylib.SetWindowIcon(img);
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
 
     /// <summary>Portrait 9:16 at most 720 x 1280, shrunk to 85% of the monitor's height when that is smaller, and centred.</summary>
     static void FitToMonitor()
@@ -46,14 +65,15 @@ public sealed partial class DesktopBackend : IPlatformBackend
     /// <summary>Opens the window, or explains why there can be none (no display) and returns null.</summary>
     /// <remarks>The window opens before the engine boots, so its title comes from the host (the product name it boots with).</remarks>
     /// <param name="quality">Multisampling and shadows; <see cref="GraphicsSettings.Current"/> when not given.</param>
-    public static DesktopBackend? TryOpen(int? width = null, int? height = null, bool hidden = false, string? title = null, GraphicsSettings? quality = null)
+    /// <param name="icon">The window's icon (straight-alpha RGBA, square); the window system's default when not given.</param>
+    public static DesktopBackend? TryOpen(int? width = null, int? height = null, bool hidden = false, string? title = null, GraphicsSettings? quality = null, Engine.Texture2D? icon = null)
     {
         if (WhyNoWindow() is { } reason)
         {
             Log.Error(reason);
             return null;
         }
-        return new DesktopBackend(width, height, hidden, title ?? Application.productName, quality ?? GraphicsSettings.Current);
+        return new DesktopBackend(width, height, hidden, title ?? Application.productName, quality ?? GraphicsSettings.Current, icon);
     }
 
     /// <summary>Why a window cannot open here, or null when it can. Checked first because the window library crashes without a display.</summary>

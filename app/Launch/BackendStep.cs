@@ -19,6 +19,6 @@ internal static class BackendStep
             error.WriteLine(reason);
             return null;
         }
-        return DesktopBackend.TryOpen(options.Width, options.Height, title: GameContent.ProductName);
+        return DesktopBackend.TryOpen(options.Width, options.Height, title: GameContent.ProductName, icon: GameIcons.PaintWindowIcon());
     }
 }

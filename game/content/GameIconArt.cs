@@ -203,6 +203,18 @@ internal static class GameIconArt
         p.Fill(q => LetterP(q, origin, letterHeight), White);
     }
 
+    /// <summary>Pixels across the window icon: large enough for task bars on high-density screens.</summary>
+    public const int WindowIconSize = 128;
+
+    /// <summary>The window's icon: a white P on a rounded blue square filling the cell, as app icons are.</summary>
+    public static void WindowIcon(IconPainter p)
+    {
+        p.Fill(q => Sdf.Rect(q, 0.02f, 0.02f, 0.98f, 0.98f, 0.22f), SignBlue);
+        const float letterHeight = 0.62f;
+        var origin = V(0.5f - 0.62f * letterHeight * 0.5f, 0.5f - letterHeight * 0.5f);
+        p.Fill(q => LetterP(q, origin, letterHeight), White);
+    }
+
     public static void Parking(IconPainter p) => Sign(p, 0.20f, 0.06f, 0.80f, 0.94f, 0.56f);
 
     public static void ParkingLandscape(IconPainter p) => Sign(p, 0.06f, 0.20f, 0.94f, 0.80f, 0.42f);

@@ -26,6 +26,9 @@ public static class GameIcons
     public const string Play = "play";
     public const string Shop = "shop";
 
+    /// <summary>The window's icon, painted on its own: the window opens before the engine boots, so the host hands it over.</summary>
+    public static Texture2D PaintWindowIcon() => Icons.Paint(GameIconArt.WindowIcon, GameIconArt.WindowIconSize, "Window icon");
+
     /// <summary>Every icon with its painting, in atlas order.</summary>
     public static IReadOnlyList<(string Name, Action<IconPainter> Paint)> All { get; } =
     [

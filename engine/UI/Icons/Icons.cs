@@ -104,6 +104,23 @@ public static class Icons
         return asset;
     }
 
+    /// <summary>Paints one icon on its own into a new square texture <paramref name="size"/> pixels wide: a window icon, say, which lives outside the atlas.</summary>
+    /// <remarks>Rows run bottom first, as in every texture; a size below 1 is reported and painted at <see cref="IconSize"/>.</remarks>
+    public static Texture2D Paint(Action<IconPainter> paint, int size = IconSize, string name = "")
+    {
+        if (size < 1)
+        {
+            Log.Error($"Icons.Paint: an icon cannot be {size} pixels wide; painting it at {IconSize}.");
+            size = IconSize;
+        }
+        var tex = new Texture2D(size, size) { name = name, filterMode = FilterMode.Bilinear };
+        var painter = new IconPainter(size);
+        paint(painter);
+        painter.CopyTo(tex, 0, 0);
+        tex.Apply();
+        return tex;
+    }
+
     /// <summary>Starts the registrations again with the boot's list.</summary>
     internal static void Apply(IReadOnlyList<(string Name, Action<IconPainter> Paint)> icons)
     {

@@ -60,4 +60,20 @@ public class IconRegistryTests
         using (new HeadlessHost(icons: [("dot", Dot)])) Assert.Same(first, Icons.atlas);
         using (new HeadlessHost(icons: [("dot", Dot), ("square", Square)])) Assert.NotSame(first, Icons.atlas);
     }
+
+    [Fact]
+    public void Paint_GivesOneIconOnItsOwn_BottomRowFirst_AndABadSizeIsReported()
+    {
+        using var host = new HeadlessHost();
+        // The top half only: a texture's rows run bottom first, so the high rows are painted.
+        var tex = Icons.Paint(p => p.Fill(q => 0.5f - q.Y, Color.red), 32);
+        Assert.Equal((32, 32), (tex.width, tex.height));
+        Assert.True(tex.GetPixel(16, 28).a > 0.99f && tex.GetPixel(16, 28).r > 0.99f);
+        Assert.True(tex.GetPixel(16, 3).a < 0.01f);
+        Assert.Empty(host.Log.Errors);
+
+        var fallback = Icons.Paint(Dot, 0);
+        Assert.Equal(Icons.IconSize, fallback.width);
+        Assert.Contains(host.Log.Errors, e => e.Contains("Icons.Paint"));
+    }
 }

@@ -52,4 +52,26 @@ public class BootTests
         foreach (var name in Icons.names) Assert.True(Icons.TryGet(name, out _), name);
         Assert.Empty(host.Log.Errors);
     }
+
+    [Fact]
+    public void WindowIcon_IsAWhitePOnARoundedBlueSquare()
+    {
+        var icon = GameIcons.PaintWindowIcon();
+        Assert.Equal((128, 128), (icon.width, icon.height));
+        int n = icon.width;
+        Color At(float u, float v) => icon.GetPixel((int)(u * n), (int)(v * n));
+        // Rounded corners let the desktop show through; the square's edge is blue and opaque.
+        Assert.True(At(0.005f, 0.005f).a < 0.05f && At(0.995f, 0.995f).a < 0.05f, $"corner is {At(0.005f, 0.005f)}");
+        var edge = At(0.5f, 0.05f);
+        Assert.True(edge.a > 0.99f && edge.b > 0.8f && edge.r < 0.3f, $"edge is {edge}");
+        // The P's stem (left of centre, full height) is white; its counter (the hole in the bowl) is blue again.
+        var stem = At(0.36f, 0.5f);
+        Assert.True(stem.a > 0.99f && stem.r > 0.95f && stem.g > 0.95f, $"stem is {stem}");
+        var counter = At(0.51f, 0.63f);
+        Assert.True(counter.a > 0.99f && counter.b > 0.8f && counter.r < 0.3f, $"counter is {counter}");
+        int white = 0;
+        for (int i = 0; i < icon.pixels.Length; i += 4)
+            if (icon.pixels[i] > 240 && icon.pixels[i + 1] > 240 && icon.pixels[i + 3] > 240) white++;
+        Assert.InRange(white, n * n / 10, n * n / 3);
+    }
 }
