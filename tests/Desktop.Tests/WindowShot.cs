@@ -11,7 +11,9 @@ internal static class WindowShot
     {
         Assert.True(DesktopBackend.WhyNoWindow() is null,
             "No display (DISPLAY and WAYLAND_DISPLAY are unset), so the desktop window cannot open. Run the tests under a virtual display: xvfb-run -a dotnet test");
-        var window = DesktopBackend.TryOpen(width, height, hidden: true);
+        // Every window opens with an icon, so handing one to the window system is exercised too.
+        var icon = Icons.Paint(p => p.Fill(q => Sdf.Circle(q, new System.Numerics.Vector2(0.5f), 0.4f), Color.red), 32);
+        var window = DesktopBackend.TryOpen(width, height, hidden: true, icon: icon);
         Assert.NotNull(window);
         string shot = Path.Combine(Path.GetTempPath(), "slidepark-tests", $"shot-{Guid.NewGuid():N}.png");
         EngineRuntime.Boot(new EngineOptions { Backend = window, Seed = 1, RethrowExceptions = true });
