@@ -99,26 +99,33 @@ public sealed class MeshBuilder
 
     /// <summary>A box whose edges and corners are rounded with <paramref name="radius"/>, in <paramref name="segments"/> steps per quarter turn.</summary>
     /// <remarks><paramref name="faceSegments"/> splits the flat middle of each face into a grid as well, so the whole surface has vertices to dent.</remarks>
-    public MeshBuilder AddRoundedBox(Vector3 center, Vector3 size, float radius, Color color, int segments = 3, int faceSegments = 1)
+    public MeshBuilder AddRoundedBox(Vector3 center, Vector3 size, float radius, Color color, int segments = 3, int faceSegments = 1) =>
+        AddRoundedBox(center, size, radius, color, segments, new Vector3Int(faceSegments, faceSegments, faceSegments));
+
+    /// <summary>A rounded box whose flat middles are split per axis: <paramref name="faceSegments"/> gives the steps along x, y and z.</summary>
+    /// <remarks>A long, low box can then be split finely along its length without a needlessly fine grid across its height.</remarks>
+    public MeshBuilder AddRoundedBox(Vector3 center, Vector3 size, float radius, Color color, int segments, Vector3Int faceSegments)
     {
         segments = Math.Max(1, segments);
-        faceSegments = Math.Max(1, faceSegments);
+        var splits = new Vector3Int(Math.Max(1, faceSegments.x), Math.Max(1, faceSegments.y), Math.Max(1, faceSegments.z));
         var h = Vector3.Abs(size) * 0.5f;
         float r = Math.Clamp(radius, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)));
-        if (r <= 1e-5f) return AddBox(center, size, color, faceSegments);
+        if (r <= 1e-5f) return AddBox(center, size, color, Math.Max(splits.x, Math.Max(splits.y, splits.z)));
         var inner = h - new Vector3(r);
         foreach (var (n, u, v) in Faces)
         {
             float hu = Dot(h, u), hv = Dot(h, v), hn = Dot(h, n);
             float iu = Dot(inner, u), iv = Dot(inner, v);
-            int count = 2 * (segments + 1) + faceSegments - 1;
+            int splitsU = AxisSplits(splits, u), splitsV = AxisSplits(splits, v);
+            int countU = 2 * (segments + 1) + splitsU - 1;
+            int countV = 2 * (segments + 1) + splitsV - 1;
             int baseIndex = positions.Count;
-            for (int j = 0; j < count; j++)
+            for (int j = 0; j < countV; j++)
             {
-                float sv = RoundedSample(j, segments, faceSegments, iv, r);
-                for (int i = 0; i < count; i++)
+                float sv = RoundedSample(j, segments, splitsV, iv, r);
+                for (int i = 0; i < countU; i++)
                 {
-                    float su = RoundedSample(i, segments, faceSegments, iu, r);
+                    float su = RoundedSample(i, segments, splitsU, iu, r);
                     // A point on the flat face, then pushed out onto the rounded surface around the inner box.
                     var p = u * su + v * sv + n * hn;
                     var clamped = Vector3.Clamp(p, -inner, inner);
@@ -127,10 +134,10 @@ public sealed class MeshBuilder
                     AddVertex(center + q, dir, color, new Vector2((su + hu) / (2f * hu), (sv + hv) / (2f * hv)));
                 }
             }
-            for (int j = 0; j + 1 < count; j++)
-                for (int i = 0; i + 1 < count; i++)
+            for (int j = 0; j + 1 < countV; j++)
+                for (int i = 0; i + 1 < countU; i++)
                 {
-                    int a = baseIndex + j * count + i, d = a + 1, b = a + count, c = b + 1;
+                    int a = baseIndex + j * countU + i, d = a + 1, b = a + countU, c = b + 1;
                     AddTriangle(a, b, c);
                     AddTriangle(a, c, d);
                 }
@@ -311,6 +318,10 @@ public sealed class MeshBuilder
             }
         return this;
     }
+
+    // The face axes are unit axis vectors (either sign), so one nonzero component names the axis.
+    static int AxisSplits(Vector3Int splits, Vector3 axis) =>
+        axis.X != 0f ? splits.x : axis.Y != 0f ? splits.y : splits.z;
 
     // Samples along one face axis: the rounded band at each end (tangent-spaced, so the pushed-out points are
     // evenly spread in angle over this face's half of the rounding) and one flat span between them.

@@ -55,9 +55,8 @@ internal static class CarModelBuilder
 
         // The body: a rounded hull with bumpers and lights, dense enough for a dent to show.
         var hull = new MeshBuilder();
-        // The flat middles are split too (about one step per 1.2 units), so a dent has vertices to move anywhere.
-        int faceSteps = Math.Clamp((int)(length / 1.2f), 6, 18);
-        hull.AddRoundedBox(new Vector3(0f, bodyBottom + style.BodyHeight / 2f, 0f), new Vector3(width, style.BodyHeight, length), 0.45f, style.Body, 3, faceSteps);
+        var hullSize = new Vector3(width, style.BodyHeight, length);
+        hull.AddRoundedBox(new Vector3(0f, bodyBottom + style.BodyHeight / 2f, 0f), hullSize, 0.45f, style.Body, 2, DentSplits(hullSize));
         hull.AddBox(new Vector3(0f, bodyBottom + 0.35f, front + 0.1f), new Vector3(width * 0.96f, 0.6f, 0.4f), Bumper, 2);
         hull.AddBox(new Vector3(0f, bodyBottom + 0.35f, -front - 0.1f), new Vector3(width * 0.96f, 0.6f, 0.4f), Bumper, 2);
         for (int s = -1; s <= 1; s += 2)
@@ -76,8 +75,9 @@ internal static class CarModelBuilder
         float cabinWidth = width - style.CabinInset;
         float cabinMid = (cabinFront + cabinBack) / 2f;
         float cabinY = bodyTop + style.CabinHeight / 2f;
+        var cabinSize = new Vector3(cabinWidth, style.CabinHeight, cabinLength);
         var cabinMesh = new MeshBuilder()
-            .AddRoundedBox(new Vector3(0f, cabinY, cabinMid), new Vector3(cabinWidth, style.CabinHeight, cabinLength), 0.4f, style.Body, 3, Math.Clamp((int)(cabinLength / 1.2f), 4, 18));
+            .AddRoundedBox(new Vector3(0f, cabinY, cabinMid), cabinSize, 0.4f, style.Body, 2, DentSplits(cabinSize));
         AddRoofExtras(cabinMesh, style, cabinWidth, cabinMid, bodyTop + style.CabinHeight);
         var cabin = Part(model, "Cabin", cabinMesh.ToMesh("CarCabin"), BodyMaterial);
 
@@ -86,8 +86,9 @@ internal static class CarModelBuilder
         {
             float boxFront = cabinBack - 0.6f;
             float boxLength = boxFront + front;
+            var boxSize = new Vector3(width + 0.2f, 4.6f, boxLength);
             var box = new MeshBuilder()
-                .AddRoundedBox(new Vector3(0f, bodyTop + 2.2f, boxFront - boxLength / 2f), new Vector3(width + 0.2f, 4.6f, boxLength), 0.25f, new Color(0.96f, 0.55f, 0.15f), 2, 18);
+                .AddRoundedBox(new Vector3(0f, bodyTop + 2.2f, boxFront - boxLength / 2f), boxSize, 0.25f, new Color(0.96f, 0.55f, 0.15f), 2, DentSplits(boxSize));
             for (int k = 1; k < 8; k++)
             {
                 float z = boxFront - boxLength * k / 8f;
@@ -209,6 +210,14 @@ internal static class CarModelBuilder
         }
     }
 
+    // A dent spreads over about three units, so vertices about this far apart are enough for it to show;
+    // each axis is split on its own, so a low, long body is not also split finely across its height.
+    const float DentStep = 1.2f;
+
+    static Vector3Int DentSplits(Vector3 size) => new(DentSplit(size.X), DentSplit(size.Y), DentSplit(size.Z));
+
+    static int DentSplit(float extent) => Math.Clamp((int)(extent / DentStep), 1, 18);
+
     static GameObject Child(Transform parent, string name, Vector3 localPosition)
     {
         var go = new GameObject(name);
@@ -254,8 +263,8 @@ internal static class CarModelBuilder
         const float tyreWidth = 0.9f;
         var mesh = new MeshBuilder();
         mesh.transform = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
-        mesh.AddCylinder(Vector3.Zero, radius, tyreWidth, Tyre, 18);
-        mesh.AddCylinder(new Vector3(-side * 0.05f, 0f, 0f), radius * 0.55f, tyreWidth + 0.08f, Hub, 12);
+        mesh.AddCylinder(Vector3.Zero, radius, tyreWidth, Tyre, 14);
+        mesh.AddCylinder(new Vector3(-side * 0.05f, 0f, 0f), radius * 0.55f, tyreWidth + 0.08f, Hub, 10);
         go.AddComponent<MeshFilter>().sharedMesh = mesh.ToMesh(name);
         go.AddComponent<MeshRenderer>().sharedMaterial = BodyMaterial;
 

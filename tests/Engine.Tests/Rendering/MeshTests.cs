@@ -60,7 +60,7 @@ public class MeshTests : IDisposable
         Assert.True(host.Log.Contains(LogLevel.Error, "multiple of 3"));
     }
 
-    public static TheoryData<string> Shapes => new() { "Box", "RoundedBox", "Cylinder", "Sphere", "Wedge", "SegmentedBox", "SegmentedRoundedBox" };
+    public static TheoryData<string> Shapes => new() { "Box", "RoundedBox", "Cylinder", "Sphere", "Wedge", "SegmentedBox", "SegmentedRoundedBox", "AxisSplitRoundedBox" };
 
     static Mesh Build(string shape) => shape switch
     {
@@ -68,6 +68,7 @@ public class MeshTests : IDisposable
         "SegmentedBox" => Primitives.Box(new Vector3(2, 1, 3), Color.white, 4),
         "RoundedBox" => Primitives.RoundedBox(new Vector3(2, 1, 3), 0.3f, Color.white),
         "SegmentedRoundedBox" => Primitives.RoundedBox(new Vector3(2, 1, 3), 0.3f, Color.white, 3, 5),
+        "AxisSplitRoundedBox" => new MeshBuilder().AddRoundedBox(Vector3.Zero, new Vector3(2, 1, 3), 0.3f, Color.white, 2, new Vector3Int(2, 1, 6)).ToMesh("AxisSplit"),
         "Cylinder" => Primitives.Cylinder(0.5f, 2f, Color.white),
         "Sphere" => Primitives.Sphere(1f, Color.white),
         "Wedge" => Primitives.Wedge(new Vector3(2, 1, 2), Color.white),
@@ -106,6 +107,23 @@ public class MeshTests : IDisposable
         static int NearTopMiddle(Mesh m) => m.vertices.Count(v => MathF.Abs(v.X) < 0.5f && MathF.Abs(v.Z) < 0.9f && v.Y > 0.49f);
         Assert.Equal(0, NearTopMiddle(plain));
         Assert.True(NearTopMiddle(split) > 0);
+    }
+
+    [Fact]
+    public void RoundedBox_AxisSplits_SplitEachAxisOnItsOwn()
+    {
+        var uniform = Primitives.RoundedBox(new Vector3(2, 1, 3), 0.3f, Color.white, 2, 6);
+        var perAxis = new MeshBuilder().AddRoundedBox(Vector3.Zero, new Vector3(2, 1, 3), 0.3f, Color.white, 2, new Vector3Int(6, 6, 6)).ToMesh("Same");
+        Assert.Equal(uniform.vertices, perAxis.vertices);
+        Assert.Equal(uniform.triangles, perAxis.triangles);
+
+        // Split along z only: the flat top keeps its two edge columns across x but gets seven rows along z.
+        var alongZ = new MeshBuilder().AddRoundedBox(Vector3.Zero, new Vector3(2, 1, 3), 0.3f, Color.white, 2, new Vector3Int(1, 1, 6)).ToMesh("AlongZ");
+        Assert.Equal(uniform.bounds.size, alongZ.bounds.size);
+        var top = alongZ.vertices.Where(v => v.Y > 0.49f).ToArray();
+        Assert.Equal(2, top.Select(v => MathF.Round(v.X, 3)).Distinct().Count());
+        Assert.Equal(7, top.Select(v => MathF.Round(v.Z, 3)).Distinct().Count());
+        Assert.True(alongZ.vertices.Length < uniform.vertices.Length);
     }
 
     [Fact]
