@@ -23,6 +23,8 @@ public static class CarsDemo
         CarEffectTemplates.Register(pool);
         new GameObject("Analytics").AddComponent<VontaAnalytics>();
         GameScene.PresetLevel = Level();
+        // Past the two tutorial levels, so no swipe hint covers the crash; the saved progress is untouched.
+        SaveData.OverrideLevel(5);
         GameScene.Definition.Build(scene);
         new GameObject("Demo Player").AddComponent<Driver>();
     }
@@ -117,7 +119,8 @@ public static class CarsDemo
             if (next >= Swipes.Length || clock < Swipes[next].At || IsCarMoving || CurrentCar is null) return;
             LastInputDirection = Swipes[next].Direction;
             next++;
-            NodeManager.Instance?.RaiseEntryPointFences();
+            // As the player controller does: the fence waits until the car is on the board.
+            NodeManager.Instance?.RaiseEntryPointFences(CurrentCar.bodyCollider);
             IsCarMoving = true;
             DidCurrentCarHit = false;
             // The slide runs at a quarter speed too, so the sparks along the cars it passes show.
