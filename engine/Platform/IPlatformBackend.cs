@@ -17,6 +17,9 @@ public interface IPlatformBackend : IDisposable
 
     float Dpi { get; }
 
+    /// <summary>The monitor's refresh rate in frames per second; 0 where there is no monitor or it does not say.</summary>
+    int RefreshRate => 0;
+
     /// <summary>True once the user closed the window.</summary>
     bool QuitRequested { get; }
 

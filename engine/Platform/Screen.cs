@@ -12,5 +12,7 @@ public static class Screen
         width = Math.Max(1, backend.ScreenWidth);
         height = Math.Max(1, backend.ScreenHeight);
         dpi = backend.Dpi;
+        int hz = backend.RefreshRate;
+        Application.DisplayFrameRate = hz > 0 ? hz : Application.DefaultDisplayFrameRate;
     }
 }
