@@ -38,7 +38,7 @@ public static class Launcher
         var stored = new FilePreferenceStore(Path.Combine(dataPath, BootStep.PreferencesFile));
         // The window's quality is needed before it opens: the stored choice, with the command line over it.
         GraphicsSettings.Choose(GraphicsSettings.Load(stored.Peek()), options.Msaa, options.Shadows, options.Fps);
-        if (BackendStep.Open(options, error) is not { } backend) return Failure;
+        if (BackendStep.Open(options, error, scenes.Count > 0 && scenes[0].Name == SlidePark.Scenes.LogoScene.Name) is not { } backend) return Failure;
         var sinks = LogStep.Sinks(dataPath, error);
         BootStep.Boot(options, backend, scenes, preferences ?? stored, dataPath, sinks);
         GraphicsSettings.Save();
