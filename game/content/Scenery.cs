@@ -63,9 +63,10 @@ public static class Scenery
         ForEachSpot(layout, 0, (x, z, r) =>
         {
             if (Vector2.Distance(new Vector2(x, z), pond) < pondRadius + 4f) return;
-            if (r < 0.55f) Tree(props.Builder, x, z, 0.8f + r, r < 0.3f ? Palette.Leaves : Palette.LeavesLight);
-            else if (r < 0.65f) Bush(props.Builder, x, z, Palette.GrassDark);
-            else if (r < 0.7f) FlowerBed(props.Builder, x, z);
+            float size = 0.8f + r;
+            if (r < 0.55f && TreeHeight(size) <= layout.MaxHeight(x, z, TreeRadius(size))) Tree(props.Builder, x, z, size, r < 0.3f ? Palette.Leaves : Palette.LeavesLight);
+            else if (r < 0.65f && BushHeight <= layout.MaxHeight(x, z, 1.8f)) Bush(props.Builder, x, z, Palette.GrassDark);
+            else if (r < 0.7f && FlowerBedHeight <= layout.MaxHeight(x, z, 3f)) FlowerBed(props.Builder, x, z);
         });
         Pond(props.Builder, pond.X, pond.Y, pondRadius);
         props.Finish();
@@ -78,8 +79,12 @@ public static class Scenery
         Color[] facades = [new(0.95f, 0.72f, 0.55f), new(0.62f, 0.78f, 0.95f), new(0.96f, 0.9f, 0.62f), new(0.78f, 0.66f, 0.9f), new(0.9f, 0.55f, 0.5f), new(0.7f, 0.88f, 0.72f)];
         ForEachSpot(layout, 1, (x, z, r) =>
         {
-            if (r < 0.62f) Building(props.Builder, x, z, 8f + r * 40f, facades[(int)(r * 97f) % facades.Length]);
-            else if (r < 0.82f) Tree(props.Builder, x, z, 0.75f, Palette.Leaves);
+            // A building in front of the board or up-sun of it is cut down to what neither hides nor shades a cell;
+            // where even a low one would, a tree or nothing stands instead.
+            float room = layout.MaxHeight(x, z, BuildingRadius) - BuildingRoof;
+            float height = MathF.Min(8f + r * 40f, room);
+            if (r < 0.62f && height >= MinBuilding) Building(props.Builder, x, z, height, facades[(int)(r * 97f) % facades.Length]);
+            else if (r < 0.82f && TreeHeight(0.75f) <= layout.MaxHeight(x, z, TreeRadius(0.75f))) Tree(props.Builder, x, z, 0.75f, Palette.Leaves);
         }, spacing: 15f);
         props.Finish();
     }
@@ -102,8 +107,9 @@ public static class Scenery
         ForEachSpot(layout, 2, (x, z, r) =>
         {
             if (z > shore - 2f || x > side - 2f) return;
-            if (r < 0.4f) Palm(props.Builder, x, z, 0.9f + r);
-            else if (r < 0.55f) Umbrella(props.Builder, x, z, r < 0.47f ? Palette.BarrierRed : new Color(0.2f, 0.6f, 0.95f));
+            float size = 0.9f + r;
+            if (r < 0.4f && PalmHeight(size) <= layout.MaxHeight(x, z, 3.8f * size)) Palm(props.Builder, x, z, size);
+            else if (r < 0.55f && UmbrellaHeight <= layout.MaxHeight(x, z, 4.5f)) Umbrella(props.Builder, x, z, r < 0.47f ? Palette.BarrierRed : new Color(0.2f, 0.6f, 0.95f));
         });
         props.Finish();
     }
@@ -135,6 +141,13 @@ public static class Scenery
             }
         }
     }
+
+    // How tall each prop stands above the ground's top, and the footprint radius the placement checks use.
+    static float TreeHeight(float size) => 8f * size;
+    static float TreeRadius(float size) => 3.3f * size;
+    const float BushHeight = 2.7f, FlowerBedHeight = 1.1f, UmbrellaHeight = 3.6f;
+    static float PalmHeight(float size) => 9.3f * size;
+    const float BuildingRadius = 8f, BuildingRoof = 0.6f, MinBuilding = 8f;
 
     static void Tree(MeshBuilder b, float x, float z, float size, Color leaves)
     {

@@ -9,6 +9,15 @@ internal readonly record struct SceneryLayout
     public const float Apron = 7f;
     public const float Reach = 70f;
 
+    /// <summary>Degrees below the horizon of the flattest camera that shows the board (the menu's): props in front of the board stay under its view.</summary>
+    public const float FlattestCameraPitch = 48f;
+
+    /// <summary>The sun's turn (pitch down, then yaw), which the game scene's light uses: props keep their shadows off the board.</summary>
+    public const float SunPitch = 55f, SunYaw = -30f;
+
+    /// <summary>Units of height kept clear under the flattest camera's line of sight.</summary>
+    const float SightMargin = 1.5f;
+
     public readonly float MinX, MaxX, MinZ, MaxZ;
 
     /// <summary>The way the entry road runs out from the board: its corridor stays clear.</summary>
@@ -53,6 +62,52 @@ internal readonly record struct SceneryLayout
             : Road.X < 0f ? x < MinX && acrossZ
             : x > MaxX && acrossZ;
         return !inCorridor;
+    }
+
+    /// <summary>
+    /// The tallest a prop of <paramref name="radius"/> standing at (<paramref name="x"/>, <paramref name="z"/>) may be
+    /// so that it covers no board cell from any camera and casts no shadow onto one; infinity where height does not matter.
+    /// </summary>
+    /// <remarks>
+    /// Every camera stands in front of the board's near edge (toward −z), within the board's columns, and looks down at
+    /// least <see cref="FlattestCameraPitch"/> degrees at its near edge; a line of sight to any cell passes higher over a
+    /// spot in front of the board than the line to the near edge. So a prop in front of the board, within its columns,
+    /// stays under that line; props beside or behind the board are never between a camera and a cell.
+    /// </remarks>
+    public float MaxHeight(float x, float z, float radius)
+    {
+        float limit = float.PositiveInfinity;
+        bool inColumns = x + radius > MinX && x - radius < MaxX;
+        if (inColumns && z + radius < MinZ)
+            limit = (MinZ - (z + radius)) * MathF.Tan(FlattestCameraPitch * MathF.PI / 180f) - SightMargin;
+        return MathF.Min(limit, ShadeLimit(x, z, radius));
+    }
+
+    /// <summary>True where a prop of <paramref name="radius"/> and <paramref name="height"/> may stand: free ground, out of every camera's view of the board and shading none of it.</summary>
+    public bool Fits(float x, float z, float radius, float height) => IsFree(x, z, 2f) && height <= MaxHeight(x, z, radius);
+
+    /// <summary>The height at which the prop's shadow would just reach the board (grown by the prop's radius).</summary>
+    float ShadeLimit(float x, float z, float radius)
+    {
+        float yaw = SunYaw * MathF.PI / 180f;
+        float dx = MathF.Sin(yaw), dz = MathF.Cos(yaw);
+        // Units of shadow on the ground per unit of height.
+        float perHeight = 1f / MathF.Tan(SunPitch * MathF.PI / 180f);
+        // Where the ray from the prop along the shadow first enters the board's rectangle, grown by the radius.
+        float tMin = 0f, tMax = float.PositiveInfinity;
+        if (!Slab(x, dx, MinX - radius, MaxX + radius, ref tMin, ref tMax) || !Slab(z, dz, MinZ - radius, MaxZ + radius, ref tMin, ref tMax))
+            return float.PositiveInfinity;
+        return tMin / perHeight;
+    }
+
+    static bool Slab(float start, float direction, float min, float max, ref float tMin, ref float tMax)
+    {
+        if (MathF.Abs(direction) < 1e-6f) return start >= min && start <= max;
+        float a = (min - start) / direction, b = (max - start) / direction;
+        if (a > b) (a, b) = (b, a);
+        tMin = MathF.Max(tMin, a);
+        tMax = MathF.Min(tMax, b);
+        return tMin <= tMax;
     }
 
     /// <summary>A repeatable pseudo-random number in [0, 1) for a grid spot: the same spot gets the same prop on every load.</summary>

@@ -84,7 +84,8 @@ public static class GameScene
         RenderSettings.ambientLight = new Color(0.55f, 0.58f, 0.64f);
         RenderSettings.shadowDistance = 500f;
         var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.transform.rotation = VectorMath.Euler(55f, -30f, 0f);
+        // Scenery keeps its shadows off the board for exactly this sun.
+        sun.transform.rotation = VectorMath.Euler(SceneryLayout.SunPitch, SceneryLayout.SunYaw, 0f);
         sun.intensity = 1f;
         sun.shadowStrength = 0.5f;
         RenderSettings.sun = sun;
