@@ -59,7 +59,9 @@ public class UiLoadingBlackout : Behaviour
             Release(group, onComplete);
             return;
         }
-        titleImage?.ScaleTo(0f, TitleScaleTime).SetDelay(duration - 0.1f);
+        // The title keeps its size and fades with the curtain, shrinking only a little as it goes: a title that
+        // shrinks away before the fade begins reads as a jump.
+        titleImage?.ScaleTo(0.94f, fadeTime).SetDelay(duration).SetEase(Ease.InOutSine);
         group.FadeTo(0f, fadeTime).SetEase(Ease.Linear).SetDelay(duration).OnComplete(() => Release(group, onComplete));
     }
 

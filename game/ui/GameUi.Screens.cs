@@ -211,9 +211,11 @@ public static partial class GameUi
         UiFactory.Icon("Star Left", stars, GameIcons.Star, 150f).Centre(new Vector2(-190f, -20f), new Vector2(150f, 150f), Middle);
         UiFactory.Icon("Star Middle", stars, GameIcons.Star, 190f).Centre(new Vector2(0f, 10f), new Vector2(190f, 190f), Middle);
         UiFactory.Icon("Star Right", stars, GameIcons.Star, 150f).Centre(new Vector2(190f, -20f), new Vector2(150f, 150f), Middle);
-        var level = UiFactory.Caption("Level", card, "", new Vector2(700f, 70f), UiLook.BodySize).Centre(new Vector2(0f, -450f), new Vector2(700f, 70f));
+        // The level line shares its row with the coins the level earned.
+        var level = UiFactory.Caption("Level", card, "", new Vector2(380f, 70f), UiLook.BodySize).Centre(new Vector2(-170f, -450f), new Vector2(380f, 70f));
         level.color = UiLook.SoftText;
         card.gameObject.AddComponent<UiLevelLabel>().levelText = level;
+        parts.Celebration = AddCelebration(root, card, safe);
 
         var next = UiFactory.Button("Continue Button", card, "Continue", new Vector2(480f, 140f)).Bottom(new Vector2(0f, 60f), new Vector2(480f, 140f));
         next.onClick.AddListener(panel.OnTapToContinueClick);

@@ -24,6 +24,7 @@ public static partial class GameUi
         public UiPanelHud Hud = null!;
         public UiPanelInGame InGame = null!;
         public UiPanelLevelComplete LevelComplete = null!;
+        public UiLevelCelebration Celebration = null!;
         public UiPanelGameOver GameOver = null!;
         public UiLoadingBlackout Curtain = null!;
         public SettingsUI Settings = null!;

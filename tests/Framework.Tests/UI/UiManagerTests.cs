@@ -219,17 +219,20 @@ public sealed class UiManagerTests : IDisposable
         StepTo(0.85f);
         Assert.Equal(1f, world.Curtain.cg!.alpha);
         Assert.Equal(1f, world.Title.localScale.X, 4);
+        // The title keeps its size until the fade begins, then fades with the curtain, shrinking only a little: no jump.
         StepTo(1.0f);
-        Assert.InRange(world.Title.localScale.X, 0.05f, 0.95f);
+        Assert.Equal(1f, world.Title.localScale.X, 4);
         Assert.Equal(1f, world.Curtain.cg!.alpha, 2);
         StepTo(1.12f);
-        Assert.Equal(0f, world.Title.localScale.X, 4);
+        Assert.InRange(world.Title.localScale.X, 0.94f, 1f);
         StepTo(1.25f);
+        Assert.InRange(world.Title.localScale.X, 0.94f, 0.995f);
         Assert.InRange(world.Curtain.cg!.alpha, 0.3f, 0.7f);
         Assert.True(world.Curtain.cg!.blocksRaycasts, "the curtain blocks until it is gone");
         Assert.Equal(0, calls);
         StepTo(1.52f);
         Assert.Equal(0f, world.Curtain.cg!.alpha);
+        Assert.Equal(0.94f, world.Title.localScale.X, 3);
         Assert.False(world.Curtain.cg!.blocksRaycasts || world.Curtain.cg!.interactable);
         Assert.Equal(1, calls);
     }
