@@ -47,7 +47,7 @@ public sealed class SynthBuffer
         var dst = samples;
         for (int i = 0; i < count; i++)
         {
-            float s = Oscillator(wave, (float)phase, duty);
+            float s = Oscillator(wave, (float)phase, duty, (float)step);
             phase += step;
             if (phase >= 1.0) phase -= Math.Floor(phase);
             if (i < glideSamples) step *= ratio;
@@ -59,21 +59,60 @@ public sealed class SynthBuffer
         return this;
     }
 
+    /// <summary>Highest frequency a noise burst keeps by default: the air above it is cut, as a microphone would.</summary>
+    public const float NoiseCeiling = 11000f;
+
     /// <summary>Adds a burst of noise; <paramref name="smoothing"/> from 0 (bright) towards 1 (dull) low-passes it.</summary>
-    public SynthBuffer Noise(float start, float duration, float volume = 0.5f, Envelope? envelope = null, float smoothing = 0f)
+    /// <remarks>The noise is also band-limited below <paramref name="ceiling"/> Hz (two second-order low-pass stages), so it carries no hiss up at the edge of hearing.</remarks>
+    public SynthBuffer Noise(float start, float duration, float volume = 0.5f, Envelope? envelope = null, float smoothing = 0f, float ceiling = NoiseCeiling)
     {
         var env = envelope ?? Envelope.Pluck;
         int from = (int)MathF.Round(start * sampleRate);
         int count = (int)MathF.Ceiling((duration + env.release) * sampleRate);
         float a = Math.Clamp(smoothing, 0f, 0.99f);
         float last = 0f;
+        var first = LowPass.Of(ceiling, sampleRate);
+        var second = first;
         for (int i = 0; i < count; i++)
         {
             float t = i / (float)sampleRate;
             last = last * a + NextNoise() * (1f - a);
-            Write(from + i, last * volume * env.Level(t, duration));
+            float v = second.Next(first.Next(last));
+            Write(from + i, v * volume * env.Level(t, duration));
         }
         return this;
+    }
+
+    /// <summary>A second-order low-pass (Butterworth, bilinear): flat below the cutoff and closing to nothing at half the sample rate.</summary>
+    struct LowPass
+    {
+        float b0, b1, b2, a1, a2, x1, x2, y1, y2;
+
+        public static LowPass Of(float cutoff, int rate)
+        {
+            float w = 2f * MathF.PI * Math.Clamp(cutoff, 10f, rate * 0.45f) / rate;
+            float alpha = MathF.Sin(w) / (2f * 0.7071f);
+            float cos = MathF.Cos(w);
+            float a0 = 1f + alpha;
+            return new LowPass
+            {
+                b0 = (1f - cos) / 2f / a0,
+                b1 = (1f - cos) / a0,
+                b2 = (1f - cos) / 2f / a0,
+                a1 = -2f * cos / a0,
+                a2 = (1f - alpha) / a0,
+            };
+        }
+
+        public float Next(float x)
+        {
+            float y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+            x2 = x1;
+            x1 = x;
+            y2 = y1;
+            y1 = y;
+            return y;
+        }
     }
 
     /// <summary>Adds another buffer (same sample rate) at <paramref name="start"/> s, scaled by <paramref name="gain"/>.</summary>
@@ -131,15 +170,54 @@ public sealed class SynthBuffer
         samples[index] += value;
     }
 
+    // Square, saw and triangle are band-limited: each jump (and each corner of the triangle) is rounded over
+    // the sample either side of it with a small polynomial, which removes the overtones above half the sample
+    // rate that would otherwise fold back as a harsh, inharmonic buzz.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    float Oscillator(Waveform wave, float phase, float duty) => wave switch
+    float Oscillator(Waveform wave, float phase, float duty, float step) => wave switch
     {
         Waveform.Sine => FastSine(phase),
-        Waveform.Square => phase < duty ? 1f : -1f,
-        Waveform.Saw => 2f * phase - 1f,
-        Waveform.Triangle => phase < 0.5f ? 4f * phase - 1f : 3f - 4f * phase,
+        Waveform.Square => (phase < duty ? 1f : -1f) + Blep(phase, step) - Blep(Wrap(phase + 1f - duty), step),
+        Waveform.Saw => 2f * phase - 1f - Blep(phase, step),
+        Waveform.Triangle => (phase < 0.5f ? 4f * phase - 1f : 3f - 4f * phase) + 8f * step * (Blamp(phase, step) - Blamp(Wrap(phase + 0.5f), step)),
         _ => NextNoise(),
     };
+
+    /// <summary>The correction that rounds a unit bend of slope at phase 0 over one phase step either side of it.</summary>
+    static float Blamp(float t, float dt)
+    {
+        if (dt <= 0f) return 0f;
+        if (t < dt)
+        {
+            t = t / dt - 1f;
+            return -t * t * t / 3f;
+        }
+        if (t > 1f - dt)
+        {
+            t = (t - 1f) / dt + 1f;
+            return t * t * t / 3f;
+        }
+        return 0f;
+    }
+
+    static float Wrap(float p) => p >= 1f ? p - 1f : p;
+
+    /// <summary>The correction that rounds a unit jump at phase 0 over one phase step either side of it.</summary>
+    static float Blep(float t, float dt)
+    {
+        if (dt <= 0f) return 0f;
+        if (t < dt)
+        {
+            t /= dt;
+            return t + t - t * t - 1f;
+        }
+        if (t > 1f - dt)
+        {
+            t = (t - 1f) / dt;
+            return t * t + t + t + 1f;
+        }
+        return 0f;
+    }
 
     /// <summary>sin(2π·phase) for a phase from 0 to 1, from a refined parabola: within 0.1% of the true curve (overtones some 60 dB down) at a fraction of the cost.</summary>
     static float FastSine(float phase)
