@@ -39,13 +39,14 @@ internal static class SlideParkSounds
         .Tone(0f, 0.005f, Waveform.Triangle, 2600f, 0.15f, new Envelope(0.001f, 0.012f, 0f, 0.005f))
         .Finish("Sound ButtonClick", 0.01f);
 
-    /// <summary>A car slamming into another: a low thump, crunching noise and a short metal ring.</summary>
+    /// <summary>A car slamming into another: a low thump, crunching noise that dies away, and a metal ring that outlasts it.</summary>
     static AudioClip Crash() => new SynthBuffer(0.7f)
-        .Tone(0f, 0.18f, Waveform.Sine, 110f, 0.9f, new Envelope(0.002f, 0.2f, 0f, 0.05f), 40f)
-        .Noise(0f, 0.25f, 0.6f, new Envelope(0.001f, 0.3f, 0f, 0.08f), 0.55f)
-        .Noise(0.01f, 0.08f, 0.25f, new Envelope(0.001f, 0.1f, 0f, 0.03f), 0.1f)
-        .Tone(0.005f, 0.05f, Waveform.Triangle, 523f, 0.12f, new Envelope(0.001f, 0.35f, 0f, 0.1f))
-        .Tone(0.005f, 0.05f, Waveform.Triangle, 787f, 0.08f, new Envelope(0.001f, 0.28f, 0f, 0.1f))
+        .Tone(0f, 0.22f, Waveform.Sine, 110f, 0.9f, new Envelope(0.002f, 0.25f, 0f, 0.08f), 38f)
+        .Noise(0f, 0.25f, 0.6f, new Envelope(0.001f, 0.3f, 0f, 0.2f), 0.55f)
+        .Noise(0.01f, 0.08f, 0.25f, new Envelope(0.001f, 0.1f, 0f, 0.05f), 0.1f)
+        .Tone(0.005f, 0.05f, Waveform.Triangle, 523f, 0.12f, new Envelope(0.001f, 0.55f, 0f, 0.1f))
+        .Tone(0.005f, 0.05f, Waveform.Triangle, 787f, 0.08f, new Envelope(0.001f, 0.45f, 0f, 0.1f))
+        .Tone(0.005f, 0.05f, Waveform.Sine, 1244f, 0.05f, new Envelope(0.001f, 0.5f, 0f, 0.1f))
         .Finish("Sound Hit", 0.05f);
 
     /// <summary>A door dropping off: a dull knock and a rattle.</summary>
