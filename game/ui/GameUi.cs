@@ -85,18 +85,49 @@ public static partial class GameUi
     static Label Title(string name, Transform parent, string text, float size, Color color, Vector2 offset, Vector2 box, float anchorY = 1f) =>
         Title(name, parent, text, size, color, offset, box, out _, anchorY);
 
+    /// <summary>The dark ink round the lettering of titles and words over the scene, as the logo's own letters have it: readable on grass, asphalt and sand alike.</summary>
+    static readonly Color Ink = new(0.1f, 0.06f, 0.26f, 0.92f);
+
+    /// <summary>Eight ways round a letter, for its outline.</summary>
+    static readonly Vector2[] OutlineSteps =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
     static Label Title(string name, Transform parent, string text, float size, Color color, Vector2 offset, Vector2 box, out Label shadow, float anchorY = 1f)
     {
         var holder = UiFactory.Rect(name, parent, new Vector2(0.5f, anchorY), offset, box);
         shadow = UiFactory.Text("Shadow", holder, text, size, bold: true).Stretch();
-        shadow.rectTransform.offsetMin = new Vector2(0f, -size * 0.08f);
-        shadow.rectTransform.offsetMax = new Vector2(0f, -size * 0.08f);
+        shadow.rectTransform.offsetMin = new Vector2(0f, -size * 0.12f);
+        shadow.rectTransform.offsetMax = new Vector2(0f, -size * 0.12f);
         shadow.color = UiLook.Shadow;
         shadow.enableWordWrapping = false;
+        var outline = Outline(holder, text, size);
         var label = UiFactory.Text("Text", holder, text, size, bold: true).Stretch();
         label.color = color;
         label.enableWordWrapping = false;
+        outline.face = label;
         return label;
+    }
+
+    /// <summary>Rounded dark lettering round the words of <paramref name="holder"/>: copies of the text a little way off in eight directions, under the face.</summary>
+    static UiTextOutline Outline(RectTransform holder, string text, float size)
+    {
+        float reach = MathF.Max(3f, size * 0.06f);
+        var copies = new Label[OutlineSteps.Length];
+        for (int i = 0; i < copies.Length; i++)
+        {
+            var ink = UiFactory.Text("Outline", holder, text, size, bold: true).Stretch();
+            ink.rectTransform.offsetMin = OutlineSteps[i] * reach;
+            ink.rectTransform.offsetMax = OutlineSteps[i] * reach;
+            ink.color = Ink;
+            ink.enableWordWrapping = false;
+            copies[i] = ink;
+        }
+        var outline = holder.gameObject.AddComponent<UiTextOutline>();
+        outline.copies = copies;
+        return outline;
     }
 
     /// <summary>A rounded pill with a soft shadow under it; returns the pill's rectangle, to be placed.</summary>
