@@ -43,6 +43,13 @@ public class CrashPop : Behaviour
 
     void Begin(Vector2 screen, float hit)
     {
+        // A meeting point near the window's edge still shows the whole word.
+        if (pop is not null)
+        {
+            var half = pop.sizeDelta * 0.5f * pop.lossyScale.X;
+            screen = new Vector2(Math.Clamp(screen.X, half.X, MathF.Max(half.X, Screen.width - half.X)),
+                Math.Clamp(screen.Y, half.Y, MathF.Max(half.Y, Screen.height - half.Y - Rise * pop.lossyScale.Y)));
+        }
         start = screen;
         strength = Mathf.Clamp01(hit);
         age = 0f;
