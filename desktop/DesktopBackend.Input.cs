@@ -41,6 +41,7 @@ public sealed partial class DesktopBackend
             foreach (var (rk, k) in keyMap)
                 if ((int)rk == code) snapshot.KeysPressed.Add(k);
         snapshot.ScrollDelta = Raylib.GetMouseWheelMove();
+        ReadPads(snapshot);
     }
 
     static void ReadPointers(InputSnapshot snapshot, int touches, int h)

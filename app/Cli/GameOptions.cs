@@ -52,9 +52,12 @@ internal sealed class GameOptions
         "Shadow quality, off, low or high (default low; the choice is kept for later runs).",
         OptionParsers.ShadowQuality);
 
-    readonly Option<bool> autoplay = new("--autoplay")
+    readonly Option<string?> autoplay = new("--autoplay")
     {
-        Description = "The game plays itself through injected taps and swipes, printing \"level N completed in S swipes\" per level; headless it runs as fast as the machine allows.",
+        Description = "The game plays itself through injected taps and swipes (or, with pad, a gamepad's A button and D-pad), printing \"level N completed in S swipes\" per level; headless it runs as fast as the machine allows.",
+        HelpName = "touch|pad",
+        Arity = ArgumentArity.ZeroOrOne,
+        CustomParser = OptionParsers.AutoplayDevice,
     };
 
     readonly Option<int?> levels = new("--levels")
@@ -104,7 +107,8 @@ internal sealed class GameOptions
             Level = result.GetValue(level),
             Msaa = result.GetValue(msaa),
             Shadows = result.GetValue(shadows),
-            Autoplay = result.GetValue(autoplay),
+            Autoplay = result.GetResult(autoplay) is not null,
+            AutoplayPad = result.GetValue(autoplay) == "pad",
             AutoplayLevels = result.GetValue(levels),
             ResetProgress = result.GetValue(resetProgress),
             Verbose = result.GetValue(verbose),

@@ -136,14 +136,14 @@ public class PlayerController : MonoSingleton<PlayerController>, ICarPlayer
     /// <summary>The pointer in screen pixels: the first touch where there is one (its last position in the frame it lifts), else the mouse.</summary>
     static Vector3 PointerPosition() => Input.touchCount > 0 ? new Vector3(Input.GetTouch(0).position, 0f) : Input.mousePosition;
 
-    /// <summary>The arrow key or WASD key that went down this frame, as a swipe direction.</summary>
+    /// <summary>The push key (an arrow or the player's key), D-pad button or stick flick asked for this frame, as a swipe direction.</summary>
     static bool KeyDirection(out InputDirection direction)
     {
         direction = InputDirection.Right;
-        if (Input.GetKeyDown(Key.UpArrow) || Input.GetKeyDown(Key.W)) direction = InputDirection.Forward;
-        else if (Input.GetKeyDown(Key.DownArrow) || Input.GetKeyDown(Key.S)) direction = InputDirection.Back;
-        else if (Input.GetKeyDown(Key.LeftArrow) || Input.GetKeyDown(Key.A)) direction = InputDirection.Left;
-        else if (Input.GetKeyDown(Key.RightArrow) || Input.GetKeyDown(Key.D)) direction = InputDirection.Right;
+        if (GameBindings.Pressed(GameAction.PushUp)) direction = InputDirection.Forward;
+        else if (GameBindings.Pressed(GameAction.PushDown)) direction = InputDirection.Back;
+        else if (GameBindings.Pressed(GameAction.PushLeft)) direction = InputDirection.Left;
+        else if (GameBindings.Pressed(GameAction.PushRight)) direction = InputDirection.Right;
         else return false;
         return true;
     }
