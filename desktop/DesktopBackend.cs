@@ -127,6 +127,15 @@ public sealed partial class DesktopBackend : IPlatformBackend
         }
     }
 
+    static string NextShotPath()
+    {
+        for (int i = 1; ; i++)
+        {
+            string path = Path.Combine(Application.persistentDataPath, $"screenshot-{i:000}.png");
+            if (!File.Exists(path)) return path;
+        }
+    }
+
     /// <summary>True once the requested screenshot has been written.</summary>
     public bool ScreenshotTaken { get; private set; }
 
@@ -134,6 +143,8 @@ public sealed partial class DesktopBackend : IPlatformBackend
     {
         // A borderless window over the whole monitor: the monitor keeps its mode, so leaving is instant.
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        // F12 keeps this frame as a picture in the data folder, numbered on from the last.
+        if (Raylib.IsKeyPressed(KeyboardKey.F12) && pendingScreenshot is null) pendingScreenshot = NextShotPath();
         Raylib.BeginDrawing();
         // The world pass clears to each camera's background.
         DrawWorld(view);

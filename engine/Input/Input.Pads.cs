@@ -30,6 +30,9 @@ public static partial class Input
     /// <summary>Pads connected this frame.</summary>
     public static int padCount { get; private set; }
 
+    /// <summary>A rumble or a motor can be felt: a pad is connected, or the device itself vibrates.</summary>
+    public static bool canVibrate => padCount > 0 || (EngineLoop.Backend?.HasVibrationMotor ?? false);
+
     /// <summary>A pad is connected in slot <paramref name="pad"/>.</summary>
     public static bool IsPadConnected(int pad) => (uint)pad < InputSnapshot.MaxPads && padConnected[pad];
 

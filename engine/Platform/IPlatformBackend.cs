@@ -26,6 +26,21 @@ public interface IPlatformBackend : IDisposable
     /// <summary>Draws the frame from the engine's rendering model.</summary>
     void Render(FrameView view);
 
+    /// <summary>The window can be resized and switched to full screen by the program.</summary>
+    bool CanChangeDisplay => false;
+
+    /// <summary>The window covers the whole monitor.</summary>
+    bool IsFullScreen => false;
+
+    /// <summary>Covers the whole monitor (true) or returns to a window (false).</summary>
+    void SetFullScreen(bool on) { }
+
+    /// <summary>Resizes the window (in windowed mode) to about <paramref name="width"/> x <paramref name="height"/> pixels, shrunk to fit the monitor.</summary>
+    void SetWindowSize(int width, int height) { }
+
+    /// <summary>The monitor's refresh rate in frames a second; 60 where it cannot be known.</summary>
+    int DisplayRefreshRate => 60;
+
     /// <summary>The device itself has a vibration motor (a phone), apart from any gamepad's.</summary>
     bool HasVibrationMotor => false;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using SlidePark.Flow;
 using SlidePark.Vehicles;
 using Vonta;
 
@@ -105,7 +106,8 @@ public class CameraManager : MonoSingleton<CameraManager>
 
     public void _Shake(float time, float intensity)
     {
-        if (currentShake is null) return;
+        // With reduced motion the view never shakes.
+        if (currentShake is null || PlayerSettings.ReduceMotion) return;
         Tweens.Kill(ShakeTweenId);
         shakeGain = intensity * ShakeGainPerIntensity;
         currentShake.amplitudeGain = shakeGain;

@@ -11,4 +11,7 @@ public enum GameAction
 
     /// <summary>Close the open popup, or leave the screen.</summary>
     Back,
+
+    /// <summary>Open the settings screen.</summary>
+    Settings,
 }

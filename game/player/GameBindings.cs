@@ -8,8 +8,9 @@ namespace SlidePark.Player;
 /// Each bindable action has one key of the player's choice (stored under "input.key.ACTION" by key
 /// name) beside keys that always work: the arrows push, Space and Enter submit, Escape goes back. A
 /// stored name that is no key, or a key another action already has, is reported once per run and the
-/// default used. The pad's buttons are fixed: the D-pad and a flick of the left stick push, A submits,
-/// B goes back, Start pauses and the right shoulder asks for the hint.
+/// default used. Tab opens the settings screen. The pad's buttons are fixed: the D-pad and a flick of
+/// the left stick push, A submits, B goes back, Start pauses, Back (View, Select) opens the settings
+/// screen and the right shoulder asks for the hint.
 /// </remarks>
 public static class GameBindings
 {
@@ -24,13 +25,14 @@ public static class GameBindings
     static readonly Key[] reserved =
     [
         Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.Space, Key.Enter, Key.Escape,
-        Key.F11, Key.BackQuote, Key.O, Key.None,
+        Key.Tab, Key.F11, Key.F12, Key.BackQuote, Key.O, Key.None,
     ];
 
-    static readonly Key[] fixedKeys = [Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.None, Key.None, Key.Enter, Key.Escape];
-    static readonly Key[] fixedKeys2 = [Key.None, Key.None, Key.None, Key.None, Key.None, Key.None, Key.Space, Key.None];
-    static readonly PadButton[] padButtons = [PadButton.DPadUp, PadButton.DPadDown, PadButton.DPadLeft, PadButton.DPadRight, PadButton.Start, PadButton.RightShoulder, PadButton.A, PadButton.B];
-    static readonly PadButton[] padButtons2 = [PadButton.StickUp, PadButton.StickDown, PadButton.StickLeft, PadButton.StickRight, PadButton.None, PadButton.None, PadButton.None, PadButton.None];
+    // Indexed by GameAction: the fixed keys and pad buttons of each action.
+    static readonly Key[] fixedKeys = [Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.None, Key.None, Key.Enter, Key.Escape, Key.Tab];
+    static readonly Key[] fixedKeys2 = [Key.None, Key.None, Key.None, Key.None, Key.None, Key.None, Key.Space, Key.None, Key.None];
+    static readonly PadButton[] padButtons = [PadButton.DPadUp, PadButton.DPadDown, PadButton.DPadLeft, PadButton.DPadRight, PadButton.Start, PadButton.RightShoulder, PadButton.A, PadButton.B, PadButton.Back];
+    static readonly PadButton[] padButtons2 = [PadButton.StickUp, PadButton.StickDown, PadButton.StickLeft, PadButton.StickRight, PadButton.None, PadButton.None, PadButton.None, PadButton.None, PadButton.None];
 
     static readonly Key[] keys = (Key[])defaults.Clone();
     static bool loaded;
@@ -39,6 +41,9 @@ public static class GameBindings
     {
         EngineRuntime.Booting += Reset;
     }
+
+    /// <summary>While set (a screen that reads its own keys is open), no action is reported pressed.</summary>
+    public static bool Suspended { get; set; }
 
     /// <summary>The player's key for a bindable action; <see cref="Key.None"/> for the others.</summary>
     public static Key KeyOf(GameAction action)
@@ -57,6 +62,7 @@ public static class GameBindings
     /// <summary>The action was asked for this frame, by its key, its fixed key or its pad button.</summary>
     public static bool Pressed(GameAction action)
     {
+        if (Suspended) return false;
         EnsureLoaded();
         int a = (int)action;
         Key chosen = KeyOf(action);
@@ -126,6 +132,7 @@ public static class GameBindings
         GameAction.Pause => "Pause",
         GameAction.Hint => "Hint",
         GameAction.Submit => "Start / continue",
+        GameAction.Settings => "Settings",
         _ => "Back",
     };
 
@@ -159,6 +166,7 @@ public static class GameBindings
 
     static void Reset()
     {
+        Suspended = false;
         defaults.CopyTo(keys, 0);
         loaded = false;
     }

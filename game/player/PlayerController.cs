@@ -168,7 +168,7 @@ public class PlayerController : MonoSingleton<PlayerController>, ICarPlayer
         _ => VectorMath.Forward,
     };
 
-    bool CanPush() => !isCarMoving && GameManager.CurrentState == GameStates.Gameplay && currentCar is not null;
+    bool CanPush() => !isCarMoving && GameManager.CurrentState == GameStates.Gameplay && currentCar is not null && !GameBindings.Suspended;
 
     void CheckPlayerInput()
     {
