@@ -38,6 +38,8 @@ for rid in "${rids[@]}"; do
   fi
   echo "== $name: $kind"
   dotnet publish app "${args[@]}"
+  # Debugging symbols are for developers, not players.
+  rm -f "$dir"/*.dbg "$dir"/*.pdb
   # What the program needs beside itself: the levels it loads at start.
   [ -f "$dir/levels/catalogue.json" ] || { echo "publish: $name has no levels/catalogue.json" >&2; exit 1; }
   exe="SlidePark"; [[ "$rid" == win-* ]] && exe="SlidePark.exe"
