@@ -21,9 +21,11 @@ public sealed partial class DesktopBackend
     ];
 
     readonly string[] padNames = ["", "", "", ""];
+    readonly PadMotors motors = new();
 
     void ReadPads(InputSnapshot snapshot)
     {
+        motors.Update(Raylib.GetTime());
         for (int p = 0; p < InputSnapshot.MaxPads; p++)
         {
             var pad = snapshot.Pads[p];
@@ -55,8 +57,12 @@ public sealed partial class DesktopBackend
     // An unmapped trigger reads 0, which would be half pulled; only a reading above rest counts.
     static float TriggerValue(float raw) => raw <= 0f ? 0f : raw;
 
+    // The window library's own rumble is tried where the system's could not be reached (it does nothing on
+    // some platforms); the motors' timers are checked at every poll.
     public void VibratePad(int pad, float lowFrequency, float highFrequency, float seconds)
     {
-        if (Raylib.IsGamepadAvailable(pad)) Raylib.SetGamepadVibration(pad, lowFrequency, highFrequency, seconds);
+        if (!Raylib.IsGamepadAvailable(pad)) return;
+        if (!motors.Rumble(pad, lowFrequency, highFrequency, seconds, Raylib.GetTime()))
+            Raylib.SetGamepadVibration(pad, lowFrequency, highFrequency, seconds);
     }
 }

@@ -187,6 +187,7 @@ public sealed partial class DesktopBackend : IPlatformBackend
     /// <summary>Closes the window; a second call does nothing (the engine's shutdown and a using block may both close it).</summary>
     public void Dispose()
     {
+        motors.Dispose();
         if (closed) return;
         closed = true;
         OnClosing();
