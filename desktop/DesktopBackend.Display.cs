@@ -27,13 +27,4 @@ public sealed partial class DesktopBackend
         Raylib.SetWindowSize(w, h);
         if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
     }
-
-    public int DisplayRefreshRate
-    {
-        get
-        {
-            int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            return rate > 0 ? rate : 60;
-        }
-    }
 }

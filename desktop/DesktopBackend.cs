@@ -12,6 +12,7 @@ namespace Desktop;
 public sealed partial class DesktopBackend : IPlatformBackend
 {
     string? pendingScreenshot;
+    readonly FramePacer pacer = new();
 
     DesktopBackend(int? width, int? height, bool hidden, string title, GraphicsSettings quality, Engine.Texture2D? icon)
     {
@@ -90,6 +91,7 @@ public sealed partial class DesktopBackend : IPlatformBackend
     public int ScreenWidth => Raylib.GetRenderWidth();
     public int ScreenHeight => Raylib.GetRenderHeight();
     public float Dpi => 96f * Raylib.GetWindowScaleDPI().X;
+    public int RefreshRate => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
     public bool QuitRequested => Raylib.WindowShouldClose();
 
     /// <summary>Saves the next drawn frame as a PNG at exactly this path.</summary>
@@ -158,6 +160,8 @@ public sealed partial class DesktopBackend : IPlatformBackend
             Raylib.UnloadImage(img);
             pendingScreenshot = null;
         }
+        pacer.Wait(Application.targetFrameRate);
+        // Presents the picture, then reads the devices for the next frame.
         Raylib.EndDrawing();
     }
 

@@ -25,6 +25,9 @@ public sealed record LaunchOptions
     /// <summary>"off", "low" or "high" as typed, or null to keep the stored choice.</summary>
     public string? Shadows { get; init; }
 
+    /// <summary>"30", "60" or "display" as typed, or null to keep the stored choice.</summary>
+    public string? Fps { get; init; }
+
     /// <summary>The level number (from 1) to play this run without touching the saved progress; null plays the saved level.</summary>
     public int? Level { get; init; }
 

@@ -83,6 +83,15 @@ internal static class OptionParsers
         return null;
     }
 
+    /// <summary>"30", "60" or "display", kept as typed for <see cref="Engine.GraphicsSettings.Choose"/>.</summary>
+    public static string? FrameRate(ArgumentResult r)
+    {
+        string text = Single(r);
+        if (Engine.GraphicsSettings.TryParseFrameRate(text, out _)) return text;
+        r.AddError($"{OptionName(r)} takes 30, 60 or display, not '{text}'.");
+        return null;
+    }
+
     // The option's arity is exactly one, so the parser hands over one token.
     static string Single(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
 

@@ -37,7 +37,7 @@ public static class Launcher
         if (DataFolderStep.Prepare(options, error) is not { } dataPath) return Failure;
         var stored = new FilePreferenceStore(Path.Combine(dataPath, BootStep.PreferencesFile));
         // The window's quality is needed before it opens: the stored choice, with the command line over it.
-        GraphicsSettings.Choose(GraphicsSettings.Load(stored.Peek()), options.Msaa, options.Shadows);
+        GraphicsSettings.Choose(GraphicsSettings.Load(stored.Peek()), options.Msaa, options.Shadows, options.Fps);
         // The window size the player chose on the settings screen, where the command line gives none.
         if (options.Width is null && StoredWindowSize(stored.Peek()) is { } size) options = options with { Width = size.Width, Height = size.Height };
         if (BackendStep.Open(options, error) is not { } backend) return Failure;

@@ -17,6 +17,9 @@ public interface IPlatformBackend : IDisposable
 
     float Dpi { get; }
 
+    /// <summary>The monitor's refresh rate in frames per second; 0 where there is no monitor or it does not say.</summary>
+    int RefreshRate => 0;
+
     /// <summary>True once the user closed the window.</summary>
     bool QuitRequested { get; }
 
@@ -37,9 +40,6 @@ public interface IPlatformBackend : IDisposable
 
     /// <summary>Resizes the window (in windowed mode) to about <paramref name="width"/> x <paramref name="height"/> pixels, shrunk to fit the monitor.</summary>
     void SetWindowSize(int width, int height) { }
-
-    /// <summary>The monitor's refresh rate in frames a second; 60 where it cannot be known.</summary>
-    int DisplayRefreshRate => 60;
 
     /// <summary>The device itself has a vibration motor (a phone), apart from any gamepad's.</summary>
     bool HasVibrationMotor => false;

@@ -21,9 +21,6 @@ public static class Screen
         }
     }
 
-    /// <summary>The monitor's refresh rate, frames a second.</summary>
-    public static int refreshRate => EngineLoop.Backend?.DisplayRefreshRate ?? 60;
-
     /// <summary>Resizes the window; the new size is read at the next frame.</summary>
     public static void SetWindowSize(int width, int height)
     {
@@ -36,5 +33,7 @@ public static class Screen
         width = Math.Max(1, backend.ScreenWidth);
         height = Math.Max(1, backend.ScreenHeight);
         dpi = backend.Dpi;
+        int hz = backend.RefreshRate;
+        Application.DisplayFrameRate = hz > 0 ? hz : Application.DefaultDisplayFrameRate;
     }
 }

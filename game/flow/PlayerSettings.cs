@@ -9,25 +9,20 @@ namespace SlidePark.Flow;
 /// entry that is out of range or of the wrong kind is reported then, once, and its default used (the
 /// entry itself is left alone until the player chooses again). Multisampling is fixed when the window
 /// opens, so that choice takes effect at the next start; everything else changes at once. The window
-/// size is read before the window opens, where no size is given on the command line.
+/// size is read before the window opens, where no size is given on the command line; the stored frame
+/// rate, shadows and multisampling are read there too, with the other graphics settings.
 /// </remarks>
 public static class PlayerSettings
 {
     public const string FullScreenKey = "display.fullscreen";
     public const string WindowWidthKey = "display.width";
     public const string WindowHeightKey = "display.height";
-    public const string FrameRateKey = "display.fps";
     public const string SoundVolumeKey = "audio.soundVolume";
     public const string MusicVolumeKey = "audio.musicVolume";
     public const string ReduceMotionKey = "comfort.reduceMotion";
 
     /// <summary>The window sizes offered: portrait first, as the game is laid out for it, then landscape.</summary>
     public static readonly Vector2Int[] WindowSizes = [new(720, 1280), new(540, 960), new(1080, 1920), new(1280, 720), new(1920, 1080)];
-
-    /// <summary>The frame rates offered; 0 follows the display's refresh rate.</summary>
-    public static readonly int[] FrameRates = [30, 60, 0];
-
-    public const int DefaultFrameRate = 60;
 
     /// <summary>The share by which debris is thrown less hard with reduced motion.</summary>
     public const float ReducedFlight = 0.5f;
@@ -67,19 +62,15 @@ public static class PlayerSettings
         }
     }
 
-    /// <summary>30, 60 or 0 (the display's rate).</summary>
-    public static int FrameRate
+    /// <summary>How often the window draws: the graphics setting the command line's --fps also sets.</summary>
+    public static FrameRate FrameRate
     {
-        get
-        {
-            int fps = PlayerPrefs.GetInt(FrameRateKey, DefaultFrameRate);
-            return Array.IndexOf(FrameRates, fps) >= 0 ? fps : DefaultFrameRate;
-        }
+        get => GraphicsSettings.Current.FrameRate;
         set
         {
-            if (Array.IndexOf(FrameRates, value) < 0) return;
-            PlayerPrefs.SetInt(FrameRateKey, value);
-            ApplyFrameRate(value);
+            GraphicsSettings.Current = GraphicsSettings.Current with { FrameRate = value };
+            PlayerPrefs.SetString(GraphicsSettings.FrameRateKey, GraphicsSettings.FrameRateText(value));
+            GraphicsSettings.ApplyFrameRate();
         }
     }
 
@@ -145,19 +136,15 @@ public static class PlayerSettings
     {
         if (applied) return;
         applied = true;
-        CheckChoice(FrameRateKey, FrameRates, "30, 60 or 0 (the display's rate)", DefaultFrameRate.ToString(System.Globalization.CultureInfo.InvariantCulture));
         CheckSwitch(FullScreenKey, "off");
         CheckSwitch(ReduceMotionKey, "off");
         CheckVolume(SoundVolumeKey);
         CheckVolume(MusicVolumeKey);
         if (PlayerPrefs.HasKey(WindowWidthKey) && WindowSize == default)
             Log.Error($"The stored window size {Describe(WindowWidthKey)} x {Describe(WindowHeightKey)} is not one of the sizes offered; the window sizes itself.");
-        ApplyFrameRate(FrameRate);
         if (FullScreen) Screen.fullScreen = true;
         ApplyVolumes();
     }
-
-    static void ApplyFrameRate(int fps) => Application.targetFrameRate = fps == 0 ? Screen.refreshRate : fps;
 
     /// <summary>Sets the music and effect groups' volumes from the stored choices; the groups are found through the players' tables.</summary>
     public static void ApplyVolumes()
@@ -181,13 +168,6 @@ public static class PlayerSettings
     {
         float v = PlayerPrefs.GetFloat(key, 1f);
         return v is >= 0f and <= 1f ? v : 1f;
-    }
-
-    static void CheckChoice(string key, int[] allowed, string what, string fallback)
-    {
-        if (!PlayerPrefs.HasKey(key)) return;
-        if (!PlayerPrefs.TryGetValue(key, out var v) || v.Kind != PreferenceKind.Int || Array.IndexOf(allowed, v.Int) < 0)
-            Log.Error($"The stored setting {key} ({Describe(key)}) is not {what}; using {fallback}.");
     }
 
     static void CheckSwitch(string key, string fallback)

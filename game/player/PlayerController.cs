@@ -50,6 +50,7 @@ public class PlayerController : MonoSingleton<PlayerController>, ICarPlayer
     public States currentState = States.Intro;
 
     VontaStateMachine? stateMachine;
+    int swipeReadFrame = -1;
     readonly WaitForSeconds flightWait = new(FlightInterval);
 
     public CarController? CurrentCar => currentCar;
@@ -89,6 +90,14 @@ public class PlayerController : MonoSingleton<PlayerController>, ICarPlayer
 
     protected override void Update() => stateMachine?.RunMachine();
 
+    // The swipe is read in the frame's first fixed step where there is one: the push then moves the car in the
+    // same frame's physics step, so the first picture after the release already shows it going. A frame without
+    // a fixed step reads it in Update instead; either way a frame reads it once.
+    protected override void FixedUpdate()
+    {
+        if (currentState == States.Swipe && stateMachine is not null) ReadInput();
+    }
+
     protected override void OnDestroy()
     {
         if (moneyRoutine is not null) StopCoroutine(moneyRoutine);
@@ -112,8 +121,12 @@ public class PlayerController : MonoSingleton<PlayerController>, ICarPlayer
         currentCar = CarManager.HasInstance ? CarManager.Instance!.GetPlayerACar() : null;
     }
 
-    void SwipeLoop()
+    void SwipeLoop() => ReadInput();
+
+    void ReadInput()
     {
+        if (swipeReadFrame == Time.frameCount) return;
+        swipeReadFrame = Time.frameCount;
         if (InputManager.ScreenTouchDownRegardless) lastMousePos = PointerPosition();
         if (InputManager.ScreenTouchUpRegardless) CheckPlayerInput();
         else if (KeyDirection(out var direction)) CheckKeyInput(direction);

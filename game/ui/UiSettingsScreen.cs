@@ -295,15 +295,17 @@ public class UiSettingsScreen : Behaviour
         PlayerSettings.WindowSize = sizes[at];
     }
 
-    static string FrameRateText()
+    static string FrameRateText() => PlayerSettings.FrameRate switch
     {
-        int fps = PlayerSettings.FrameRate;
-        return fps == 0 ? "Display (" + Screen.refreshRate.ToString(CultureInfo.InvariantCulture) + ")" : fps.ToString(CultureInfo.InvariantCulture);
-    }
+        FrameRate.Thirty => "30",
+        FrameRate.Sixty => "60",
+        _ => "Display (" + Application.DisplayFrameRate.ToString(CultureInfo.InvariantCulture) + ")",
+    };
+
+    static readonly FrameRate[] rates = [FrameRate.Thirty, FrameRate.Sixty, FrameRate.Display];
 
     static void StepFrameRate(int delta)
     {
-        var rates = PlayerSettings.FrameRates;
         int at = Math.Max(0, Array.IndexOf(rates, PlayerSettings.FrameRate));
         PlayerSettings.FrameRate = rates[((at + delta) % rates.Length + rates.Length) % rates.Length];
     }

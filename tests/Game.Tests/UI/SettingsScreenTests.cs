@@ -9,9 +9,12 @@ using Object = Engine.Object;
 namespace Game.Tests.UI;
 
 /// <summary>The settings screen in the real game: opened, driven by keys, pad and clicks, each choice applied at once and kept.</summary>
-public class SettingsScreenTests
+public sealed class SettingsScreenTests : IDisposable
 {
     static readonly Vector2Int BackEntry = new(2, 0);
+
+    // The window's graphics choices live for the process, not the engine's boot: put them back.
+    public void Dispose() => GraphicsSettings.Current = GraphicsSettings.Default;
 
     static UiSettingsScreen Screen() => Object.FindObjectOfType<UiSettingsScreen>(true)!;
 
@@ -41,7 +44,7 @@ public class SettingsScreenTests
     public static TheoryData<int, string, int, Func<bool>, string> Choices() => new()
     {
         // page, line, step, applied now, the preference it is kept under
-        { 0, "Frame rate", -1, () => Application.targetFrameRate == 30, PlayerSettings.FrameRateKey },
+        { 0, "Frame rate", -1, () => Application.targetFrameRate == 30, GraphicsSettings.FrameRateKey },
         { 0, "Shadows", 1, () => GraphicsSettings.Current.Shadows == ShadowQuality.High, GraphicsSettings.ShadowsKey },
         { 0, "Smooth edges", 1, () => PlayerSettings.Msaa, GraphicsSettings.MsaaKey },
         { 1, "Sound volume", -1, () => MathF.Abs(SoundGroupVolume() - 0.9f) < 1e-4f, PlayerSettings.SoundVolumeKey },
@@ -69,13 +72,11 @@ public class SettingsScreenTests
     {
         using var game = new GameFixture(() =>
         {
-            PlayerPrefs.SetInt(PlayerSettings.FrameRateKey, 30);
             PlayerPrefs.SetFloat(PlayerSettings.SoundVolumeKey, 0.3f);
             PlayerPrefs.SetFloat(PlayerSettings.MusicVolumeKey, 0.6f);
             PlayerPrefs.SetInt(PlayerSettings.ReduceMotionKey, 1);
         });
         game.StepToMainMenu();
-        Assert.Equal(30, Application.targetFrameRate);
         Assert.Equal(0.3f, SoundGroupVolume(), 4);
         Assert.Equal(0.6f, MusicGroupVolume(), 4);
         Assert.True(PlayerSettings.ReduceMotion);
@@ -217,7 +218,7 @@ public class SettingsScreenTests
         { GameBindings.KeyPrefix + "PushUp", "Banana", "The stored key for Push up ('Banana') is not a key that can be bound; using W." },
         { GameBindings.KeyPrefix + "Pause", "Escape", "The stored key for Pause ('Escape') is not a key that can be bound; using P." },
         { GameBindings.KeyPrefix + "Hint", "W", "The stored key for Hint (W) is already Push up's; using H." },
-        { PlayerSettings.FrameRateKey, 45, "The stored setting display.fps (45) is not 30, 60 or 0 (the display's rate); using 60." },
+        { PlayerSettings.FullScreenKey, 7, "The stored setting display.fullscreen (7) is not on or off; using off." },
         { PlayerSettings.SoundVolumeKey, 3.5f, "The stored setting audio.soundVolume (3.5) is not a volume from 0 to 1; using full volume." },
         { PlayerSettings.ReduceMotionKey, "yes", "The stored setting comfort.reduceMotion ('yes') is not on or off; using off." },
     };
@@ -242,7 +243,6 @@ public class SettingsScreenTests
         again.Step(5);
         Assert.Single(again.Log.Errors);
 
-        Assert.Equal(60, Application.targetFrameRate);
         Assert.Equal(1f, SoundGroupVolume());
         Assert.False(PlayerSettings.ReduceMotion);
         Assert.Equal(Key.W, GameBindings.KeyOf(GameAction.PushUp));
@@ -269,5 +269,52 @@ public class ReduceMotionTests
         }
         if (reduce) Assert.Equal(0f, most);
         else Assert.True(most > 0f, "the crash did not shake the camera");
+    }
+}
+
+/// <summary>The settings screen by mouse alone: the gear, the popup's gold button, a line's arrow, the back button.</summary>
+public sealed class SettingsScreenMouseTests : IDisposable
+{
+    public void Dispose() => GraphicsSettings.Current = GraphicsSettings.Default;
+
+    static void Click(PlayFixture play, Button button)
+    {
+        var at = UiFactory.Centre((RectTransform)button.transform);
+        play.Host.Backend.PointerDown(0, at);
+        play.Game.Step();
+        play.Host.Backend.PointerUp(0);
+        play.Game.Step();
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    public void GearThenMoreSettings_OpensTheScreen_AndItsButtonsTakeClicks(int width, int height)
+    {
+        using var play = new PlayFixture(PlayFixture.OneCar(new Vector2Int(2, 0)), savedLevel: 5, width: width, height: height);
+        var parts = Object.FindObjectOfType<UiSettingsScreen>(true)!;
+        var popup = Object.FindObjectOfType<SettingsUI>()!;
+        Assert.True(play.Host.StepUntil(() => popup.settingsButton!.IsInteractable() && Object.FindObjectOfType<UiPanelMainMenu>(true) is { AcceptsKeys: true }, 300));
+        // The loading curtain lifts (a second's hold and half a second's fade).
+        play.Game.StepSeconds(2f);
+        Click(play, popup.settingsButton!);
+        play.Game.StepSeconds(0.5f);
+        Assert.True(popup.isMenuOn, "the gear did not open the popup");
+        Click(play, popup.extraButtons[0]);
+        Assert.True(parts.IsOpen);
+        Assert.Equal(GameStates.MainMenu, play.Game.State);
+
+        int shadows = -1;
+        for (int i = 0; i < parts.ShownRows.Count; i++)
+            if (parts.ShownRows[i].Name == "Shadows") shadows = i;
+        Click(play, parts.slotMore[shadows]);
+        Assert.Equal(ShadowQuality.High, GraphicsSettings.Current.Shadows);
+        Click(play, parts.tabButtons[2]);
+        Assert.Equal(2, parts.Page);
+        Click(play, parts.backButton!);
+        Assert.False(parts.IsOpen);
+        // The clicks on the screen did not fall through to the menu's tap catcher.
+        Assert.Equal(GameStates.MainMenu, play.Game.State);
+        play.Game.AssertNoErrors();
     }
 }

@@ -32,12 +32,12 @@ public sealed class CarsFixture : IDisposable
         return Car;
     }
 
-    /// <summary>Swipes the current car and steps until it has stopped (crashed and snapped); false if it never did.</summary>
-    public bool SwipeAndSettle(InputDirection direction, int maxFrames = 360)
+    /// <summary>Swipes the current car and steps frames of <paramref name="frame"/> seconds (default 1/60) until it has stopped (crashed and snapped); false if it did not within six seconds.</summary>
+    public bool SwipeAndSettle(InputDirection direction, float frame = GameFixture.Frame)
     {
         int stops = Player.Stops;
         Player.Swipe(direction);
-        return Game.Host.StepUntil(() => Player.Stops > stops, maxFrames, GameFixture.Frame);
+        return Game.Host.StepUntil(() => Player.Stops > stops, (int)MathF.Ceiling(6f / frame), frame);
     }
 
     /// <summary>The level's obstacle cars in record order.</summary>

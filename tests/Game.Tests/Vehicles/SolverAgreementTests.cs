@@ -9,18 +9,24 @@ public class SolverAgreementTests
 {
     static readonly LevelCatalogue Catalogue = LevelCatalogue.Load();
 
-    /// <summary>Every level of the shipped catalogue, the biggest included: a full play of each takes a few frames of work.</summary>
-    public static TheoryData<int> Levels()
+    /// <summary>Every level of the shipped catalogue, the biggest included, in frames of 60 a second; and every third level
+    /// (the last one too) in frames of 30 and 144 a second: the physics step is fixed, so the frame rate the player chose
+    /// must not change where a car ends.</summary>
+    public static TheoryData<int, int> Levels()
     {
-        var data = new TheoryData<int>();
-        for (int i = 0; i < Catalogue.Count; i++) data.Add(i);
+        var data = new TheoryData<int, int>();
+        for (int i = 0; i < Catalogue.Count; i++) data.Add(i, 60);
+        foreach (int fps in new[] { 30, 144 })
+            for (int i = 0; i < Catalogue.Count; i++)
+                if (i % 3 == 0 || i == Catalogue.Count - 1) data.Add(i, fps);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void SolverSwipes_PlayedWithRealPhysics_GiveThePredictedCellsAndParkings(int index)
+    public void SolverSwipes_PlayedWithRealPhysics_GiveThePredictedCellsAndParkings(int index, int fps)
     {
+        float frame = 1f / fps;
         var level = Catalogue.LoadLevel(index).Level!;
         var solution = LevelSolver.Solve(level);
         Assert.True(solution.Solvable, "catalogue level " + index + " has no solution: " + solution.Problem);
@@ -37,14 +43,14 @@ public class SolverAgreementTests
             var car = f.Car;
             int parkedBefore = f.Player.Parked.Count;
 
-            Assert.True(f.SwipeAndSettle(swipe), "level " + index + ", swipe " + s + " (" + swipe + "): the car never stopped");
-            string where = "level " + index + ", swipe " + s + " (" + swipe + ")";
+            string where = "level " + index + " at " + fps + " fps, swipe " + s + " (" + swipe + ")";
+            Assert.True(f.SwipeAndSettle(swipe, frame), where + ": the car never stopped");
             Assert.Equal(Cell(step.SnapAnchor), car.transform.position);
             bool parked = step.Outcome is StepOutcome.Parked or StepOutcome.Completed;
             Assert.True(parked == (f.Player.Parked.Count == parkedBefore + 1), where + ": parked " + parked + " in the model, not in play");
             if (parked && step.Outcome == StepOutcome.Parked)
             {
-                Assert.True(f.Game.Host.StepUntil(() => !f.Player.IsCarMoving, 300, GameFixture.Frame), where + ": the next car never arrived");
+                Assert.True(f.Game.Host.StepUntil(() => !f.Player.IsCarMoving, (int)(5f / frame), frame), where + ": the next car never arrived");
                 Assert.Equal(Cell(step.Next.Anchor), f.Car.transform.position);
             }
             state = step.Next;
