@@ -114,7 +114,10 @@ public class UiSettingsScreen : Behaviour
 
     public void ShowPage(int index)
     {
-        page = (index % pages.Length + pages.Length) % pages.Length;
+        int to = (index % pages.Length + pages.Length) % pages.Length;
+        // A message belongs to the page it was given on.
+        if (to != page) Say("");
+        page = to;
         lastCanVibrate = HapticFeedback.CanVibrate;
         shown.Clear();
         foreach (var row in pages[page])
