@@ -33,6 +33,34 @@ public sealed partial class DesktopBackend : IPlatformBackend
 
     const int DefaultWidth = 720, DefaultHeight = 1280;
 
+    /// <summary>
+    /// Presents <paramref name="picture"/> (straight RGBA, bottom row first) fitted into the window and centred on
+    /// <paramref name="backdrop"/>, at once: what the window shows while the engine boots, instead of an empty
+    /// black window.
+    /// </summary>
+    public unsafe void ShowSplash(Engine.Texture2D picture, Engine.Color backdrop)
+    {
+        var img = Raylib.GenImageColor(picture.width, picture.height, Raylib_cs.Color.Blank);
+        var dst = new Span<byte>(img.Data, picture.width * picture.height * 4);
+        int row = picture.width * 4;
+        for (int y = 0; y < picture.height; y++)
+            picture.pixels.AsSpan(y * row, row).CopyTo(dst.Slice((picture.height - 1 - y) * row, row));
+        var texture = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        float scale = MathF.Min(w / (float)picture.width, h / (float)picture.height);
+        var size = new System.Numerics.Vector2(picture.width * scale, picture.height * scale);
+        var at = new System.Numerics.Vector2((w - size.X) / 2f, (h - size.Y) / 2f);
+        static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(B(backdrop.r), B(backdrop.g), B(backdrop.b), (byte)255));
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, picture.width, picture.height), new Rectangle(at.X, at.Y, size.X, size.Y),
+            System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+        Raylib.UnloadTexture(texture);
+    }
+
     /// <summary>Hands the window system a copy of the icon, turned top row first as images run.</summary>
     static unsafe void SetIcon(Engine.Texture2D icon)
     {

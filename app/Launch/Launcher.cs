@@ -40,7 +40,7 @@ public static class Launcher
         GraphicsSettings.Choose(GraphicsSettings.Load(stored.Peek()), options.Msaa, options.Shadows, options.Fps);
         // The window size the player chose on the settings screen, where the command line gives none.
         if (options.Width is null && StoredWindowSize(stored.Peek()) is { } size) options = options with { Width = size.Width, Height = size.Height };
-        if (BackendStep.Open(options, error) is not { } backend) return Failure;
+        if (BackendStep.Open(options, error, scenes.Count > 0 && scenes[0].Name == SlidePark.Scenes.LogoScene.Name) is not { } backend) return Failure;
         var sinks = LogStep.Sinks(dataPath, error);
         BootStep.Boot(options, backend, scenes, preferences ?? stored, dataPath, sinks);
         GraphicsSettings.Save();

@@ -31,6 +31,7 @@ public static class GameStatics
         BoardPieces.ResetStatics();
         Scenery.ResetStatics();
         ParkingRewards.ResetStatics();
+        CrashImpact.ResetStatics();
         // The player controller and the camera register these while they stand; a new run starts without them.
         CarPlayer.Current = null;
         CarFeedback.Sink = null;

@@ -1,4 +1,5 @@
 using Engine;
+using SlidePark.Vehicles;
 using Vonta;
 
 namespace SlidePark.Flow;
@@ -124,11 +125,15 @@ public static class PlayerSettings
         }
     }
 
-    /// <summary>No camera shake, no hit-stop, debris thrown less hard.</summary>
+    /// <summary>No camera shake, no hit-stop, debris thrown less hard: kept here, and put into the crash's own switch (<see cref="CrashImpact.ReduceMotion"/>) at once.</summary>
     public static bool ReduceMotion
     {
         get => PlayerPrefs.GetInt(ReduceMotionKey, 0) == 1;
-        set => PlayerPrefs.SetInt(ReduceMotionKey, value ? 1 : 0);
+        set
+        {
+            PlayerPrefs.SetInt(ReduceMotionKey, value ? 1 : 0);
+            CrashImpact.ReduceMotion = value;
+        }
     }
 
     /// <summary>Puts the stored choices into effect, once per run; the bad entries are reported here.</summary>
@@ -143,6 +148,7 @@ public static class PlayerSettings
         if (PlayerPrefs.HasKey(WindowWidthKey) && WindowSize == default)
             Log.Error($"The stored window size {Describe(WindowWidthKey)} x {Describe(WindowHeightKey)} is not one of the sizes offered; the window sizes itself.");
         if (FullScreen) Screen.fullScreen = true;
+        CrashImpact.ReduceMotion = ReduceMotion;
         ApplyVolumes();
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using SlidePark.Flow;
 using SlidePark.Vehicles;
 using Vonta;
 
@@ -107,7 +106,7 @@ public class CameraManager : MonoSingleton<CameraManager>
     public void _Shake(float time, float intensity)
     {
         // With reduced motion the view never shakes.
-        if (currentShake is null || PlayerSettings.ReduceMotion) return;
+        if (currentShake is null || CrashImpact.ReduceMotion) return;
         Tweens.Kill(ShakeTweenId);
         shakeGain = intensity * ShakeGainPerIntensity;
         currentShake.amplitudeGain = shakeGain;

@@ -11,6 +11,13 @@ public sealed class CrashFeedback : ICarFeedback
 
     public void Shake(float duration, float intensity) => CameraManager.Shake(duration, intensity);
 
+    public void Crash(System.Numerics.Vector3 point, float speed)
+    {
+        HitStop.Play(CrashImpact.HitStopSeconds);
+        if (!CrashImpact.ReduceMotion) CameraManager.Shake(CrashImpact.ShakeSeconds(speed), CrashImpact.ShakeIntensity(speed));
+        CrashPop.Show(point, CrashImpact.Strength(speed));
+    }
+
     public void PlayHitHaptic() => Haptics?.PlayHitHaptic();
 
     public void PlayCarPlacedHaptic() => Haptics?.PlayCarPlacedHaptic();

@@ -201,9 +201,17 @@ public class PlayerController : MonoSingleton<PlayerController>, ICarPlayer
     void Push(InputDirection direction, Vector3 pointer)
     {
         inputDirection = direction;
-        if (isCurrentCarNew && !IsNewCarInputValid()) return;
+        if (isCurrentCarNew && !IsNewCarInputValid())
+        {
+            Refuse(direction);
+            return;
+        }
         NodeManager.Instance?.RaiseEntryPointFences(currentCar?.bodyCollider);
-        if (IsHeldByTutorial(direction)) return;
+        if (IsHeldByTutorial(direction))
+        {
+            Refuse(direction);
+            return;
+        }
 
         isCurrentCarNew = false;
         lastMousePos = pointer;
@@ -212,6 +220,9 @@ public class PlayerController : MonoSingleton<PlayerController>, ICarPlayer
         currentCar!.MoveCar(PushDirection(direction), moveSpeed, crashEase);
         if (TutorialManager.HasInstance) TutorialManager.Instance!.OnPlayerSwiped?.Invoke();
     }
+
+    /// <summary>A swipe that does not push: the car leans toward it and springs back, so the player sees it was heard.</summary>
+    void Refuse(InputDirection direction) => currentCar?.Nudge(PushDirection(direction));
 
     /// <summary>On the second level, until its tutorial is done, only the swipe it asks for goes through.</summary>
     static bool IsHeldByTutorial(InputDirection direction)

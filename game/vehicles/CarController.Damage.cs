@@ -167,7 +167,7 @@ public partial class CarController
         body.useGravity = true;
         body.isKinematic = false;
         // Reduced motion throws the debris less hard, so it stays near the car instead of flying across the board.
-        if (PlayerSettings.ReduceMotion) push *= PlayerSettings.ReducedFlight;
+        if (CrashImpact.ReduceMotion) push *= PlayerSettings.ReducedFlight;
         body.AddForce(push, ForceMode.VelocityChange);
         piece.SetSplit();
         if (ReferenceEquals(piece, leftDoor) || ReferenceEquals(piece, rightDoor)) SoundManager.PlaySound(Sounds.Door);

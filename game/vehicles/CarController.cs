@@ -39,6 +39,19 @@ public partial class CarController : Behaviour
     public CarPiece? currentLoad;
     public Transform? playerCrashedCar;
 
+    /// <summary>The car's body and parts under its root; what a refused swipe nudges.</summary>
+    public Transform? model;
+    public Vector3 modelRest;
+
+    /// <summary>Units a refused swipe moves the body toward the swipe before it springs back.</summary>
+    public const float NudgeDistance = 0.6f;
+
+    /// <summary>Seconds of the nudge, out and back.</summary>
+    public const float NudgeDuration = 0.22f;
+
+    bool nudging;
+    Action? nudgeDoneAction;
+
     /// <summary>The body's collision box: what the entry fences wait to be clear of.</summary>
     public BoxCollider? bodyCollider;
     public bool isPlayer;
@@ -159,11 +172,34 @@ public partial class CarController : Behaviour
     /// <summary>The push of a swipe: one change of velocity, then the car slides until it hits something.</summary>
     public void MoveCar(Vector3 moveDir, float moveSpeed, Ease crashEase)
     {
+        if (nudging && model is not null)
+        {
+            Tweens.Kill(model);
+            NudgeDone();
+        }
         this.crashEase = crashEase;
         UnFreeze();
         rb?.AddForce(moveDir * moveSpeed, ForceMode.VelocityChange);
         EnableWheelTrails();
         SoundManager.PlaySound(Sounds.Run);
+    }
+
+    /// <summary>A refused swipe: the body leans a little toward <paramref name="worldDirection"/> and springs back; the car itself stays where it stands.</summary>
+    /// <remarks>Only the body under the root moves, and contacts are ignored meanwhile, so the lean can never count as a crash.</remarks>
+    public void Nudge(Vector3 worldDirection)
+    {
+        if (model is null) return;
+        Tweens.Kill(model);
+        model.localPosition = modelRest;
+        var local = Vector3.Transform(worldDirection, Quaternion.Inverse(transform.rotation));
+        nudging = true;
+        model.PunchPosition(local * NudgeDistance, NudgeDuration, 2, 0.5f).OnComplete(nudgeDoneAction ??= NudgeDone);
+    }
+
+    void NudgeDone()
+    {
+        nudging = false;
+        if (model is not null) model.localPosition = modelRest;
     }
 
     public void EnableWheelTrails()
@@ -184,7 +220,7 @@ public partial class CarController : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (didHit) return;
+        if (didHit || nudging) return;
         var tag = collision.gameObject.tag;
         if (!isPlayer)
         {
@@ -217,7 +253,8 @@ public partial class CarController : Behaviour
         PlayPieceParticle(collision);
         CalculateContactPointWithOrientation();
         CarFeedback.PlayHitHaptic();
-        CarFeedback.Shake(0.4f, 0.5f);
+        var point = collision.contactCount > 0 ? collision.GetContact(0).point : transform.position;
+        CarFeedback.Crash(point + new Vector3(0f, 4f, 0f), collision.relativeVelocity.Length());
         SoundManager.PlaySound(Sounds.Hit);
     }
 
@@ -271,6 +308,7 @@ public partial class CarController : Behaviour
     protected override void OnDestroy()
     {
         Tweens.Kill(transform);
+        if (model is not null) Tweens.Kill(model);
         if (parkCompleteImageParent is not null) Tweens.Kill(parkCompleteImageParent);
     }
 }

@@ -11,4 +11,5 @@ public static class CarFeedback
     public static void PlaySparkHaptic() => Sink?.PlaySparkHaptic();
     public static void PlayLevelCompleteHaptic() => Sink?.PlayLevelCompleteHaptic();
     public static void Shake(float duration, float intensity) => Sink?.Shake(duration, intensity);
+    public static void Crash(System.Numerics.Vector3 point, float speed) => Sink?.Crash(point, speed);
 }

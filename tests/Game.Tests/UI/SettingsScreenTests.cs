@@ -249,26 +249,28 @@ public sealed class SettingsScreenTests : IDisposable
     }
 }
 
-/// <summary>Reduced motion in play: a crash does not shake the camera.</summary>
+/// <summary>Reduced motion in play: a crash neither shakes the camera nor holds play still.</summary>
 public class ReduceMotionTests
 {
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Crash_ShakesTheCamera_OnlyWithoutReducedMotion(bool reduce)
+    public void Crash_ShakesAndStops_OnlyWithoutReducedMotion(bool reduce)
     {
         // No spot: the push up ends against the far fence as a crash.
         using var play = new PlayFixture(PlayFixture.OneCar(new Vector2Int(2, 0)), savedLevel: 5).StartAndBringCar();
         PlayerSettings.ReduceMotion = reduce;
         float most = 0f;
+        bool stopped = false;
         play.Tap(Key.UpArrow);
         for (int i = 0; i < 120 && (play.Player.IsCarMoving || i < 10); i++)
         {
             play.Game.Step();
             most = MathF.Max(most, CameraManager.Instance!.currentShake!.amplitudeGain);
+            stopped |= HitStop.IsStopping;
         }
-        if (reduce) Assert.Equal(0f, most);
-        else Assert.True(most > 0f, "the crash did not shake the camera");
+        Assert.Equal(!reduce, most > 0f);
+        Assert.Equal(!reduce, stopped);
     }
 }
 
