@@ -156,6 +156,10 @@ public static partial class Input
 
     static void ResetPads()
     {
+        padDeadZone = 0.25f;
+        padTriggerDeadZone = 0.1f;
+        padFlickThreshold = 0.6f;
+        padFlickRelease = 0.3f;
         Array.Clear(padNow);
         Array.Clear(padPrev);
         Array.Clear(padPressed);

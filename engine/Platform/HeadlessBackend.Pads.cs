@@ -5,7 +5,10 @@ public sealed partial class HeadlessBackend
 {
     readonly PadSnapshot[] pads = [new(), new(), new(), new()];
 
-    /// <summary>Every rumble the engine asked for, in order.</summary>
+    /// <summary>How many of the latest rumbles <see cref="Rumbles"/> keeps, so a long run with a pad does not grow it for ever.</summary>
+    public const int MaxRumbles = 256;
+
+    /// <summary>The rumbles the engine asked for, in order: the latest <see cref="MaxRumbles"/>.</summary>
     public readonly List<PadRumble> Rumbles = new();
 
     /// <summary>Plugs a pad into slot <paramref name="pad"/>.</summary>
@@ -32,8 +35,11 @@ public sealed partial class HeadlessBackend
     /// <summary>Sets a raw axis (before the dead zone); sticks up and right positive.</summary>
     public void SetPadAxis(int pad, PadAxis axis, float value) => pads[pad].Axes[(int)axis] = value;
 
-    public void VibratePad(int pad, float lowFrequency, float highFrequency, float seconds) =>
+    public void VibratePad(int pad, float lowFrequency, float highFrequency, float seconds)
+    {
+        if (Rumbles.Count >= MaxRumbles) Rumbles.RemoveAt(0);
         Rumbles.Add(new PadRumble(pad, lowFrequency, highFrequency, seconds));
+    }
 
     void PollPads(InputSnapshot snapshot)
     {
