@@ -54,12 +54,10 @@ sleep 2.5   # the curtain lifts
 shot() { if [ -n "$shots" ]; then import -window "$win" "$shots/$1.png" 2>/dev/null || true; fi; }
 shot menu
 
-# A press held a little, as a hand holds it: the window reads the button once a frame, and the
-# desktop misses instant clicks.
+# An instant click, press and release in one go: the window must see it even when both edges fall
+# between two of its frames.
 click() {
-  xdotool mousemove --window "$win" "$1" "$2" mousedown 1
-  sleep 0.15
-  xdotool mouseup 1
+  xdotool mousemove --window "$win" "$1" "$2" mousedown 1 mouseup 1
 }
 
 # A drag from ($1, $2) by ($3, $4) pixels, a few pixels at a time, as a finger swipes.

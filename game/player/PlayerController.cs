@@ -50,6 +50,7 @@ public class PlayerController : MonoSingleton<PlayerController>, ICarPlayer
     public States currentState = States.Intro;
 
     VontaStateMachine? stateMachine;
+    bool swipeBegunInPlay;
     readonly WaitForSeconds flightWait = new(FlightInterval);
 
     public CarController? CurrentCar => currentCar;
@@ -114,8 +115,23 @@ public class PlayerController : MonoSingleton<PlayerController>, ICarPlayer
 
     void SwipeLoop()
     {
-        if (InputManager.ScreenTouchDownRegardless) lastMousePos = PointerPosition();
-        if (InputManager.ScreenTouchUpRegardless) CheckPlayerInput();
+        // Nothing done while paused reaches play, and a drag begun under the pause panel is no swipe
+        // once play resumes.
+        if (UiPausePanel.IsPaused)
+        {
+            swipeBegunInPlay = false;
+            return;
+        }
+        if (InputManager.ScreenTouchDownRegardless)
+        {
+            lastMousePos = PointerPosition();
+            swipeBegunInPlay = true;
+        }
+        if (InputManager.ScreenTouchUpRegardless)
+        {
+            if (swipeBegunInPlay) CheckPlayerInput();
+            swipeBegunInPlay = false;
+        }
         else if (KeyDirection(out var direction)) CheckKeyInput(direction);
     }
 
