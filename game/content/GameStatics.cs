@@ -26,6 +26,8 @@ public static class GameStatics
     {
         GameManager.ResetStatics();
         SaveData.ResetStatics();
+        // Upgrades, the shop and the start amount read the level played, which a session may choose.
+        Vonta.VontaGameEvents.LevelInPlay = static () => SaveData.CurrentLevel;
         GameScene.ResetStatics();
         StaticGeometry.ResetStatics();
         BoardPieces.ResetStatics();

@@ -77,10 +77,11 @@ public class GameManager : MonoSingleton<GameManager>
         VontaAnalytics.LevelFailEvent(SaveData.CurrentLevel + 1);
     }
 
-    /// <summary>The level ends as completed; the saved level index is left alone (only <see cref="NextLevel"/> advances it).</summary>
+    /// <summary>The level ends as completed; the next level is kept as progress at once, while the won level stays the current one until <see cref="NextLevel"/>.</summary>
     public static void LevelCompleted()
     {
         Instance?.SaveGains();
+        SaveData.StoreWin();
         SoundManager.PlaySound(Sounds.Confetti);
         OnLevelComplete?.Invoke();
         VontaGameEvents.RaiseLevelComplete();
@@ -97,10 +98,10 @@ public class GameManager : MonoSingleton<GameManager>
         UIManager.ShowLoading(loadGameScene ??= LoadGameScene, false);
     }
 
-    /// <summary>Stores the next level index at once, then reloads: the level built after the reload is chosen from it.</summary>
+    /// <summary>Stores the next level index at once (a win has stored it already, so it is not added twice), then reloads: the level built after the reload is chosen from it.</summary>
     public static void NextLevel()
     {
-        SaveData.CurrentLevel = SaveData.CurrentLevel + 1;
+        SaveData.AdvanceLevel();
         ReloadLevel();
     }
 

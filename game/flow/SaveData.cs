@@ -6,8 +6,11 @@ namespace SlidePark.Flow;
 /// <summary>The saved progress: level index, scenery set and the tutorial flag, read and written straight through the preference store.</summary>
 /// <remarks>
 /// A level chosen from the command line (<see cref="OverrideLevel"/>) is played without touching the
-/// saved progress: until the player advances, the level index and the scenery index live only in this
-/// session. The first write of <see cref="CurrentLevel"/> ends the override and stores the value.
+/// saved progress: the level index and the scenery index live only in this session until the session
+/// has caught up with the saved level, and a level won in the session never lowers the saved one. A
+/// direct write of <see cref="CurrentLevel"/> (the developer console) ends the override and stores the value.
+/// A won level is stored as progress the moment it is won (<see cref="StoreWin"/>), so a quit on the
+/// level-complete card resumes at the next level; the level played stays current until <see cref="AdvanceLevel"/>.
 /// </remarks>
 public static class SaveData
 {
@@ -16,18 +19,50 @@ public static class SaveData
     public const string IsTutorialCompletedKey = "IsTutorialCompleted";
 
     static bool overridden;
+    static int wonLevel = -1;
     static int sessionLevel;
     static int sessionEnvironment;
 
-    /// <summary>The saved level index, from 0; the level number shown and reported is this + 1.</summary>
+    /// <summary>The index of the level played, from 0; the level number shown and reported is this + 1.</summary>
     public static int CurrentLevel
     {
-        get => overridden ? sessionLevel : VTPlayerPrefs.GetInt(CurrentLevelKey, 0);
+        get => wonLevel >= 0 ? wonLevel : overridden ? sessionLevel : StoredLevel;
         set
         {
             overridden = false;
+            wonLevel = -1;
             VTPlayerPrefs.SetInt(CurrentLevelKey, value);
         }
+    }
+
+    /// <summary>The level index kept as progress between runs.</summary>
+    public static int StoredLevel => VTPlayerPrefs.GetInt(CurrentLevelKey, 0);
+
+    /// <summary>True from a win until <see cref="AdvanceLevel"/>: the progress already holds the next level.</summary>
+    public static bool IsWinStored => wonLevel >= 0;
+
+    /// <summary>Keeps the level after the one just won as progress at once (never lowering it); the won level stays current until <see cref="AdvanceLevel"/>.</summary>
+    public static void StoreWin()
+    {
+        int played = CurrentLevel;
+        wonLevel = played;
+        if (StoredLevel >= played + 1) return;
+        VTPlayerPrefs.SetInt(CurrentLevelKey, played + 1);
+        // Written through at once (a millisecond or two, once a level) rather than with the next background
+        // save, so a crash a moment after the win still resumes at the next level.
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>Makes the level after the one played current; the progress grows to it where it is behind and never goes down.</summary>
+    /// <remarks>A win already stored the advance, so this adds nothing twice. A session level that reaches the saved one ends the session's override.</remarks>
+    public static void AdvanceLevel()
+    {
+        int next = CurrentLevel + 1;
+        wonLevel = -1;
+        if (StoredLevel < next) VTPlayerPrefs.SetInt(CurrentLevelKey, next);
+        if (!overridden) return;
+        if (next < StoredLevel) sessionLevel = next;
+        else overridden = false;
     }
 
     /// <summary>The index of the scenery set shown behind the board.</summary>
@@ -61,12 +96,14 @@ public static class SaveData
         sessionEnvironment = VTPlayerPrefs.GetInt(CurrentEnvironmentKey, 0);
         sessionLevel = levelIndex;
         overridden = true;
+        wonLevel = -1;
     }
 
     /// <summary>Forgets the progress a player earns: the level, the scenery, the tutorial, every currency's balance and every upgrade's level. Settings stay.</summary>
     public static void ResetProgress()
     {
         overridden = false;
+        wonLevel = -1;
         VTPlayerPrefs.DeleteKey(CurrentLevelKey);
         VTPlayerPrefs.DeleteKey(CurrentEnvironmentKey);
         VTPlayerPrefs.DeleteKey(IsTutorialCompletedKey);
@@ -83,5 +120,9 @@ public static class SaveData
         }
     }
 
-    internal static void ResetStatics() => overridden = false;
+    internal static void ResetStatics()
+    {
+        overridden = false;
+        wonLevel = -1;
+    }
 }

@@ -39,6 +39,31 @@ public sealed class UpgradeTests : IDisposable
         }
     }
 
+    // A growth of 1.35 from 50 gives 67.5 at level 2 and 91.125 at level 3.
+    [Theory]
+    [InlineData(2, 68d, 68d, true)]
+    [InlineData(2, 67d, 68d, false)]
+    [InlineData(3, 91d, 91d, true)]
+    [InlineData(3, 90d, 91d, false)]
+    public void Price_IsWholeCoins_AndTheShownPriceIsWhatIsCheckedAndCharged(int level, double money, double price, bool affordable)
+    {
+        var upgrade = new VontaUpgrade
+        {
+            type = UpgradeType.IncomeMultiplier,
+            priceIncreaseType = PriceIncreaseType.Exponential,
+            maxLevel = 10,
+            upgradeBasePrice = 50,
+            exponentialPriceModifier = 1.35,
+        }.Load();
+        PlayerPrefs.SetInt("IncomeMultiplier", level);
+        CurrencyManager.CurrencyAdd(money - CurrencyManager.GetAmount(CurrencyType.Money), CurrencyType.Money);
+        Assert.Equal(price, upgrade.CurrentPrice);
+        Assert.Equal(affordable, upgrade.CanAfford);
+        if (!affordable) return;
+        CurrencyManager.CurrencyAdd(-upgrade.CurrentPrice, CurrencyType.Money);
+        Assert.Equal(0d, CurrencyManager.GetAmount(CurrencyType.Money));
+    }
+
     [Theory]
     [InlineData(VontaUpgradeProperty.UpgradeIncreaseType.Linear, new[] { 0, 1, 2, 3 }, new[] { 2d, 2d, 2.5d, 3d })]
     [InlineData(VontaUpgradeProperty.UpgradeIncreaseType.Exponential, new[] { 0, 1, 2, 3 }, new[] { 2d, 2d, 6d, 18d })]
