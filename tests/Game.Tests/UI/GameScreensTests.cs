@@ -65,6 +65,16 @@ public class GameScreensTests
     }
 
     [Fact]
+    public void Curtain_TitleAndTaglineAreInTheGamesLanguage()
+    {
+        using var game = new GameFixture().StepToMainMenu();
+        var texts = Find<UiLoadingBlackout>().GetComponentsInChildren<Label>(true).Select(l => l.text).Where(t => t.Length > 0).ToList();
+        Assert.Contains("Slide Park", texts);
+        // The game speaks English: plain letters only.
+        Assert.All(texts, t => Assert.True(t.All(char.IsAscii), "not English: " + t));
+    }
+
+    [Fact]
     public void LevelComplete_ContinueActsOncePerAppearance()
     {
         using var game = Menu(level: 0);
