@@ -52,7 +52,8 @@ public class UiPauseButton : Behaviour
 
     public void ToggleButton()
     {
-        bool wasOpen = isPanelActive;
+        // The panel may have been closed from elsewhere (a reload): it says whether it is open.
+        bool wasOpen = UiPausePanel.Instance is { } panel ? panel.IsOpen : isPanelActive;
         isPanelActive = !isPanelActive;
         if (wasOpen) ClosePanel();
         else OpenPanel();

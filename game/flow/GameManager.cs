@@ -93,6 +93,11 @@ public class GameManager : MonoSingleton<GameManager>
     /// <remarks>Not guarded: a second call starts a second reload.</remarks>
     public static void ReloadLevel()
     {
+        // Time runs again first: the curtain's fade moves on game time, and a reload reached while paused
+        // (from the developer console, say) would otherwise wait for ever behind a stopped clock.
+        if (UiPausePanel.IsPaused) UiPausePanel.Instance!.ClosePanel();
+        if (TimeManager.HasInstance) TimeManager.Instance!.ResumeGame();
+        else Time.timeScale = 1f;
         Tweens.KillAll();
         VontaWait.KillAll();
         UIManager.ShowLoading(loadGameScene ??= LoadGameScene, false);

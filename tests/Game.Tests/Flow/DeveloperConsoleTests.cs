@@ -38,6 +38,34 @@ public class DeveloperConsoleTests
         game.AssertNoErrors();
     }
 
+    [Fact]
+    public void Reload_WhilePaused_RunsTheClockAgain_AndBringsTheNextMenu()
+    {
+        using var game = new GameFixture(() => SettingsManager.DevMode = true).StepToMainMenu();
+        game.StepSeconds(1.6f);
+        GameManager.GameStarted();
+        game.StepSeconds(1.2f);
+        Tap(game, Key.Escape);
+        game.StepSeconds(0.6f);
+        Assert.Equal(0f, Time.timeScale);
+
+        Tap(game, DeveloperConsole.ToggleKey);
+        Tap(game, DeveloperConsole.ReloadKey);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(UiPausePanel.IsPaused);
+        game.StepToMainMenu();
+        game.StepSeconds(1.6f);
+        Assert.False(UIManager.IsCurtainDown);
+
+        // The pause button opens the panel again at the first press.
+        GameManager.GameStarted();
+        game.StepSeconds(1.2f);
+        Tap(game, DeveloperConsole.ToggleKey);
+        Tap(game, Key.Escape);
+        Assert.True(UiPausePanel.IsPaused);
+        game.AssertNoErrors();
+    }
+
     static void Tap(GameFixture game, Key key)
     {
         game.Host.Backend.TapKey(key);
