@@ -37,6 +37,7 @@ public static class VontaStatics
         SarvSdk.ResetStatics();
         VontaTimeExtensions.ResetStatics();
         VontaGameEvents.ResetStatics();
+        CurrencyFlow.ResetStatics();
         UiStatics.ResetAll();
         for (int i = 0; i < typeResets.Count; i++) typeResets[i]();
     }

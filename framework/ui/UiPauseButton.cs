@@ -53,7 +53,7 @@ public class UiPauseButton : Behaviour
     public void ToggleButton()
     {
         // The panel may have been closed from elsewhere (a reload): it says whether it is open.
-        bool wasOpen = UiPausePanel.Instance is { } panel ? panel.IsOpen : isPanelActive;
+        bool wasOpen = UiPausePanel.HasInstance ? UiPausePanel.Instance!.IsOpen : isPanelActive;
         isPanelActive = !isPanelActive;
         if (wasOpen) ClosePanel();
         else OpenPanel();

@@ -23,7 +23,7 @@ public class UiPausePanel : MonoSingleton<UiPausePanel>
     public bool IsOpen { get; private set; }
 
     /// <summary>The pause panel is open in the loaded interface.</summary>
-    public static bool IsPaused => Instance is { IsOpen: true };
+    public static bool IsPaused => HasInstance && Instance!.IsOpen;
 
     CanvasGroup Group => pausePanelCg ??= GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
 

@@ -98,6 +98,8 @@ public class GameManager : MonoSingleton<GameManager>
         if (UiPausePanel.IsPaused) UiPausePanel.Instance!.ClosePanel();
         if (TimeManager.HasInstance) TimeManager.Instance!.ResumeGame();
         else Time.timeScale = 1f;
+        // Money still in the air lands now, before its tweens are stopped, so the counter agrees with the payouts.
+        CurrencyFlow.LandAllInFlight();
         Tweens.KillAll();
         VontaWait.KillAll();
         UIManager.ShowLoading(loadGameScene ??= LoadGameScene, false);

@@ -44,9 +44,16 @@ public partial class CarController : Behaviour
     public bool isPlayer;
     public bool didHit;
 
-    /// <summary>Colliders of the player's car inside any of this car's spark sensors. The sensors share one spark,
-    /// and the player's car has several colliders (body, doors, loads): the spark stops when the last one has left.</summary>
-    internal int sparkContacts;
+    /// <summary>This car's spark sensors. They share one spark, which stops when none of them holds a collider of the player's car.</summary>
+    internal readonly List<CarSparkSensor> sparkSensors = new();
+
+    /// <summary>Some collider of the player's car is inside one of this car's spark sensors now.</summary>
+    internal bool PlayerInSparkSensors()
+    {
+        for (int i = 0; i < sparkSensors.Count; i++)
+            if (sparkSensors[i].HoldsPlayersCar()) return true;
+        return false;
+    }
 
     Action? clearHitAction, snapDoneAction, hideBadgeAction, badgeHiddenAction;
 
