@@ -167,6 +167,7 @@ public partial class CarController : Behaviour
     public void MoveCar(Vector3 moveDir, float moveSpeed, Ease crashEase)
     {
         this.crashEase = crashEase;
+        sliding = true;
         UnFreeze();
         rb?.AddForce(moveDir * moveSpeed, ForceMode.VelocityChange);
         EnableWheelTrails();
@@ -204,6 +205,7 @@ public partial class CarController : Behaviour
 
         if (tag != CarTags.Car && tag != CarTags.Player && tag != CarTags.Fence) return;
         didHit = true;
+        sliding = false;
         var other = collision.gameObject.GetComponentInParent<CarController>();
         Wait.JustWait(HitCooldown).OnComplete(clearHitAction ??= ClearHit);
         Freeze();
@@ -229,6 +231,30 @@ public partial class CarController : Behaviour
     }
 
     void ClearHit() => didHit = false;
+
+    /// <summary>How far beyond the board's outline a pushed car may get before it counts as gone off the board.</summary>
+    public const float OffBoardMargin = NodeManager.CellSize;
+
+    // A pushed car that has left the board (a long car backed out along its entry road before the fence
+    // rose, say) would slide down the road for ever, still moving: it is stopped and brought back to the
+    // place it came in at, so the level stays playable.
+    protected override void FixedUpdate()
+    {
+        // Only a car a push set sliding: a new car drives in from outside the board on its own.
+        if (!sliding || !isPlayer || bodyCollider is null || Player is not { IsCarMoving: true }) return;
+        if (NodeManager.Instance is not { } nodes || !nodes.IsOffBoard(bodyCollider.bounds, OffBoardMargin)) return;
+        if (CarManager.Instance is not { } cars) return;
+        sliding = false;
+        Freeze();
+        DisableWheelTrails();
+        transform.MoveTo(cars.entryPos, SnapDuration).SetEase(crashEase).OnComplete(returnDoneAction ??= ReturnDone);
+    }
+
+    // Set by a push, cleared once the car stops sliding (it hit something, or went off the board).
+    bool sliding;
+    Action? returnDoneAction;
+
+    void ReturnDone() => SnapDone();
 
     /// <summary>Snaps the car onto the free cell nearest to <paramref name="pos"/>; the end of the snap is the end of the car's move.</summary>
     public void MoveToNearestNode(Vector3 pos)
