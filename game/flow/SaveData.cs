@@ -83,5 +83,9 @@ public static class SaveData
         }
     }
 
-    internal static void ResetStatics() => overridden = false;
+    internal static void ResetStatics()
+    {
+        overridden = false;
+        sessionLevel = sessionEnvironment = 0;
+    }
 }
