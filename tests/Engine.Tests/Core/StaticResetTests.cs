@@ -4,6 +4,59 @@ namespace Engine.Tests.Core;
 
 public class StaticResetTests
 {
+    static int resets;
+    static int seenAtBooting;
+
+    static void CountReset() => resets++;
+
+    static void NoteBooting() => seenAtBooting = resets;
+
+    [Fact]
+    public void RegisteredReset_RunsOnceAtEveryBoot_BeforeBooting_WhoseHandlerServesOneBoot()
+    {
+        EngineRuntime.RegisterStaticReset(CountReset);
+        EngineRuntime.RegisterStaticReset(CountReset);
+        EngineRuntime.Booting += NoteBooting;
+        try
+        {
+            int before = resets;
+            using (new HeadlessHost()) Assert.Equal(before + 1, resets);
+            Assert.Equal(before + 1, seenAtBooting);
+            using (new HeadlessHost()) Assert.Equal(before + 2, resets);
+            // The handler ran at the first boot only: a subscription does not carry into a later run.
+            Assert.Equal(before + 1, seenAtBooting);
+        }
+        finally
+        {
+            EngineRuntime.Booting -= NoteBooting;
+        }
+    }
+
+    [Fact]
+    public void SettableEngineStatics_AndTheProductName_StartAgainAtTheNextBoot()
+    {
+        string buildVersion;
+        using (var host = new HeadlessHost())
+        {
+            buildVersion = Application.version;
+            Application.version = "9.9.9";
+            SpriteAsset.defaultSpriteAsset = new SpriteAsset("run one");
+        }
+        EngineRuntime.Boot(new EngineOptions { Backend = new HeadlessBackend(), ProductName = "Test Game", DataPath = Path.GetTempPath() });
+        try
+        {
+            Assert.Equal(buildVersion, Application.version);
+            Assert.Null(SpriteAsset.defaultSpriteAsset);
+            Assert.Equal("Test Game", Application.productName);
+        }
+        finally
+        {
+            EngineRuntime.Shutdown();
+        }
+        Assert.Equal("TestGame", new EngineOptions { Backend = new HeadlessBackend(), ProductName = "Test Game" }.ResolvedDataFolderName);
+        Assert.Equal("tg", new EngineOptions { Backend = new HeadlessBackend(), ProductName = "Test Game", DataFolderName = "tg" }.ResolvedDataFolderName);
+    }
+
     /// <summary>Statics that outlive a boot on purpose: process-wide registrations and caches, each with its reason.</summary>
     internal static readonly Dictionary<string, string> Allowed = new()
     {
