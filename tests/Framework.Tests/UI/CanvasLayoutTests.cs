@@ -1,8 +1,9 @@
+using Engine;
 using System.Numerics;
 using Engine.Testing;
 using Vonta;
 
-namespace Engine.Tests.UI;
+namespace Framework.Tests.UI;
 
 public class CanvasLayoutTests : IDisposable
 {
