@@ -90,7 +90,10 @@ public static class GameScene
 
         // This play's score starts at 0 with every level; the best score outlives it in the store.
         new GameObject("Score Manager").AddComponent<ScoreManager>();
-        new GameObject("Game Manager").AddComponent<GameManager>();
+        // Made inactive so that it has its level before it wakes: waking builds the level.
+        var game = GameObject.CreateInactive("Game Manager");
+        game.AddComponent<GameManager>().levels = levels;
+        game.SetActive(true);
     }
 
     /// <summary>
