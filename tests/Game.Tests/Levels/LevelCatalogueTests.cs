@@ -117,6 +117,8 @@ public class LevelCatalogueTests
             Assert.NotNull(catalogue.LoadLevelOrFallback(2, out int loaded));
             Assert.Equal(1, loaded);
             Assert.Contains(log.Errors, e => e.StartsWith("Level b.json: broken: ", StringComparison.Ordinal));
+            // One numbering for both levels of the line: their catalogue positions.
+            Assert.Contains("Playing catalogue position 1 (a.json) instead of broken position 2 (b.json)", log.Errors);
 
             // Nothing valid before the first level: the next valid one after it is played.
             Assert.NotNull(catalogue.LoadLevelOrFallback(0, out loaded));
