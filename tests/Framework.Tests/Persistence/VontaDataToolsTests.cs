@@ -166,6 +166,26 @@ public class VontaDataToolsTests : PrefsTestBase
         Assert.All(Errors, e => Assert.StartsWith("Data file \"", e));
     }
 
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("endless device")]
+    public void ADataFileThatIsNotARegularFile_IsRefusedUnread_AndGivesTheDefault(string kind)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(Application.persistentDataPath);
+        string path = Path.Combine(Application.persistentDataPath, "odd.vnt");
+        if (kind == "pipe")
+        {
+            using var mk = System.Diagnostics.Process.Start("mkfifo", path);
+            mk.WaitForExit();
+        }
+        else File.CreateSymbolicLink(path, "/dev/zero");
+        var fallback = new SaveData { Name = "fallback" };
+
+        Assert.Same(fallback, VontaDataTools.Load("odd", fallback));
+        Assert.Contains("not a regular file", Assert.Single(Errors));
+    }
+
     [Fact]
     public void FailedWrite_KeepsTheOldFile_AndLeavesNoTemporaryFile()
     {

@@ -164,4 +164,38 @@ public class LevelCatalogueTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Theory]
+    [InlineData("pipe", "file: is not a regular file")]
+    [InlineData("endless device", "file: is not a regular file")]
+    [InlineData("folder", "file: is a folder")]
+    public void Load_ACatalogueThatIsNotARegularFile_IsRefusedUnread(string kind, string problem)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string dir = Path.Combine(Path.GetTempPath(), "slidepark-levels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string path = Path.Combine(dir, LevelCatalogue.CatalogueFileName);
+            switch (kind)
+            {
+                case "pipe":
+                    using (var mk = System.Diagnostics.Process.Start("mkfifo", path)) mk.WaitForExit();
+                    break;
+                case "endless device":
+                    File.CreateSymbolicLink(path, "/dev/zero");
+                    break;
+                default:
+                    Directory.CreateDirectory(path);
+                    break;
+            }
+            var catalogue = LevelCatalogue.Load(dir);
+            Assert.Equal(0, catalogue.Count);
+            Assert.StartsWith(problem, catalogue.Problem);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }
