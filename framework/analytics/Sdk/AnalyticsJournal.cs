@@ -58,6 +58,7 @@ public sealed class AnalyticsJournal : IDisposable
     bool disposed;
     string? pendingFailure;
     bool failing;
+    bool rotationFailed;
     FileStream? stream;
 
     /// <summary>The size past which the file is rotated when nothing is given: a few months of play.</summary>
@@ -227,7 +228,7 @@ public sealed class AnalyticsJournal : IDisposable
                 stream.Write(buffer.WrittenSpan);
                 stream.Flush();
                 failing = false;
-                if (stream.Length >= MaxBytes) Rotate();
+                if (stream.Length >= MaxBytes && !rotationFailed) Rotate();
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
@@ -250,7 +251,16 @@ public sealed class AnalyticsJournal : IDisposable
     void Rotate()
     {
         CloseStream();
-        File.Move(Path, OldPath, overwrite: true);
+        try
+        {
+            File.Move(Path, OldPath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Tried once a run: trying at every later batch would cost an error line each time.
+            rotationFailed = true;
+            Fail($"The analytics journal {Path} could not be moved to {OldPath} ({e.Message}); it grows past {MaxBytes} bytes for the rest of this run");
+        }
     }
 
     static void RewindTo(ArrayBufferWriter<byte> buffer, int mark)

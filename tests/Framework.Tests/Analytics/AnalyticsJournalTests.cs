@@ -65,6 +65,24 @@ public class AnalyticsJournalTests : AnalyticsFixture
     }
 
     [Fact]
+    public void ARotationThatCannotBeMade_IsOneErrorLine_AndTheJournalGoesOn()
+    {
+        var path = Path.Combine(host.DataPath, "calls.jsonl");
+        // A folder where the old copy would go: the rename can never succeed.
+        Directory.CreateDirectory(path + ".old");
+        using (var journal = new AnalyticsJournal(path, maxBytes: 200))
+        {
+            for (int i = 0; i < 50; i++)
+            {
+                journal.Append("Call", AnalyticsField.Of("i", i));
+                Assert.True(journal.Flush());
+            }
+        }
+        Assert.Equal(50, ReadLines(path).Count);
+        Assert.Contains("could not be moved", Assert.Single(host.Log.Errors));
+    }
+
+    [Fact]
     public void ALinkUnderTheJournalsName_IsRefusedWithALine_AndItsTargetLeftAlone()
     {
         if (OperatingSystem.IsWindows()) return;
