@@ -103,7 +103,7 @@ public class GameManager : MonoSingleton<GameManager>
     /// <summary>Stores the next level index at once, then reloads: the level built after the reload is chosen from it.</summary>
     public static void NextLevel()
     {
-        SaveData.CurrentLevel = SaveData.CurrentLevel + 1;
+        SaveData.CurrentLevel = SaveData.NextIndex(SaveData.CurrentLevel);
         ReloadLevel();
     }
 
