@@ -18,12 +18,20 @@ public static class SaveData
     public const string CurrentEnvironmentKey = "CurrentEnvironment";
     public const string IsTutorialCompletedKey = "IsTutorialCompleted";
 
+    /// <summary>The highest level index kept: the level number shown (index + 1) must still be a 32-bit integer.</summary>
+    public const int MaxLevelIndex = int.MaxValue - 1;
+
     static bool overridden;
     static int wonLevel = -1;
     static int sessionLevel;
     static int sessionEnvironment;
 
-    /// <summary>The index of the level played, from 0; the level number shown and reported is this + 1.</summary>
+    /// <summary>The index of the level played, from 0 to <see cref="MaxLevelIndex"/>; the level number shown and reported is this + 1.</summary>
+    /// <remarks>
+    /// The saved index saturates: advancing past <see cref="MaxLevelIndex"/> stays there instead of wrapping to a
+    /// negative number (which would send every later run back to the first level). A negative stored index
+    /// (a damaged or hand-edited file) is repaired to 0 and stored, with one error line.
+    /// </remarks>
     public static int CurrentLevel
     {
         get => wonLevel >= 0 ? wonLevel : overridden ? sessionLevel : StoredLevel;
@@ -31,12 +39,30 @@ public static class SaveData
         {
             overridden = false;
             wonLevel = -1;
-            VTPlayerPrefs.SetInt(CurrentLevelKey, value);
+            if (value < 0)
+            {
+                Log.Error("SaveData.CurrentLevel: a level index is never negative, not " + value + "; 0 is stored.");
+                value = 0;
+            }
+            VTPlayerPrefs.SetInt(CurrentLevelKey, Math.Min(value, MaxLevelIndex));
         }
     }
 
     /// <summary>The level index kept as progress between runs.</summary>
-    public static int StoredLevel => VTPlayerPrefs.GetInt(CurrentLevelKey, 0);
+    public static int StoredLevel
+    {
+        get
+        {
+            int stored = VTPlayerPrefs.GetInt(CurrentLevelKey, 0);
+            if (stored >= 0) return Math.Min(stored, MaxLevelIndex);
+            Log.Error("SaveData: the stored level index " + stored + " is negative; it is repaired to 0 (the first level).");
+            VTPlayerPrefs.SetInt(CurrentLevelKey, 0);
+            return 0;
+        }
+    }
+
+    /// <summary>The index after <paramref name="index"/>, saturating at <see cref="MaxLevelIndex"/>.</summary>
+    public static int NextIndex(int index) => index >= MaxLevelIndex ? MaxLevelIndex : Math.Max(index, -1) + 1;
 
     /// <summary>True from a win until <see cref="AdvanceLevel"/>: the progress already holds the next level.</summary>
     public static bool IsWinStored => wonLevel >= 0;
@@ -46,8 +72,9 @@ public static class SaveData
     {
         int played = CurrentLevel;
         wonLevel = played;
-        if (StoredLevel >= played + 1) return;
-        VTPlayerPrefs.SetInt(CurrentLevelKey, played + 1);
+        int next = NextIndex(played);
+        if (StoredLevel >= next) return;
+        VTPlayerPrefs.SetInt(CurrentLevelKey, next);
         // Written through at once (a millisecond or two, once a level) rather than with the next background
         // save, so a crash a moment after the win still resumes at the next level.
         PlayerPrefs.Save();
@@ -57,7 +84,7 @@ public static class SaveData
     /// <remarks>A win already stored the advance, so this adds nothing twice. A session level that reaches the saved one ends the session's override.</remarks>
     public static void AdvanceLevel()
     {
-        int next = CurrentLevel + 1;
+        int next = NextIndex(CurrentLevel);
         wonLevel = -1;
         if (StoredLevel < next) VTPlayerPrefs.SetInt(CurrentLevelKey, next);
         if (!overridden) return;
@@ -94,7 +121,7 @@ public static class SaveData
             return;
         }
         sessionEnvironment = VTPlayerPrefs.GetInt(CurrentEnvironmentKey, 0);
-        sessionLevel = levelIndex;
+        sessionLevel = Math.Min(levelIndex, MaxLevelIndex);
         overridden = true;
         wonLevel = -1;
     }
@@ -124,5 +151,6 @@ public static class SaveData
     {
         overridden = false;
         wonLevel = -1;
+        sessionLevel = sessionEnvironment = 0;
     }
 }

@@ -1,5 +1,6 @@
 using Engine;
 using SlidePark.Flow;
+using SlidePark.Play;
 using SlidePark.Player;
 using SlidePark.Vehicles;
 using Vonta;
@@ -23,7 +24,7 @@ public sealed class AutoplayTests
         var autoplayer = Autoplayer.Create(Levels, (level, swipes) =>
         {
             var cars = CarManager.Instance!;
-            played.Add(new Played(level, swipes, [.. states], PlayerController.Instance!.parkedCarCount, cars.TotalPlayerCar, SaveData.CurrentLevel,
+            played.Add(new Played(level, swipes, [.. states], Engine.Object.FindObjectOfType<PlayRound>()!.ParkedCount, cars.TotalPlayerCar, SaveData.CurrentLevel,
                 CurrencyManager.GetAmount(CurrencyType.Money)));
             states.Clear();
         });
@@ -41,7 +42,7 @@ public sealed class AutoplayTests
             var p = played[i];
             // Every parked car pays one to four flights of money, all landed in the two seconds before the level ends.
             double banked = p.Money - before;
-            Assert.InRange(banked, p.CarsToPlay * PlayerController.MoneyPerFlight, p.CarsToPlay * 4 * PlayerController.MoneyPerFlight);
+            Assert.InRange(banked, p.CarsToPlay * RoundRewards.MoneyPerFlight, p.CarsToPlay * 4 * RoundRewards.MoneyPerFlight);
             before = p.Money;
             Assert.Equal(i + 1, p.Level);
             // Each level is entered from its own main menu and left by its completion, nothing in between.
