@@ -106,12 +106,13 @@ public sealed partial class DesktopBackend : IPlatformBackend
     }
 
     /// <summary>Why a window cannot open here, or null when it can. Checked first because the window library crashes without a display.</summary>
+    /// <remarks>A display that is named but cannot be reached is found here too (<see cref="DisplayProbe"/>): the window library would crash on it.</remarks>
     public static string? WhyNoWindow() =>
         OperatingSystem.IsLinux() &&
         string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
         string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
             ? "No display found (DISPLAY and WAYLAND_DISPLAY are unset), so the window cannot open. Run under a desktop session, under xvfb-run, or with --headless."
-            : null;
+            : DisplayProbe.WhyNotReachable();
 
     partial void OnWindowOpened();
 
@@ -171,10 +172,6 @@ public sealed partial class DesktopBackend : IPlatformBackend
 
     public void Render(FrameView view)
     {
-        // A borderless window over the whole monitor: the monitor keeps its mode, so leaving is instant.
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        // F12 keeps this frame as a picture in the data folder, numbered on from the last.
-        if (Raylib.IsKeyPressed(KeyboardKey.F12) && pendingScreenshot is null) pendingScreenshot = NextShotPath();
         Raylib.BeginDrawing();
         // The world pass clears to each camera's background.
         DrawWorld(view);
@@ -224,6 +221,8 @@ public sealed partial class DesktopBackend : IPlatformBackend
         closed = true;
         OnClosing();
         ReleaseWorld();
+        buttonRecorder?.Dispose();
+        buttonRecorder = null;
         Raylib.CloseWindow();
     }
 

@@ -19,11 +19,6 @@ public static class HapticFeedback
     static readonly HapticPulse[] history = new HapticPulse[HistorySize];
     static int next;
 
-    static HapticFeedback()
-    {
-        EngineRuntime.Booting += Reset;
-    }
-
     /// <summary>The global switch: while it is off no operation plays a pulse.</summary>
     public static bool HapticsEnabled { get; set; } = true;
 
@@ -81,7 +76,7 @@ public static class HapticFeedback
         _ => (0f, 0f, 0f),
     };
 
-    static void Reset()
+    internal static void ResetStatics()
     {
         HapticsEnabled = true;
         PulseCount = 0;

@@ -30,10 +30,7 @@ public static class PlayerSettings
 
     static bool applied;
 
-    static PlayerSettings()
-    {
-        EngineRuntime.Booting += () => applied = false;
-    }
+    internal static void ResetStatics() => applied = false;
 
     public static bool FullScreen
     {

@@ -37,11 +37,6 @@ public static class GameBindings
     static readonly Key[] keys = (Key[])defaults.Clone();
     static bool loaded;
 
-    static GameBindings()
-    {
-        EngineRuntime.Booting += Reset;
-    }
-
     /// <summary>While set (a screen that reads its own keys is open), no action is reported pressed.</summary>
     public static bool Suspended { get; set; }
 
@@ -164,7 +159,7 @@ public static class GameBindings
                 if (keys[j] == keys[i]) keys[i] = Key.None;
     }
 
-    static void Reset()
+    internal static void ResetStatics()
     {
         Suspended = false;
         defaults.CopyTo(keys, 0);

@@ -60,7 +60,7 @@ public static partial class GameUi
         var shortcuts = canvas.gameObject.AddComponent<UiShortcuts>();
         shortcuts.settingsScreen = parts.SettingsScreen;
         shortcuts.shop = parts.Shop;
-        shortcuts.pauseButton = parts.PauseButton;
+        shortcuts.PauseButton = parts.PauseButton;
         shortcuts.settingsPopup = parts.Settings;
         var manager = canvas.gameObject.AddComponent<UIManager>();
         manager.botLeftPoint = botLeft;

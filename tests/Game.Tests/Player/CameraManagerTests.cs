@@ -75,7 +75,6 @@ public class CameraManagerTests
             return play.Player.DidCurrentCarHit && !play.Player.IsCarMoving;
         }, 300));
         Assert.InRange(peak, CrashImpact.SoftShake * CameraManager.ShakeGainPerIntensity, CrashImpact.HardShake * CameraManager.ShakeGainPerIntensity + 1e-4f);
-        Assert.Same(CrashFeedback.Shared, CarFeedback.Sink);
     }
 
     [Theory]

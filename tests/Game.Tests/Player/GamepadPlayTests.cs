@@ -13,10 +13,10 @@ public class GamepadPlayTests
 {
     static readonly Vector2Int BackEntry = new(2, 0);
 
-    /// <summary>Steps until the panel takes the keys and the pad, then taps A on pad 1.</summary>
+    /// <summary>Steps until the panel takes the keys and the pad (its fade-in has begun and the loading curtain is up), then taps A on pad 1.</summary>
     static void PressAOn<T>(PlayFixture play) where T : UiKeyPanel
     {
-        Assert.True(play.Host.StepUntil(() => Object.FindObjectOfType<T>(true) is { AcceptsKeys: true }, 300), typeof(T).Name + " never took the pad");
+        Assert.True(play.Host.StepUntil(() => Object.FindObjectOfType<T>(true) is { AcceptsKeys: true } && !UIManager.IsCurtainDown, 300), typeof(T).Name + " never took the pad");
         play.Host.Backend.PadTapButton(1, PadButton.A);
         play.Game.Step();
     }

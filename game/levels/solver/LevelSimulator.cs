@@ -1,0 +1,157 @@
+using Engine;
+
+namespace SlidePark.Levels;
+
+/// <summary>
+/// The rules of play on whole cells: a car drives in to its entry cell, its first swipe must lead into the
+/// board, each swipe slides it until its leading side meets a car or the fence, the crash snaps it to the free
+/// cell nearest to the car controller's snap point, and the parking test decides on that cell. A parked car
+/// becomes an obstacle and the next listed car arrives; a car that only crashed stays under control.
+/// </summary>
+/// <remarks>
+/// Cells stand for the physics: a slide stops on the last cell before the contact, which is where a body of
+/// cell-sized colliders comes to rest. "Free" for the snap means the board's empty flags (obstacle cells and
+/// taken targets are full), which is what the snap reads, while what stops a slide is where car bodies are;
+/// the two differ when a car parks off-centre, and the model keeps both. Not thread-safe: it reuses scratch arrays.
+/// </remarks>
+public sealed partial class LevelSimulator
+{
+    readonly LevelData level;
+    readonly int w, h;
+    readonly int[] obstacleOwner;
+    readonly Vector2Int[] obstacleAnchors;
+    readonly TargetInfo[] targets;
+    readonly PlayCar[] cars;
+    readonly int[] occupied;
+    readonly bool[] full;
+    readonly List<Vector2Int> cellsA = new(), cellsB = new();
+    readonly List<int> hits = new();
+
+    readonly record struct TargetInfo(int[] Cells, double MidX, double MidZ, int Area, Vector2Int Size, Orientation Orientation);
+
+    readonly record struct PlayCar(Vector2Int Size, Orientation Orientation, int Area, Vector2Int ArrivalAnchor, InputDirection Inward);
+
+    /// <param name="level">A level that <see cref="LevelValidator"/> accepts.</param>
+    public LevelSimulator(LevelData level)
+    {
+        if (LevelValidator.Validate(level) is { } problem)
+            throw new ArgumentException("The level is broken: " + problem.Field + ": " + problem.Reason, nameof(level));
+        this.level = level;
+        w = level.BoardSize.x;
+        h = level.BoardSize.y;
+        obstacleOwner = new int[w * h];
+        Array.Fill(obstacleOwner, -1);
+        obstacleAnchors = new Vector2Int[level.CarNodeData.Count];
+        for (int i = 0; i < level.CarNodeData.Count; i++)
+        {
+            obstacleAnchors[i] = level.CarNodeData[i].NodeId;
+            foreach (var c in level.CarNodeData[i].ConnectedNodeIds) obstacleOwner[Index(c)] = i;
+        }
+        if (level.TargetNodeData.Count > 64) throw new ArgumentException("The model follows at most 64 targets.", nameof(level));
+        targets = new TargetInfo[level.TargetNodeData.Count];
+        for (int t = 0; t < targets.Length; t++)
+        {
+            var data = level.TargetNodeData[t];
+            var ids = data.ConnectedNodeIds;
+            var cells = new int[ids.Count];
+            for (int i = 0; i < ids.Count; i++) cells[i] = Index(ids[i]);
+            var mid = Footprint.WorldCentre(ids);
+            targets[t] = new TargetInfo(cells, mid.X, mid.Z, data.Size.x * data.Size.y, data.Size, data.Orientation);
+        }
+        cars = new PlayCar[level.CarPlayData.Count];
+        for (int i = 0; i < cars.Length; i++)
+        {
+            var play = level.CarPlayData[i];
+            var size = CarData.Of(play.CarType).CarSize;
+            int entry = EntryRules.GetEntryIndex(level.EntryNodeData, size, play.Orientation);
+            var cell = level.EntryNodeData[entry].NodeId;
+            EntryRules.TryGetEdge(cell, level.BoardSize, out var edge);
+            var anchor = EntryRules.ArrivalAnchor(cell, edge, size, play.Orientation);
+            cars[i] = new PlayCar(size, play.Orientation, size.x * size.y, anchor, EntryRules.InwardDirection(edge));
+        }
+        occupied = new int[w * h];
+        full = new bool[w * h];
+        var first = Arrive(0, [], 0, out string detail);
+        Start = first;
+        StartProblem = first is null ? detail : null;
+    }
+
+    public LevelData Level => level;
+
+    /// <summary>The state when play starts: the first car has driven in. Null when it cannot (see <see cref="StartProblem"/>).</summary>
+    public SimState? Start { get; }
+
+    public string? StartProblem { get; }
+
+    /// <summary>The swipe a car arriving at its entry must make first.</summary>
+    public InputDirection InwardDirection(int carIndex) => cars[carIndex].Inward;
+
+    /// <summary>Unit step, in cells, of a swipe direction.</summary>
+    public static Vector2Int DirectionStep(InputDirection direction) => direction switch
+    {
+        InputDirection.Right => new(1, 0),
+        InputDirection.Left => new(-1, 0),
+        InputDirection.Back => new(0, -1),
+        _ => new(0, 1),
+    };
+
+    int Index(Vector2Int c) => c.x * h + c.y;
+
+    bool Inside(Vector2Int c) => c.x >= 0 && c.y >= 0 && c.x < w && c.y < h;
+
+    /// <summary>Applies one swipe to <paramref name="state"/>.</summary>
+    public StepResult Step(SimState state, InputDirection direction)
+    {
+        if (state.CarIndex >= cars.Length) return Ignored(state, "no car is left to play");
+        var car = cars[state.CarIndex];
+        if (state.IsNew && direction != car.Inward) return Ignored(state, "a fresh car first goes " + car.Inward);
+
+        FillBoard(state.ParkedCells, state.FilledTargets);
+        var d = DirectionStep(direction);
+        var body = cellsA;
+        body.Clear();
+        Footprint.Cells(state.Anchor, car.Size, car.Orientation, body);
+
+        // A fresh car of any length slides like any other: the entry fence rises only once its body is
+        // wholly on the board.
+        int slid = Slide(body, d, out bool hitFence);
+        var stop = state.Anchor + d * slid;
+        foreach (var c in body)
+        {
+            var moved = c + d * slid;
+            if (!Inside(moved))
+                return Stuck(state, slid, stop, stop, hitFence, "the car stopped across the entry line at " + stop);
+        }
+
+        if (!TrySnap(stop, hitFence, state, out var snap, out string why))
+            return Stuck(state, slid, stop, stop, hitFence, why);
+
+        var snapped = cellsB;
+        snapped.Clear();
+        Footprint.Cells(snap, car.Size, car.Orientation, snapped);
+        foreach (var c in snapped)
+        {
+            if (!Inside(c) || occupied[Index(c)] >= 0)
+                return Stuck(state, slid, stop, snap, hitFence, "the snap to " + snap + " puts the car onto " + c);
+        }
+
+        int target = ParkTarget(snap, car);
+        if (target < 0)
+            return new StepResult(StepOutcome.Crashed, new SimState(state.CarIndex, snap, false, state.ParkedCells, state.FilledTargets),
+                slid, stop, snap, hitFence, -1, "");
+
+        var parked = new byte[state.ParkedCells.Length + 1];
+        state.ParkedCells.CopyTo(parked, 0);
+        parked[^1] = (byte)Index(snap);
+        var next = Arrive(state.CarIndex + 1, parked, state.FilledTargets | (1UL << target), out string detail);
+        if (next is null) return Stuck(state, slid, stop, snap, hitFence, detail);
+        var outcome = next.CarIndex >= cars.Length ? StepOutcome.Completed : StepOutcome.Parked;
+        return new StepResult(outcome, next, slid, stop, snap, hitFence, target, "");
+    }
+
+    static StepResult Ignored(SimState state, string why) =>
+        new(StepOutcome.Ignored, state, 0, state.Anchor, state.Anchor, false, -1, why);
+
+    static StepResult Stuck(SimState state, int slid, Vector2Int stop, Vector2Int snap, bool fence, string why) =>
+        new(StepOutcome.Stuck, state, slid, stop, snap, fence, -1, why);
+}
