@@ -13,7 +13,7 @@ public static class LevelsCommand
             Description = "Level files to check; without any, every level of the shipped catalogue.",
             Arity = ArgumentArity.ZeroOrMore,
         };
-        var verify = new Command("verify", "Load and solve levels: one line each, solvable in K swipes, unsolvable or broken with the field and the reason. Exits 1 if any level is broken or unsolvable.");
+        var verify = new Command("verify", "Load and solve levels: one line each, solvable in K swipes, unsolvable (the whole reachable space searched), undecided after N states (the search stopped at its limit) or broken with the field and the reason. Exits 1 if any level is broken, unsolvable or undecided.");
         verify.Arguments.Add(files);
         verify.SetAction(r => LevelVerifier.Run(r.GetValue(files) ?? [], r.InvocationConfiguration.Output));
 

@@ -7,6 +7,10 @@ public sealed partial class LevelSimulator
     /// <summary>Marks car bodies (obstacles, then parked cars by their order) and the cells the snap may not use.</summary>
     void FillBoard(byte[] parkedCells, ulong filledTargets)
     {
+        // States of one car's moves share their parked list, so the board is often already laid out.
+        if (ReferenceEquals(parkedCells, boardFor) && filledTargets == boardFilled) return;
+        boardFor = parkedCells;
+        boardFilled = filledTargets;
         Array.Copy(obstacleOwner, occupied, occupied.Length);
         for (int i = 0; i < full.Length; i++) full[i] = obstacleOwner[i] >= 0;
         var body = cellsB;
@@ -193,7 +197,7 @@ public sealed partial class LevelSimulator
                 }
             }
             int target = ParkTarget(car.ArrivalAnchor, car);
-            if (target < 0) return new SimState(index, car.ArrivalAnchor, true, parked, filled);
+            if (target < 0) return new SimState(index, car.ArrivalAnchor, true, parked, filled, shapes);
             if (!Inside(car.ArrivalAnchor))
             {
                 detail = "car " + index + " parks behind the entry line";
@@ -206,6 +210,6 @@ public sealed partial class LevelSimulator
             filled |= 1UL << target;
             index++;
         }
-        return new SimState(index, Vector2Int.zero, false, parked, filled);
+        return new SimState(index, Vector2Int.zero, false, parked, filled, shapes);
     }
 }
