@@ -35,7 +35,8 @@ public sealed class LevelsRandomBenchmark : IBenchmark
                     var rng = new System.Random(1000 * w + 100 * h + 10 * cars + seed);
                     var options = new RandomLevelOptions(w, h, cars, Obstacles: (w * h) / 16) { TwoLaneEntries = seed == 2 };
                     var walk = new List<InputDirection>();
-                    var level = RandomLevelBuilder.Build(options, rng, walk);
+                    LevelData? level = null;
+                    for (int attempt = 0; level is null && attempt < 5; attempt++) level = RandomLevelBuilder.Build(options, rng, walk);
                     if (level is null)
                     {
                         notBuilt++;

@@ -44,7 +44,10 @@ public sealed class LevelSearch
     readonly List<int> turnParent = new();
     readonly List<InputDirection> turnMove = new();
     readonly List<int> turnDepth = new();
-    readonly Dictionary<StateKey, int> turnSeen = new();
+    // Where the car under control has stood in this turn, by anchor cell (shifted like the packed key), stamped
+    // with the turn's number so the table is never cleared.
+    readonly int[] turnSeenStamp = new int[64 * 64];
+    int turnStamp;
     readonly Dictionary<StateKey, int> exitSeen = new();
 
     /// <summary>The ways one car's turn can end: the state after it parks and the fewest swipes to it.</summary>
@@ -244,13 +247,14 @@ public sealed class LevelSearch
         turnParent.Clear();
         turnMove.Clear();
         turnDepth.Clear();
-        turnSeen.Clear();
+        turnStamp++;
         exitSeen.Clear();
         turnStates.Add(start);
         turnParent.Add(-1);
         turnMove.Add(default);
         turnDepth.Add(0);
-        turnSeen.Add(start.Key, 0);
+        // A fresh car's start is a state of its own: standing on that cell again after a push is not.
+        if (!start.IsNew) turnSeenStamp[Cell(start.Anchor)] = turnStamp;
         explored++;
     }
 
@@ -273,7 +277,9 @@ public sealed class LevelSearch
                 if (!step.Advanced) continue;
                 if (step.Outcome == StepOutcome.Crashed)
                 {
-                    if (!turnSeen.TryAdd(step.Next.Key, turnStates.Count)) continue;
+                    int cell = Cell(step.Next.Anchor);
+                    if (turnSeenStamp[cell] == turnStamp) continue;
+                    turnSeenStamp[cell] = turnStamp;
                     turnStates.Add(step.Next);
                     turnParent.Add(head);
                     turnMove.Add(dir);
@@ -291,6 +297,8 @@ public sealed class LevelSearch
         }
         return true;
     }
+
+    static int Cell(Engine.Vector2Int anchor) => ((anchor.x + 8) << 6) | (anchor.y + 8);
 
     InputDirection[] PathTo(int index)
     {

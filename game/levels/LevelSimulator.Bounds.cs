@@ -70,12 +70,62 @@ public sealed partial class LevelSimulator
         }
         classMasks = masks.ToArray();
         classNeed = new int[classMasks.Length];
+        bool straight = !CanParkOffCentre();
         swipesFrom = new int[cars.Length + 1];
         for (int i = cars.Length - 1; i >= 0; i--)
         {
-            bool parksOnArrival = ParkTarget(cars[i].ArrivalAnchor, cars[i]) >= 0;
-            swipesFrom[i] = swipesFrom[i + 1] + (parksOnArrival ? 0 : 1);
+            int need = ParkTarget(cars[i].ArrivalAnchor, cars[i]) >= 0 ? 0
+                : straight && !SpotOnInwardLine(i) ? 2
+                : 1;
+            swipesFrom[i] = swipesFrom[i + 1] + need;
         }
+    }
+
+    /// <summary>
+    /// Whether some car can park with its body off its spot. Only then can a cell be full (the snap avoids it)
+    /// without a car on it; otherwise a slide never stops on a full cell, the snap keeps the stop cell, and every
+    /// swipe moves the car along one line.
+    /// </summary>
+    bool CanParkOffCentre()
+    {
+        var body = new List<Vector2Int>();
+        for (int i = 0; i < cars.Length; i++)
+        {
+            for (int t = 0; t < targets.Length; t++)
+            {
+                if ((fitMask[i] & (1UL << t)) == 0) continue;
+                foreach (int c in anchorCells[t])
+                {
+                    body.Clear();
+                    Footprint.Cells(new Vector2Int(c / h, c % h), cars[i].Size, cars[i].Orientation, body);
+                    if (body.Count != targets[t].Cells.Length) return true;
+                    foreach (var b in body)
+                    {
+                        if (!Inside(b) || Array.IndexOf(targets[t].Cells, Index(b)) < 0) return true;
+                    }
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether one of the spots car <paramref name="i"/> fits has an anchor cell on the line of its first,
+    /// inward swipe. When moves run along lines, a car whose spots all lie off that line needs a second swipe.
+    /// </summary>
+    bool SpotOnInwardLine(int i)
+    {
+        var d = DirectionStep(cars[i].Inward);
+        for (int k = 0; k <= w + h + 4; k++)
+        {
+            var c = cars[i].ArrivalAnchor + d * k;
+            if (!Inside(c)) continue;
+            for (int t = 0; t < targets.Length; t++)
+            {
+                if ((fitMask[i] & (1UL << t)) != 0 && Array.IndexOf(anchorCells[t], Index(c)) >= 0) return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The parking test's size and axis rule, without the distance.</summary>
@@ -94,13 +144,10 @@ public sealed partial class LevelSimulator
     }
 
     /// <summary>
-    /// A lower bound on the swipes still needed from <paramref name="state"/>: the car under control and every
-    /// later car that does not park on arrival each need at least one. It never overestimates and drops by at
-    /// most one per swipe, so a best-first search ordered by swipes plus this bound stays exact.
+    /// The least swipes the cars after <paramref name="carIndex"/> need, whatever the board then looks like:
+    /// none for a car that parks on arrival, else one, or two when moves run along lines and no spot it fits
+    /// lies on the line of its first swipe.
     /// </summary>
-    public int LowerBound(SimState state) => state.CarIndex >= cars.Length ? 0 : swipesFrom[state.CarIndex];
-
-    /// <summary>The least swipes the cars after <paramref name="carIndex"/> need: one for each that does not park on arrival.</summary>
     public int SwipesAfter(int carIndex) => carIndex + 1 >= swipesFrom.Length ? 0 : swipesFrom[carIndex + 1];
 
     /// <summary>

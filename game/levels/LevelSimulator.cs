@@ -147,7 +147,7 @@ public sealed partial class LevelSimulator
 
         int target = ParkTarget(snap, car);
         if (target < 0)
-            return new StepResult(StepOutcome.Crashed, new SimState(state.CarIndex, snap, false, state.ParkedCells, state.FilledTargets, shapes),
+            return new StepResult(StepOutcome.Crashed, state.MovedTo(snap),
                 slid, stop, snap, hitFence, -1, "");
 
         var parked = new byte[state.ParkedCells.Length + 1];

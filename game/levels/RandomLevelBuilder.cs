@@ -223,6 +223,8 @@ public static class RandomLevelBuilder
     {
         var car = level.CarPlayData[state.CarIndex];
         var size = CarData.Of(car.CarType).CarSize;
+        // A car parked just inside the entry would stop every later car at the line.
+        if (BlocksAnEntry(level, Footprint.Cells(state.Anchor, size, car.Orientation))) return false;
         level.TargetNodeData.Add(new TargetNodeData
         {
             NodeId = state.Anchor,

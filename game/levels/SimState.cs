@@ -18,7 +18,20 @@ public sealed class SimState
         Key = StateKey.Of(carIndex, anchor.x, anchor.y, isNew, parkedAnchors, shapes);
     }
 
+    SimState(SimState from, Vector2Int anchor)
+    {
+        CarIndex = from.CarIndex;
+        Anchor = anchor;
+        IsNew = false;
+        parkedAnchors = from.parkedAnchors;
+        FilledTargets = from.FilledTargets;
+        Key = from.Key.WithCar(CarIndex, anchor.x, anchor.y, false);
+    }
+
     readonly byte[] parkedAnchors;
+
+    /// <summary>The same board with the car under control moved to <paramref name="anchor"/> after a push.</summary>
+    internal SimState MovedTo(Vector2Int anchor) => new(this, anchor);
 
     /// <summary>Position in the level's list of cars to play of the car under control; equal to the list's length when all are parked.</summary>
     public int CarIndex { get; }

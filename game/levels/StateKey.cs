@@ -35,4 +35,11 @@ public readonly record struct StateKey(ulong A, ulong B, ulong C, ulong D)
             BitConverter.ToUInt64(bytes[16..24]),
             BitConverter.ToUInt64(bytes[24..32]));
     }
+
+    /// <summary>The same parked cars with another car state in bytes 0 to 3: a car that only moved.</summary>
+    internal StateKey WithCar(int carIndex, int anchorX, int anchorY, bool isNew)
+    {
+        ulong low = (ulong)(byte)carIndex | ((ulong)(byte)(anchorX + 8) << 8) | ((ulong)(byte)(anchorY + 8) << 16) | ((isNew ? 1UL : 0UL) << 24);
+        return this with { A = (A & ~0xFFFFFFFFUL) | low };
+    }
 }
