@@ -17,12 +17,6 @@ namespace SlidePark.Levels;
 /// </remarks>
 public sealed partial class LevelSimulator
 {
-    /// <summary>Squared world distance below which a car counts as standing on a target's mid point.</summary>
-    public const float ParkRadiusSquared = 27f;
-
-    /// <summary>How far behind its own position a car that hit another car is snapped from, in world units.</summary>
-    public const float CarHitPullBack = 3f;
-
     readonly LevelData level;
     readonly int w, h;
     readonly int[] obstacleOwner;
