@@ -46,7 +46,7 @@ public sealed partial class LevelSimulator
             foreach (int c in targets[t].Cells)
             {
                 double dx = 10.0 * (c / h) - targets[t].MidX, dz = 10.0 * (c % h) - targets[t].MidZ;
-                if (dx * dx + dz * dz < ParkRadiusSquared) list.Add(c);
+                if ((float)(dx * dx + dz * dz) < ParkingRules.ParkRadiusSquared) list.Add(c);
             }
             anchorCells[t] = list.ToArray();
         }
@@ -57,7 +57,7 @@ public sealed partial class LevelSimulator
             ulong mask = 0;
             for (int t = 0; t < targets.Length; t++)
             {
-                if (anchorCells[t].Length > 0 && Fits(targets[t], cars[i])) mask |= 1UL << t;
+                if (anchorCells[t].Length > 0 && ParkingRules.Fits(cars[i].Size, cars[i].Orientation, targets[t].Size, targets[t].Orientation)) mask |= 1UL << t;
             }
             fitMask[i] = mask;
             int k = masks.IndexOf(mask);
@@ -126,21 +126,6 @@ public sealed partial class LevelSimulator
             }
         }
         return false;
-    }
-
-    /// <summary>The parking test's size and axis rule, without the distance.</summary>
-    static bool Fits(TargetInfo target, PlayCar car)
-    {
-        if (target.Area != car.Area) return false;
-        if (car.Area == 1) return true;
-        bool carAlongZ = car.Orientation is Orientation.Forward or Orientation.Backward;
-        bool targetAlongZ = target.Orientation is Orientation.Forward or Orientation.Backward;
-        return target.Size.x switch
-        {
-            2 => carAlongZ != targetAlongZ,
-            1 => carAlongZ == targetAlongZ,
-            _ => false,
-        };
     }
 
     /// <summary>
