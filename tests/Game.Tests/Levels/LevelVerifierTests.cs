@@ -33,7 +33,7 @@ public class LevelVerifierTests
     {
         var catalogue = LevelCatalogue.Load();
         var output = new StringWriter();
-        int code = LevelVerifier.Run([catalogue.PathOf(41), catalogue.PathOf(0)], output, stateLimit: 10);
+        int code = LevelVerifier.Run([TestLevels.ShippedPath("level041.json"), catalogue.PathOf(0)], output, stateLimit: 10);
         Assert.Equal(1, code);
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Matches(@"^level041\.json: undecided after \d+ states$", lines[0]);

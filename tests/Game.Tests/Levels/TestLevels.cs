@@ -8,6 +8,13 @@ static class TestLevels
 {
     public static LevelData Board(int w, int h) => new() { BoardSize = new Vector2Int(w, h) };
 
+    /// <summary>The path of a shipped level file by its name, wherever the catalogue puts it in play order.</summary>
+    public static string ShippedPath(string file) => Path.Combine(LevelCatalogue.DefaultDirectory, file);
+
+    /// <summary>A shipped level by its file name.</summary>
+    public static LevelData Shipped(string file) => LevelLoader.LoadFile(ShippedPath(file)).Level
+        ?? throw new InvalidOperationException(file + " does not load");
+
     public static LevelData Car(this LevelData level, CarType type, Orientation o, int x, int y)
     {
         var anchor = new Vector2Int(x, y);
