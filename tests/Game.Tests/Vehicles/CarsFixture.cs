@@ -2,6 +2,7 @@ using Engine;
 using SlidePark.Flow;
 using SlidePark.Levels;
 using SlidePark.Player;
+using SlidePark.Scenes;
 using SlidePark.Vehicles;
 
 namespace Game.Tests.Vehicles;
@@ -10,8 +11,28 @@ namespace Game.Tests.Vehicles;
 public sealed class CarsFixture : IDisposable
 {
     public CarsFixture(LevelData level)
+        : this(GameFixture.WithLevel(level).StepToMainMenu(), ownsGame: true)
     {
-        Game = GameFixture.WithLevel(level).StepToMainMenu();
+    }
+
+    /// <summary>
+    /// Plays <paramref name="level"/> on a game already booted: the level goes in as the preset and the game
+    /// reloads as between levels, so many levels share one boot. The game is left running on dispose.
+    /// </summary>
+    public static CarsFixture OnRunningGame(GameFixture game, LevelData level)
+    {
+        GameScene.PresetLevel = level;
+        game.Log.Clear();
+        game.ReloadToMainMenu();
+        return new CarsFixture(game, ownsGame: false);
+    }
+
+    readonly bool ownsGame;
+
+    CarsFixture(GameFixture game, bool ownsGame)
+    {
+        Game = game;
+        this.ownsGame = ownsGame;
         GameManager.GameStarted();
         // The test player steers instead of the game's controller, which therefore never asks for a car.
         PlayerController.Instance!.enabled = false;
@@ -50,5 +71,9 @@ public sealed class CarsFixture : IDisposable
         return list.ToArray();
     }
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        if (ownsGame) Game.Dispose();
+        else Engine.Object.Destroy(Player.gameObject);
+    }
 }

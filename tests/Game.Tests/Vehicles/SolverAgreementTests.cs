@@ -1,12 +1,33 @@
 using System.Numerics;
 using Engine;
 using SlidePark.Levels;
+using SlidePark.Scenes;
 
 namespace Game.Tests.Vehicles;
 
 /// <summary>The solver's swipes, played with the real cars and physics, end where the discrete model says.</summary>
-public class SolverAgreementTests
+/// <remarks>
+/// One boot of the game serves every level: each case hands its level in as the preset and reloads, as the
+/// game does between levels, so the run stays short with the whole catalogue.
+/// </remarks>
+public class SolverAgreementTests : IClassFixture<SolverAgreementTests.RunningGame>
 {
+    /// <summary>The game booted once for the class; closed when the class is done.</summary>
+    public sealed class RunningGame : IDisposable
+    {
+        public GameFixture Game { get; } = GameFixture.WithLevel(Catalogue.LoadLevel(0).Level!).StepToMainMenu();
+
+        public void Dispose()
+        {
+            GameScene.PresetLevel = null;
+            Game.Dispose();
+        }
+    }
+
+    readonly RunningGame running;
+
+    public SolverAgreementTests(RunningGame running) => this.running = running;
+
     static readonly LevelCatalogue Catalogue = LevelCatalogue.Load();
 
     /// <summary>Every level of the shipped catalogue, the biggest included: a full play of each takes a few frames of work.</summary>
@@ -27,7 +48,7 @@ public class SolverAgreementTests
         var sim = new LevelSimulator(level);
         var state = sim.Start!;
 
-        using var f = new CarsFixture(level);
+        using var f = CarsFixture.OnRunningGame(running.Game, level);
         f.BringFirstCar();
         for (int s = 0; s < solution.Swipes.Count; s++)
         {
