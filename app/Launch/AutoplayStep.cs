@@ -67,7 +67,7 @@ internal static class AutoplayStep
     static Autoplayer Attach(LaunchOptions options, TextWriter output, ErrorCounter errors) =>
         Autoplayer.Create(options.AutoplayLevels ?? 0, (level, swipes) =>
         {
-            output.WriteLine($"level {level} completed in {swipes} swipes");
+            output.WriteLine($"level {level} completed in {swipes} {(swipes == 1 ? "swipe" : "swipes")}");
             if (options.Verbose) output.WriteLine(Figures(level, errors.Count));
             output.Flush();
         });

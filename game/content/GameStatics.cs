@@ -26,13 +26,11 @@ public static class GameStatics
     {
         GameManager.ResetStatics();
         SaveData.ResetStatics();
+        // Upgrades, the shop and the start amount read the level played, which a session may choose.
+        Vonta.VontaGameEvents.LevelInPlay = static () => SaveData.CurrentLevel;
         GameScene.ResetStatics();
         StaticGeometry.ResetStatics();
         BoardPieces.ResetStatics();
         Scenery.ResetStatics();
-        ParkingRewards.ResetStatics();
-        // The player controller and the camera register these while they stand; a new run starts without them.
-        CarPlayer.Current = null;
-        CarFeedback.Sink = null;
     }
 }

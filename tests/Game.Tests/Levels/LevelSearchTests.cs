@@ -96,7 +96,7 @@ public class LevelSearchTests
     public void TooFewSpotsOfACarsSize_IsProvenUnsolvableBeforeAnySwipe()
     {
         // Two one-cell cars and one one-cell spot: too few spots, known before any swipe.
-        var tooFew = TestLevels.Board(5, 6).Car(CarType.CarA, Orientation.Forward, 2, 5).Entry(2, 0).Spot(1, 1, Orientation.Forward, 2, 4)
+        var tooFew = TestLevels.Empty(5, 6).Car(CarType.CarA, Orientation.Forward, 2, 5).Entry(2, 0).Spot(1, 1, Orientation.Forward, 2, 4)
             .Spot(1, 2, Orientation.Forward, 0, 5).Play(CarType.CarA).Play(CarType.CarB);
         var result = LevelSolver.Solve(tooFew);
         Assert.Equal(SolveVerdict.Unsolvable, result.Verdict);
