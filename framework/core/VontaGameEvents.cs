@@ -33,5 +33,6 @@ public static class VontaGameEvents
     {
         OnGameSceneLoad = null;
         OnLevelComplete = null;
+        LevelInPlay = null;
     }
 }

@@ -19,7 +19,13 @@ public static class GameStatics
 #pragma warning disable CA2255
     // Registered when the assembly loads, before any game static can be touched, whoever boots the engine.
     [ModuleInitializer]
-    internal static void HookIntoBoot() => EngineRuntime.RegisterStaticReset(ResetAll);
+    internal static void HookIntoBoot()
+    {
+        // The game's resets set hooks on the framework, so the framework's own resets must run first:
+        // running its module initialiser now registers them ahead of ours.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(Vonta.VontaGameEvents).Module.ModuleHandle);
+        EngineRuntime.RegisterStaticReset(ResetAll);
+    }
 #pragma warning restore CA2255
 
     public static void ResetAll()

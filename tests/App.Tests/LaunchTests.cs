@@ -218,7 +218,7 @@ public sealed class LaunchTests : IDisposable
         // The tutorial levels take only the taught swipe, so they show the pad's D-pad goes the same way as a drag.
         var (exit, output, error) = Run("--headless", "--autoplay", device, "--levels", "2", "--reset-progress");
         Assert.True(exit == 0, error);
-        Assert.Equal(["level 1 completed in 1 swipes", "level 2 completed in 2 swipes"], output.Split('\n').Where(l => l.StartsWith("level ", StringComparison.Ordinal)).Select(l => l.TrimEnd()));
+        Assert.Equal(["level 1 completed in 1 swipe", "level 2 completed in 2 swipes"], output.Split('\n').Where(l => l.StartsWith("level ", StringComparison.Ordinal)).Select(l => l.TrimEnd()));
     }
 
     [Fact]

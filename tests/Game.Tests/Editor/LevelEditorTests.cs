@@ -237,8 +237,7 @@ public class LevelEditorTests : IDisposable
     [Fact]
     public void LongSearch_SaysSo_AndEscCancelsIt_WithoutHoldingUpTheFrames()
     {
-        var catalogue = LevelCatalogue.Load();
-        using var ed = new EditorHarness(catalogue.PathOf(41), slice: 1);
+        using var ed = new EditorHarness(TestLevels.ShippedPath("level041.json"), slice: 1);
         ed.Tap(Key.UpArrow); // the first check ran at the full slice; this one crawls
         // Long frames: the notice comes after seconds of searching, whatever the number of frames.
         Assert.True(ed.Host.StepUntil(() => ed.Editor.Check.IsLong, 20, dt: 0.25f));
@@ -265,10 +264,26 @@ public class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void SearchCutAtItsLimit_SaysUndecidedInGold_NotUnsolvable()
+    {
+        using var ed = new EditorHarness(TestLevels.ShippedPath("level041.json"));
+        ed.Editor.Check.StateLimit = 10;
+        ed.Tap(Key.UpArrow);
+        ed.Tap(Key.DownArrow); // back to the shipped board, which is solvable
+        Assert.Equal(VerdictKind.Undecided, ed.Settle());
+        Assert.StartsWith("undecided after ", ed.Editor.panel!.verdict!.text);
+        Assert.Equal(UiLook.Gold, ed.Editor.panel.verdict.color);
+
+        ed.Editor.Check.StateLimit = LevelSolver.DefaultStateLimit;
+        ed.Tap(Key.UpArrow);
+        ed.Tap(Key.DownArrow);
+        Assert.Equal(VerdictKind.Solvable, ed.Settle());
+    }
+
+    [Fact]
     public void PlayKey_StartsTheBoardInTheGame_AndEscBringsTheEditorBackAsItWas()
     {
-        var catalogue = LevelCatalogue.Load();
-        using var ed = new EditorHarness(catalogue.PathOf(49));
+        using var ed = new EditorHarness(TestLevels.ShippedPath("level049.json"));
         var model = ed.Model;
         ed.Tap(Key.RightArrow); // an unsaved edit must survive the trip; an unsolvable board still plays
         Assert.Equal(VerdictKind.Unsolvable, ed.Settle());
@@ -340,8 +355,7 @@ public class LevelEditorTests : IDisposable
     [Fact]
     public void PlayedToItsEnd_TheBoardCompletesInTheGame_AndTheEditorComesBackByItself()
     {
-        var catalogue = LevelCatalogue.Load();
-        using var ed = new EditorHarness(catalogue.PathOf(49));
+        using var ed = new EditorHarness(TestLevels.ShippedPath("level049.json"));
         Assert.Equal(VerdictKind.Solvable, ed.Settle());
         var swipes = ed.Editor.Check.Swipes;
 
