@@ -20,8 +20,16 @@ shots="${WINDOW_PLAY_SHOTS:-}"
 size="${WINDOW_PLAY_SIZE:-720x1280}"
 w=${size%x*}
 h=${size#*x}
+# `dotnet run` starts the game as a child process of its own: a signal for the game goes to both.
+stop_game() {
+  local game
+  game=$(pgrep -P "$app" 2>/dev/null || true)
+  kill "$@" $game "$app" 2>/dev/null || true
+  wait "$app" 2>/dev/null || true
+  for pid in $game; do while kill -0 "$pid" 2>/dev/null; do sleep 0.1; done; done
+}
 cleanup() {
-  if [ -n "${app:-}" ] && kill -0 "$app" 2>/dev/null; then kill "$app" 2>/dev/null || true; wait "$app" 2>/dev/null || true; fi
+  if [ -n "${app:-}" ] && kill -0 "$app" 2>/dev/null; then stop_game; fi
   if [ -n "${WINDOW_PLAY_KEEP:-}" ]; then cp -r "$data"/. "$WINDOW_PLAY_KEEP"/; fi
   rm -rf "$data"
 }
@@ -140,8 +148,7 @@ wait_for '"LevelCompleted"' 40 2 || fail "level 2 was not completed (journal: $(
 sleep 2   # the panel fades in
 shot complete2
 # The game ends on the card, with no Continue: killed outright, as a crash or a pulled plug ends it.
-kill -KILL "$app"
-wait "$app" 2>/dev/null || true
+stop_game -KILL
 app=""
 
 # The journal's completions carry no number; the game's log names them.
