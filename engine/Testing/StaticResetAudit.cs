@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -16,8 +17,13 @@ namespace Engine.Testing;
 /// field it changed is set back afterwards, so the audit leaves the process as it found it.</para>
 /// <para>Not thread-safe, like the engine it boots.</para>
 /// </remarks>
+[RequiresUnreferencedCode(Reflects)]
+[RequiresDynamicCode(Reflects)]
 public static class StaticResetAudit
 {
+    /// <summary>Why a build compiled ahead of time cannot run the audit; only the tests call it.</summary>
+    const string Reflects = "The audit walks the types' static fields by reflection and makes values and collections of their types at run time, which a build compiled ahead of time cannot do.";
+
     /// <summary>The mutable static fields of <paramref name="types"/>, named "Type.Field" (an auto-property by its own name).</summary>
     public static IReadOnlyList<FieldInfo> MutableStatics(IEnumerable<Type> types)
     {
@@ -114,6 +120,8 @@ public static class StaticResetAudit
     }
 
     /// <summary>One changed field: how it was changed, how to tell that a boot put it back, how to undo the change.</summary>
+    [RequiresUnreferencedCode(Reflects)]
+    [RequiresDynamicCode(Reflects)]
     sealed class Probe
     {
         public required FieldInfo Field { get; init; }
@@ -299,6 +307,7 @@ public static class StaticResetAudit
         /// <summary>An object behind any interface that does nothing, for a field of an interface type.</summary>
         public class Stand : DispatchProxy
         {
+            [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Made only by the audit, which the tests run on the just-in-time runtime; the audit's own entry points say so.")]
             protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) =>
                 targetMethod is { ReturnType.IsValueType: true } m && m.ReturnType != typeof(void) ? Activator.CreateInstance(m.ReturnType) : null;
         }
