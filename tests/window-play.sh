@@ -28,7 +28,9 @@ cleanup() {
 trap cleanup EXIT
 
 dotnet build app -v q -nologo >/dev/null
-dotnet run --no-build --project app -- --data "$data" --size "$size" --seed 7 >"$log" 2>&1 &
+# The program itself, not a launcher in front of it, so the kill below ends the game.
+game=(dotnet app/bin/Debug/net10.0/SlidePark.dll)
+"${game[@]}" --data "$data" --size "$size" --seed 7 >"$log" 2>&1 &
 app=$!
 
 fail() {
@@ -164,7 +166,7 @@ paid=$(grep -o 'VontaAnalytics\.ResourceEvent(amount: [0-9]*, currencyName: Mone
 [ "$paid" -gt 0 ] || fail "the log reports no payout"
 awk -v m="$money" -v p="$paid" 'BEGIN { exit !(m + 0 == p + 0) }' || fail "the saved money ($money) is not the sum of the payouts ($paid)"
 # The next run resumes after the level won: a click on its menu starts level 3.
-dotnet run --no-build --project app -- --data "$data" --size "$size" --seed 7 >>"$log" 2>&1 &
+"${game[@]}" --data "$data" --size "$size" --seed 7 >>"$log" 2>&1 &
 app=$!
 win=""
 for _ in $(seq 1 120); do
