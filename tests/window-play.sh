@@ -104,8 +104,9 @@ drag $((w / 2)) $((h * 7 / 10)) 0 $((-h * 7 / 30))
 key Up
 sleep 0.3
 key p
-sleep 2
-[ "$(count '"LevelCompleted"')" = 0 ] || fail "input given while paused moved the car on resume"
+# A push let through would have parked the car within a second and paid for it; the level ends 2 s later.
+sleep 3.5
+[ "$(count '"TrackResource"')" = 0 ] && [ "$(count '"LevelCompleted"')" = 0 ] || fail "input given while paused moved the car on resume"
 shot resumed
 drag $((w / 2)) $((h * 7 / 10)) 0 $((-h * 7 / 30))
 sleep 0.3
