@@ -28,7 +28,9 @@ cleanup() {
 trap cleanup EXIT
 
 dotnet build app -v q -nologo >/dev/null
-dotnet run --no-build --project app -- --data "$data" --size "$size" --seed 7 >"$log" 2>&1 &
+# The program itself, not a launcher in front of it, so the kill below ends the game.
+game=(dotnet app/bin/Debug/net10.0/SlidePark.dll)
+"${game[@]}" --data "$data" --size "$size" --seed 7 >"$log" 2>&1 &
 app=$!
 
 fail() {
@@ -102,8 +104,9 @@ drag $((w / 2)) $((h * 7 / 10)) 0 $((-h * 7 / 30))
 key Up
 sleep 0.3
 key p
-sleep 2
-[ "$(count '"LevelCompleted"')" = 0 ] || fail "input given while paused moved the car on resume"
+# A push let through would have parked the car within a second and paid for it; the level ends 2 s later.
+sleep 3.5
+[ "$(count '"TrackResource"')" = 0 ] && [ "$(count '"LevelCompleted"')" = 0 ] || fail "input given while paused moved the car on resume"
 shot resumed
 drag $((w / 2)) $((h * 7 / 10)) 0 $((-h * 7 / 30))
 sleep 0.3
@@ -164,7 +167,7 @@ paid=$(grep -o 'VontaAnalytics\.ResourceEvent(amount: [0-9]*, currencyName: Mone
 [ "$paid" -gt 0 ] || fail "the log reports no payout"
 awk -v m="$money" -v p="$paid" 'BEGIN { exit !(m + 0 == p + 0) }' || fail "the saved money ($money) is not the sum of the payouts ($paid)"
 # The next run resumes after the level won: a click on its menu starts level 3.
-dotnet run --no-build --project app -- --data "$data" --size "$size" --seed 7 >>"$log" 2>&1 &
+"${game[@]}" --data "$data" --size "$size" --seed 7 >>"$log" 2>&1 &
 app=$!
 win=""
 for _ in $(seq 1 120); do
