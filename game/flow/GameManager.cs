@@ -98,9 +98,11 @@ public class GameManager : MonoSingleton<GameManager>
     }
 
     /// <summary>Stores the next level index at once, then reloads: the level built after the reload is chosen from it.</summary>
+    /// <remarks>After a replay of a finished level nothing is stored: the replay ends and the saved level is built.</remarks>
     public static void NextLevel()
     {
-        SaveData.CurrentLevel = SaveData.CurrentLevel + 1;
+        if (SaveData.IsReplaying) SaveData.EndReplay();
+        else SaveData.CurrentLevel = SaveData.CurrentLevel + 1;
         ReloadLevel();
     }
 

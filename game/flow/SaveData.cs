@@ -8,6 +8,8 @@ namespace SlidePark.Flow;
 /// A level chosen from the command line (<see cref="OverrideLevel"/>) is played without touching the
 /// saved progress: until the player advances, the level index and the scenery index live only in this
 /// session. The first write of <see cref="CurrentLevel"/> ends the override and stores the value.
+/// A replay of a finished level (<see cref="ReplayLevel"/>) is such an override that going on ends
+/// without storing anything (<see cref="EndReplay"/>): play returns to the saved level.
 /// </remarks>
 public static class SaveData
 {
@@ -16,6 +18,7 @@ public static class SaveData
     public const string IsTutorialCompletedKey = "IsTutorialCompleted";
 
     static bool overridden;
+    static bool replaying;
     static int sessionLevel;
     static int sessionEnvironment;
 
@@ -26,6 +29,7 @@ public static class SaveData
         set
         {
             overridden = false;
+            replaying = false;
             VTPlayerPrefs.SetInt(CurrentLevelKey, value);
         }
     }
@@ -50,6 +54,24 @@ public static class SaveData
     /// <summary>True while a level chosen for this session stands in for the saved one.</summary>
     public static bool IsLevelOverridden => overridden;
 
+    /// <summary>True while a finished level is played again in place of the saved one.</summary>
+    public static bool IsReplaying => overridden && replaying;
+
+    /// <summary>Plays the finished level <paramref name="levelIndex"/> again: the saved level index, the scenery set and everything keyed to the saved level stay as they are.</summary>
+    public static void ReplayLevel(int levelIndex)
+    {
+        OverrideLevel(levelIndex);
+        replaying = overridden;
+    }
+
+    /// <summary>Ends a replay without storing anything: the next level built is the saved one.</summary>
+    public static void EndReplay()
+    {
+        if (!replaying) return;
+        overridden = false;
+        replaying = false;
+    }
+
     /// <summary>Plays <paramref name="levelIndex"/> in this session without storing it; the scenery starts from the stored set.</summary>
     public static void OverrideLevel(int levelIndex)
     {
@@ -60,6 +82,7 @@ public static class SaveData
         }
         sessionEnvironment = VTPlayerPrefs.GetInt(CurrentEnvironmentKey, 0);
         sessionLevel = levelIndex;
+        replaying = false;
         overridden = true;
     }
 
@@ -67,6 +90,7 @@ public static class SaveData
     public static void ResetProgress()
     {
         overridden = false;
+        replaying = false;
         VTPlayerPrefs.DeleteKey(CurrentLevelKey);
         VTPlayerPrefs.DeleteKey(CurrentEnvironmentKey);
         VTPlayerPrefs.DeleteKey(IsTutorialCompletedKey);
@@ -83,5 +107,9 @@ public static class SaveData
         }
     }
 
-    internal static void ResetStatics() => overridden = false;
+    internal static void ResetStatics()
+    {
+        overridden = false;
+        replaying = false;
+    }
 }

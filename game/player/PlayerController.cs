@@ -49,6 +49,13 @@ public class PlayerController : MonoSingleton<PlayerController>, ICarPlayer
     public int parkedCarCount;
     public States currentState = States.Intro;
 
+    /// <summary>A push was accepted and the car set moving in the direction given.</summary>
+    public event Action<InputDirection>? Pushed;
+
+    /// <summary>The car under control came to rest (after its drive-in or after a push) and the parking test ran; true when it parked.</summary>
+    /// <remarks>After a parking the next car is already driving in, so <see cref="IsCarMoving"/> is true again.</remarks>
+    public event Action<bool>? Settled;
+
     VontaStateMachine? stateMachine;
     readonly WaitForSeconds flightWait = new(FlightInterval);
 
@@ -94,6 +101,8 @@ public class PlayerController : MonoSingleton<PlayerController>, ICarPlayer
         if (moneyRoutine is not null) StopCoroutine(moneyRoutine);
         moneyRoutine = null;
         if (ReferenceEquals(CarPlayer.Current, this)) CarPlayer.Current = null;
+        Pushed = null;
+        Settled = null;
         base.OnDestroy();
     }
 
@@ -198,6 +207,7 @@ public class PlayerController : MonoSingleton<PlayerController>, ICarPlayer
         didCurrentCarHit = false;
         currentCar!.MoveCar(PushDirection(direction), moveSpeed, crashEase);
         if (TutorialManager.HasInstance) TutorialManager.Instance!.OnPlayerSwiped?.Invoke();
+        Pushed?.Invoke(direction);
     }
 
     /// <summary>On the second level, until its tutorial is done, only the swipe it asks for goes through.</summary>
@@ -219,6 +229,7 @@ public class PlayerController : MonoSingleton<PlayerController>, ICarPlayer
         if (isMoving) return;
         bool parked = CarManager.HasInstance && CarManager.Instance!.HasPlayerParked();
         if (parked && GameManager.CurrentState == GameStates.Gameplay) CarParked();
+        Settled?.Invoke(parked);
     }
 
     public void SetCurrentCarHit() => didCurrentCarHit = true;

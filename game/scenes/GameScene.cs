@@ -4,6 +4,7 @@ using SlidePark.Board;
 using SlidePark.Content;
 using SlidePark.Flow;
 using SlidePark.Levels;
+using SlidePark.Play;
 using SlidePark.Player;
 using SlidePark.Vehicles;
 using Vonta;
@@ -76,6 +77,7 @@ public static class GameScene
 
         // This play's score starts at 0 with every level; the best score outlives it in the store.
         new GameObject("Score Manager").AddComponent<ScoreManager>();
+        new GameObject("Play Advisor").AddComponent<PlayAdvisor>();
         new GameObject("Game Manager").AddComponent<GameManager>();
     }
 

@@ -1,0 +1,245 @@
+using System.Collections;
+using Engine;
+using SlidePark.Flow;
+using SlidePark.Levels;
+using SlidePark.Player;
+using SlidePark.Vehicles;
+using Vonta;
+
+namespace SlidePark.Play;
+
+/// <summary>The solver at the player's side during a level: counts the swipes, knows the level's fewest, tells a board that can no longer be finished, gives hints and rates the finished level in stars.</summary>
+/// <remarks>
+/// <para>Every time the car under control comes to rest the board is read (<see cref="PlayStateReader"/>)
+/// and put to the <see cref="PlaySolver"/>, which answers on a later frame; a push drops the question
+/// still open. Only a board proven dead ends the level: "No way out!" shows for
+/// <see cref="StuckMomentSeconds"/>, then <see cref="GameManager.GameOver"/>. A search that runs out of
+/// budget leaves the level in play.</para>
+/// <para>A hint shows the first swipe of a fewest-swipe finish from the board as it stands with the
+/// lesson's hand, until the next push. The first <see cref="HintPrice.FreeHints"/> hints of a player
+/// are free; later ones cost money (<see cref="HintPrice"/>) when they are shown.</para>
+/// </remarks>
+public class PlayAdvisor : MonoSingleton<PlayAdvisor>
+{
+    public const string StuckText = "No way out!";
+
+    /// <summary>Seconds "No way out!" shows before the level ends as failed.</summary>
+    public const float StuckMomentSeconds = 1.5f;
+
+    /// <summary>Hints a player has taken, free and paid, over every run.</summary>
+    public const string HintsTakenKey = "HintsTaken";
+
+    /// <summary>States one search of the board in play may reach before it answers undecided.</summary>
+    public int stateLimit = PlaySolver.DefaultStateLimit;
+
+    PlaySolver? board, whole;
+    PlayerController? player;
+    Action<InputDirection>? pushed;
+    Action<bool>? settled;
+    PlayVerdict? verdict;
+    readonly WaitForSeconds stuckWait = new(StuckMomentSeconds);
+    int swipes, fewest = -1, stars;
+    bool asked, hintWanted, hintShown, finished, stuck;
+
+    /// <summary>Swipes the player has made in this level.</summary>
+    public int Swipes => swipes;
+
+    /// <summary>The fewest swipes that finish the level from its start; -1 until the solver has answered, 0 when it could not tell.</summary>
+    public int Fewest => fewest;
+
+    /// <summary>Stars of this play once the level is finished and its fewest is known; 0 before.</summary>
+    public int Stars => stars;
+
+    /// <summary>The board was proven dead and the level is ending.</summary>
+    public bool IsStuck => stuck;
+
+    /// <summary>The solver's word on the board as it stands; null while it thinks or while no car is at rest.</summary>
+    public PlayVerdict? Verdict => verdict;
+
+    /// <summary>A question about the board is out.</summary>
+    public bool IsThinking => board?.IsThinking ?? false;
+
+    public static int HintsTaken
+    {
+        get => Math.Max(0, VTPlayerPrefs.GetInt(HintsTakenKey, 0));
+        private set => VTPlayerPrefs.SetInt(HintsTakenKey, value);
+    }
+
+    /// <summary>What the next hint costs on this level.</summary>
+    public static int NextHintPrice => HintPrice.For(SaveData.CurrentLevel, HintsTaken);
+
+    protected override void Start()
+    {
+        player = PlayerController.Instance;
+        if (player is not null)
+        {
+            player.Pushed += pushed ??= OnPushed;
+            player.Settled += settled ??= OnSettled;
+        }
+        var level = LevelManager.HasInstance ? LevelManager.Instance!.loadedLevel : null;
+        // A broken level has been reported where it was read; there is nothing for the solver to look at.
+        if (level is null || LevelValidator.Validate(level) is not null) return;
+        board = new PlaySolver(level, stateLimit);
+        whole = new PlaySolver(level, LevelSolver.DefaultStateLimit);
+        var start = new LevelSimulator(level).Start;
+        if (start is not null) whole.Ask(start);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (player is not null)
+        {
+            player.Pushed -= pushed;
+            player.Settled -= settled;
+        }
+        board?.Dispose();
+        whole?.Dispose();
+        base.OnDestroy();
+    }
+
+    protected override void Update()
+    {
+        if (whole is not null && whole.TryTake(out var level)) OnFewest(level);
+        if (board is not null && board.TryTake(out var answer)) OnVerdict(answer);
+        if (Input.GetKeyDown(Key.H)) RequestHint();
+    }
+
+    /// <summary>Asks for a hint, as the hint button and the H key do: shown at once when the solver knows the board, else as soon as it does.</summary>
+    /// <returns>False when no hint can be given or bought now.</returns>
+    public bool RequestHint()
+    {
+        var state = HintStateNow();
+        if (state is not (HintState.Free or HintState.Paid)) return false;
+        if (verdict is { Outlook: PlayOutlook.Solvable } known && known.Swipes.Count > 0)
+        {
+            GiveHint(known.Swipes[0]);
+            return true;
+        }
+        hintWanted = true;
+        if (!IsThinking) AskAboutBoard();
+        return true;
+    }
+
+    /// <summary>What the hint button offers now.</summary>
+    public HintState HintStateNow()
+    {
+        if (stuck || finished || board is null || player is null || GameManager.CurrentState != GameStates.Gameplay) return HintState.Unavailable;
+        if (player.CurrentCar is null || player.IsCarMoving) return HintState.Unavailable;
+        if (TutorialManager.HasInstance && TutorialManager.Instance!.IsTeaching) return HintState.Unavailable;
+        if (hintShown) return HintState.Shown;
+        if (hintWanted) return HintState.Thinking;
+        if (verdict is { Outlook: not PlayOutlook.Solvable }) return HintState.NoHint;
+        int price = NextHintPrice;
+        if (price == 0) return HintState.Free;
+        return CurrencyManager.GetAmount(CurrencyType.Money) < price ? HintState.NotEnoughMoney : HintState.Paid;
+    }
+
+    void GiveHint(InputDirection direction)
+    {
+        int price = NextHintPrice;
+        if (price > 0)
+        {
+            var money = CurrencyManager.Instance;
+            if (money is null || money._GetAmount(CurrencyType.Money) < price) return;
+            money.ChangeAmount(-price, CurrencyType.Money);
+        }
+        HintsTaken = HintsTaken + 1;
+        hintShown = true;
+        SoundManager.PlaySound(Sounds.ButtonClick);
+        if (TutorialManager.HasInstance) TutorialManager.Instance!.ShowHint(direction);
+    }
+
+    void OnPushed(InputDirection direction)
+    {
+        swipes++;
+        verdict = null;
+        hintWanted = false;
+        board?.Drop();
+        if (hintShown && TutorialManager.HasInstance) TutorialManager.Instance!.HideHint();
+        hintShown = false;
+    }
+
+    void OnSettled(bool parked)
+    {
+        if (stuck || finished || player is null || GameManager.CurrentState != GameStates.Gameplay) return;
+        if (player.CurrentCar is null)
+        {
+            finished = true;
+            RateLevel();
+            return;
+        }
+        // After a parking the next car is driving in; its arrival brings the board to rest again.
+        if (player.IsCarMoving) return;
+        AskAboutBoard();
+    }
+
+    void AskAboutBoard()
+    {
+        if (board is null || player is null || !CarManager.HasInstance) return;
+        verdict = null;
+        if (!PlayStateReader.TryRead(board.Level, player, CarManager.Instance!, out var state, out string why))
+        {
+            // The model cannot place the board, so it does not judge it: the level goes on.
+            Log.Error("PlayAdvisor: the board in play cannot be put to the solver: " + why + ".");
+            board.Drop();
+            hintWanted = false;
+            return;
+        }
+        asked = true;
+        board.Ask(state);
+    }
+
+    void OnVerdict(PlayVerdict answer)
+    {
+        if (!asked || stuck || finished) return;
+        verdict = answer;
+        if (answer.Reason is { } reason) Log.Error("PlayAdvisor: the solver could not look at the board: " + reason);
+        switch (answer.Outlook)
+        {
+            case PlayOutlook.Dead:
+                hintWanted = false;
+                if (GameManager.CurrentState == GameStates.Gameplay) StartCoroutine(StuckRoutine());
+                break;
+            case PlayOutlook.Solvable:
+                if (hintWanted && answer.Swipes.Count > 0)
+                {
+                    hintWanted = false;
+                    GiveHint(answer.Swipes[0]);
+                }
+                break;
+            default:
+                hintWanted = false;
+                break;
+        }
+    }
+
+    IEnumerator StuckRoutine()
+    {
+        stuck = true;
+        if (player is not null) player.CurrentState = PlayerController.States.GameOver;
+        if (TutorialManager.HasInstance) TutorialManager.Instance!.HideHint();
+        PerfectText.Show(StuckText);
+        SoundManager.PlaySound(Sounds.Lose);
+        HapticManager.Haptic(HapticTypes.Failure);
+        yield return stuckWait;
+        if (GameManager.CurrentState == GameStates.Gameplay) GameManager.GameOver();
+    }
+
+    void OnFewest(PlayVerdict answer)
+    {
+        fewest = answer.Outlook == PlayOutlook.Solvable ? answer.Swipes.Count : 0;
+        if (finished) RateLevel();
+    }
+
+    // Runs when the last car parks, or later when the fewest swipes become known after that; the score
+    // is written before the level's completion keeps the best of it.
+    void RateLevel()
+    {
+        if (fewest < 0) return;
+        stars = StarRating.For(swipes, fewest);
+        if (stars == 0) return;
+        LevelStars.Record(SaveData.CurrentLevel, stars);
+        ScoreManager.Score = stars;
+        if (GameManager.CurrentState == GameStates.LevelCompleted) ScoreManager.SaveGains();
+    }
+}
