@@ -14,7 +14,8 @@ namespace SlidePark.Play;
 /// and put to the <see cref="PlaySolver"/>, which answers on a later frame; a push drops the question
 /// still open. Only a board proven dead ends the level: "No way out!" shows for
 /// <see cref="StuckMomentSeconds"/>, then <see cref="GameManager.GameOver"/>. A search that runs out of
-/// budget leaves the level in play.</para>
+/// budget leaves the level in play, and so does a level that was never proven solvable from its start:
+/// a board the player did not push into a dead end is the level's fault, not the player's.</para>
 /// <para>A hint shows the first swipe of a fewest-swipe finish from the board as it stands with the
 /// lesson's hand, until the next push. The first <see cref="HintPrice.FreeHints"/> hints of a player
 /// are free; later ones cost money (<see cref="HintPrice"/>) when they are shown.</para>
@@ -29,9 +30,10 @@ public class PlayAdvisor : MonoSingleton<PlayAdvisor>
     /// <summary>Hints a player has taken, free and paid, over every run.</summary>
     public const string HintsTakenKey = "HintsTaken";
 
-    /// <summary>States one search of the board in play may reach before it answers undecided.</summary>
+    /// <summary>States one search of the board in play may reach before it answers undecided; read when the first board is put to the solver.</summary>
     public int stateLimit = PlaySolver.DefaultStateLimit;
 
+    LevelData? level;
     PlaySolver? board, whole;
     PlayerController? player;
     Action<InputDirection>? pushed;
@@ -39,7 +41,7 @@ public class PlayAdvisor : MonoSingleton<PlayAdvisor>
     PlayVerdict? verdict;
     readonly WaitForSeconds stuckWait = new(StuckMomentSeconds);
     int swipes, fewest = -1, stars;
-    bool asked, hintWanted, hintShown, finished, stuck;
+    bool asked, hintWanted, hintShown, finished, stuck, deadWaiting;
 
     /// <summary>Swipes the player has made in this level.</summary>
     public int Swipes => swipes;
@@ -76,10 +78,10 @@ public class PlayAdvisor : MonoSingleton<PlayAdvisor>
             player.Pushed += pushed ??= OnPushed;
             player.Settled += settled ??= OnSettled;
         }
-        var level = LevelManager.HasInstance ? LevelManager.Instance!.loadedLevel : null;
+        level = LevelManager.HasInstance ? LevelManager.Instance!.loadedLevel : null;
         // A broken level has been reported where it was read; there is nothing for the solver to look at.
-        if (level is null || LevelValidator.Validate(level) is not null) return;
-        board = new PlaySolver(level, stateLimit);
+        if (level is not null && LevelValidator.Validate(level) is not null) level = null;
+        if (level is null) return;
         whole = new PlaySolver(level, LevelSolver.DefaultStateLimit);
         var start = new LevelSimulator(level).Start;
         if (start is not null) whole.Ask(start);
@@ -123,7 +125,7 @@ public class PlayAdvisor : MonoSingleton<PlayAdvisor>
     /// <summary>What the hint button offers now.</summary>
     public HintState HintStateNow()
     {
-        if (stuck || finished || board is null || player is null || GameManager.CurrentState != GameStates.Gameplay) return HintState.Unavailable;
+        if (stuck || finished || level is null || player is null || GameManager.CurrentState != GameStates.Gameplay) return HintState.Unavailable;
         if (player.CurrentCar is null || player.IsCarMoving) return HintState.Unavailable;
         if (TutorialManager.HasInstance && TutorialManager.Instance!.IsTeaching) return HintState.Unavailable;
         if (hintShown) return HintState.Shown;
@@ -154,6 +156,7 @@ public class PlayAdvisor : MonoSingleton<PlayAdvisor>
         swipes++;
         verdict = null;
         hintWanted = false;
+        deadWaiting = false;
         board?.Drop();
         if (hintShown && TutorialManager.HasInstance) TutorialManager.Instance!.HideHint();
         hintShown = false;
@@ -175,9 +178,10 @@ public class PlayAdvisor : MonoSingleton<PlayAdvisor>
 
     void AskAboutBoard()
     {
-        if (board is null || player is null || !CarManager.HasInstance) return;
+        if (level is null || player is null || !CarManager.HasInstance) return;
+        board ??= new PlaySolver(level, stateLimit);
         verdict = null;
-        if (!PlayStateReader.TryRead(board.Level, player, CarManager.Instance!, out var state, out string why))
+        if (!PlayStateReader.TryRead(level, player, CarManager.Instance!, out var state, out string why))
         {
             // The model cannot place the board, so it does not judge it: the level goes on.
             Log.Error("PlayAdvisor: the board in play cannot be put to the solver: " + why + ".");
@@ -186,6 +190,7 @@ public class PlayAdvisor : MonoSingleton<PlayAdvisor>
             return;
         }
         asked = true;
+        deadWaiting = false;
         board.Ask(state);
     }
 
@@ -198,7 +203,8 @@ public class PlayAdvisor : MonoSingleton<PlayAdvisor>
         {
             case PlayOutlook.Dead:
                 hintWanted = false;
-                if (GameManager.CurrentState == GameStates.Gameplay) StartCoroutine(StuckRoutine());
+                deadWaiting = true;
+                EndIfStuck();
                 break;
             case PlayOutlook.Solvable:
                 if (hintWanted && answer.Swipes.Count > 0)
@@ -213,13 +219,20 @@ public class PlayAdvisor : MonoSingleton<PlayAdvisor>
         }
     }
 
+    // A dead board ends the level only once the level itself is known to be solvable from its start.
+    void EndIfStuck()
+    {
+        if (!deadWaiting || fewest <= 0 || stuck || GameManager.CurrentState != GameStates.Gameplay) return;
+        deadWaiting = false;
+        StartCoroutine(StuckRoutine());
+    }
+
     IEnumerator StuckRoutine()
     {
         stuck = true;
         if (player is not null) player.CurrentState = PlayerController.States.GameOver;
         if (TutorialManager.HasInstance) TutorialManager.Instance!.HideHint();
         PerfectText.Show(StuckText);
-        SoundManager.PlaySound(Sounds.Lose);
         HapticManager.Haptic(HapticTypes.Failure);
         yield return stuckWait;
         if (GameManager.CurrentState == GameStates.Gameplay) GameManager.GameOver();
@@ -229,6 +242,7 @@ public class PlayAdvisor : MonoSingleton<PlayAdvisor>
     {
         fewest = answer.Outlook == PlayOutlook.Solvable ? answer.Swipes.Count : 0;
         if (finished) RateLevel();
+        else EndIfStuck();
     }
 
     // Runs when the last car parks, or later when the fewest swipes become known after that; the score
