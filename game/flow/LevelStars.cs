@@ -19,11 +19,19 @@ public static class LevelStars
 
     public const int MaxStars = 3;
 
+    /// <summary>The stored text of an empty integer array.</summary>
+    const string EmptyRecord = "AQ==";
+
     /// <summary>The stars of every level the entry describes, cleaned; element i is level index i.</summary>
-    public static int[] ReadAll()
+    public static int[] ReadAll() => Read(out _);
+
+    static int[] Read(out bool damaged)
     {
+        damaged = false;
         if (!VTPlayerPrefs.HasKey(Key)) return [];
         var stored = VTPlayerPrefs.GetIntArray(Key);
+        // Another kind of entry reads as empty, with its own error line; an empty entry is written as "AQ==".
+        damaged = stored.Length == 0 && VTPlayerPrefs.GetString(Key, "") != EmptyRecord;
         int count = Math.Min(stored.Length, MaxLevels);
         if (stored.Length > MaxLevels)
             Log.Error("LevelStars: the entry describes " + stored.Length + " levels; only the first " + MaxLevels + " are kept.");
@@ -36,6 +44,7 @@ public static class LevelStars
             else bad++;
         }
         if (bad > 0) Log.Error("LevelStars: " + bad + " levels had stars out of 0 to " + MaxStars + " and read as none.");
+        damaged |= bad > 0 || stored.Length > MaxLevels;
         return stars;
     }
 
@@ -51,11 +60,12 @@ public static class LevelStars
     {
         if (levelIndex < 0 || levelIndex >= MaxLevels || stars <= 0) return Math.Max(0, Get(levelIndex));
         stars = Math.Min(stars, MaxStars);
-        var all = ReadAll();
-        if (levelIndex < all.Length && all[levelIndex] >= stars) return all[levelIndex];
+        var all = Read(out bool damaged);
+        // A damaged entry is written clean even when these stars beat nothing.
+        if (levelIndex < all.Length && all[levelIndex] >= stars && !damaged) return all[levelIndex];
         if (levelIndex >= all.Length) Array.Resize(ref all, levelIndex + 1);
-        all[levelIndex] = stars;
+        all[levelIndex] = Math.Max(all[levelIndex], stars);
         VTPlayerPrefs.SetIntArray(Key, all);
-        return stars;
+        return all[levelIndex];
     }
 }
