@@ -176,6 +176,12 @@ public class PlayAdvisor : MonoSingleton<PlayAdvisor>
         AskAboutBoard();
     }
 
+    /// <summary>Puts the board at rest to the solver again, as if the car had just stopped; for measurements of play while the solver thinks.</summary>
+    internal void Reconsider()
+    {
+        if (player is { CurrentCar: not null, IsCarMoving: false } && !stuck && !finished) AskAboutBoard();
+    }
+
     void AskAboutBoard()
     {
         if (level is null || player is null || !CarManager.HasInstance) return;
