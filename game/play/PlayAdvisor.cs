@@ -141,9 +141,9 @@ public class PlayAdvisor : MonoSingleton<PlayAdvisor>
         int price = NextHintPrice;
         if (price > 0)
         {
-            var money = CurrencyManager.Instance;
-            if (money is null || money._GetAmount(CurrencyType.Money) < price) return;
-            money.ChangeAmount(-price, CurrencyType.Money);
+            if (!CurrencyManager.HasInstance || CurrencyManager.GetAmount(CurrencyType.Money) < price) return;
+            // Spent as the shop spends, so the counter on screen follows.
+            CurrencyManager.CurrencyAdd(-price, CurrencyType.Money);
         }
         HintsTaken = HintsTaken + 1;
         hintShown = true;

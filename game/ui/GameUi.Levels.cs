@@ -18,15 +18,17 @@ public static partial class GameUi
         var safe = SafeArea(back.rectTransform);
         var select = back.gameObject.AddComponent<UiLevelSelect>();
 
-        int rows = UiLevelSelect.PerPage / 5;
+        int rows = UiLevelSelect.PerPage / UiLevelSelect.Columns;
         var size = new Vector2(920f, 200f + rows * (LevelCell + 24f) + 170f);
         var card = Card(safe, "Level Select Card", size, "Levels");
         select.card = card;
+        select.cardBase = 200f + 170f;
+        select.rowHeight = LevelCell + 24f;
 
-        var gridRect = UiFactory.Rect("Grid", card, new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(5 * LevelCell + 4 * 24f, rows * (LevelCell + 24f)), new Vector2(0.5f, 1f));
+        var gridRect = UiFactory.Rect("Grid", card, new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(UiLevelSelect.Columns * LevelCell + (UiLevelSelect.Columns - 1) * 24f, rows * (LevelCell + 24f)), new Vector2(0.5f, 1f));
         var grid = gridRect.gameObject.AddComponent<UiFlexableGrid>();
         grid.fitType = UiFlexableGrid.FitType.FixedColumns;
-        grid.columns = 5;
+        grid.columns = UiLevelSelect.Columns;
         grid.cellSize = new Vector2(LevelCell);
         grid.spacing = new Vector2(24f);
         grid.itemPerPage = UiLevelSelect.PerPage;

@@ -133,8 +133,9 @@ public static partial class GameUi
         progress.visual = bar.transform;
         parts.ProgressBar = progress;
 
-        var swipes = UiFactory.Rect("Swipes", safe, new Vector2(0f, 1f), new Vector2(420f, -215f), new Vector2(440f, 70f), new Vector2(0.5f, 1f));
-        var swipesText = Title("Swipes Text", swipes, "Swipes 0", UiLook.BodySize, UiLook.Text, new Vector2(0f, -35f), new Vector2(440f, 70f), out var swipesShadow);
+        // Along the bottom edge with the hint button, clear of the lesson's text under the corner buttons.
+        var swipes = UiFactory.Rect("Swipes", safe, new Vector2(0f, 0f), new Vector2(260f, 60f), new Vector2(460f, 120f), new Vector2(0.5f, 0f));
+        var swipesText = Title("Swipes Text", swipes, "Swipes 0", UiLook.BodySize, UiLook.Text, new Vector2(0f, 60f), new Vector2(460f, 80f), out var swipesShadow, 0f);
         var counter = swipes.gameObject.AddComponent<UiSwipeCounter>();
         counter.text = swipesText;
         counter.shadowText = swipesShadow;

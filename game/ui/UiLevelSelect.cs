@@ -79,9 +79,24 @@ public class UiLevelSelect : Behaviour, IPointerDownHandler
             int stars = level < best.Length ? best[level] : 0;
             for (int s = 0; s < cell.Stars.Length; s++) cell.Stars[s].color = s < stars ? UiLevelStars.Lit : UiLevelStars.Unlit;
         }
+        FitCard(Math.Min(PerPage, reached - page * PerPage));
         if (pageText is not null) pageText.text = string.Format(CultureInfo.CurrentCulture, "{0} / {1}", page + 1, Math.Max(1, Pages));
         if (previousButton is not null) previousButton.interactable = page > 0;
         if (nextButton is not null) nextButton.interactable = page < Pages - 1;
+    }
+
+    /// <summary>Cells in a row of the grid.</summary>
+    public const int Columns = 5;
+
+    /// <summary>Card height without rows, and what each row of cells adds.</summary>
+    public float cardBase, rowHeight;
+
+    // The card grows with the rows the page fills, so a short page is not a big empty card.
+    void FitCard(int shown)
+    {
+        if (card is not RectTransform rect || rowHeight <= 0f) return;
+        int rows = Math.Max(1, (shown + Columns - 1) / Columns);
+        rect.sizeDelta = new System.Numerics.Vector2(rect.sizeDelta.X, cardBase + rows * rowHeight);
     }
 
     /// <summary>The cell in slot <paramref name="slot"/> of the page was tapped.</summary>
