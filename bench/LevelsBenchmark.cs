@@ -66,10 +66,12 @@ public sealed class LevelsBenchmark : IBenchmark
         }
         Console.WriteLine(loaded.Name + "  " + loaded.Level.BoardSize);
         Console.Write(LevelSketch.Draw(loaded.Level));
-        var result = LevelSolver.Solve(loaded.Level);
+        var search = new LevelSearch(loaded.Level);
+        search.Run();
+        var result = search.Result!;
         Console.WriteLine(result.Solvable
-            ? "solution (" + result.Swipes.Count + "): " + string.Join(" ", result.Swipes) + "   states " + result.StatesExplored
-            : "unsolvable, states " + result.StatesExplored + (result.Problem is null ? "" : ": " + result.Problem));
+            ? "solution (" + result.Swipes.Count + "): " + string.Join(" ", result.Swipes) + "   states " + result.StatesExplored + ", turns " + search.TurnsSearched
+            : result.Verdict.ToString().ToLowerInvariant() + ", states " + result.StatesExplored + (result.Problem is null ? "" : ": " + result.Problem));
         Console.WriteLine();
     }
 }

@@ -24,10 +24,6 @@ public partial class NodeManager : MonoSingleton<NodeManager>
     public const float FenceRaiseTime = 0.25f;
     public const float FenceReduceTime = 0.5f;
 
-    // Two entry cells count as side by side for a car this many cells wide when they lie at least
-    // (width − 1) times this far apart: a shade under one cell, so rounding never splits a lane.
-    const float LaneSpacing = 9.9f;
-
     public Prefab? nodeTemplate;
     public Transform? nodeParent;
     public Prefab? roadTemplate;
@@ -44,6 +40,9 @@ public partial class NodeManager : MonoSingleton<NodeManager>
     public List<Node> carList = new();
     public List<Node> targetList = new();
     public List<Node> entryPointList = new();
+
+    /// <summary>The level's record of each cell of <see cref="entryPointList"/>, in the same order: what the lane choice reads.</summary>
+    readonly List<EntryNodeData> entryPointData = new();
 
     /// <summary>An entry-fence raise is waiting for its time or for the entering car to be on the board.</summary>
     public bool IsFenceRaisePending { get; private set; }
@@ -84,6 +83,7 @@ public partial class NodeManager : MonoSingleton<NodeManager>
         carList.Clear();
         targetList.Clear();
         entryPointList.Clear();
+        entryPointData.Clear();
 
         for (int x = 0; x < BoardSize.x; x++)
         {
@@ -149,6 +149,7 @@ public partial class NodeManager : MonoSingleton<NodeManager>
             node.EntryPointPriority = entry.Priority;
             node.SetEntryFence();
             entryPointList.Add(node);
+            entryPointData.Add(entry);
         }
     }
 
@@ -238,13 +239,8 @@ public partial class NodeManager : MonoSingleton<NodeManager>
     Vector3 OutwardOf(Vector2Int entryCell)
     {
         if (!EntryRules.TryGetEdge(entryCell, BoardSize, out var edge)) return -Vector3.UnitZ;
-        return edge switch
-        {
-            EntryNodesLocation.Left => -Vector3.UnitX,
-            EntryNodesLocation.Right => Vector3.UnitX,
-            EntryNodesLocation.Forward => Vector3.UnitZ,
-            _ => -Vector3.UnitZ,
-        };
+        var step = EntryRules.OutwardStep(edge);
+        return new Vector3(step.x, 0f, step.y);
     }
 
     void MarkStatic()

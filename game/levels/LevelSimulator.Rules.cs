@@ -7,6 +7,10 @@ public sealed partial class LevelSimulator
     /// <summary>Marks car bodies (obstacles, then parked cars by their order) and the cells the snap may not use.</summary>
     void FillBoard(byte[] parkedCells, ulong filledTargets)
     {
+        // States of one car's moves share their parked list, so the board is often already laid out.
+        if (ReferenceEquals(parkedCells, boardFor) && filledTargets == boardFilled) return;
+        boardFor = parkedCells;
+        boardFilled = filledTargets;
         Array.Copy(obstacleOwner, occupied, occupied.Length);
         for (int i = 0; i < full.Length; i++) full[i] = obstacleOwner[i] >= 0;
         var body = cellsB;
@@ -70,7 +74,7 @@ public sealed partial class LevelSimulator
 
     /// <summary>
     /// The snap after the crash: the free cell nearest to the car's position for a fence, or to a point
-    /// <see cref="CarHitPullBack"/> units back from the car that was hit. When the leading side met several
+    /// <see cref="ParkingRules.SnapPullBack"/> units back from the car that was hit. When the leading side met several
     /// things at once and they would give different cells, the model does not guess which contact comes first.
     /// </summary>
     bool TrySnap(Vector2Int stop, bool hitFence, SimState state, out Vector2Int snap, out string why)
@@ -84,10 +88,8 @@ public sealed partial class LevelSimulator
         foreach (int id in hits)
         {
             var other = id < obstacleAnchors.Length ? obstacleAnchors[id] : state.ParkedAnchor(id - obstacleAnchors.Length, h);
-            double ux = other.x - stop.x, uz = other.y - stop.y;
-            double len = Math.Sqrt(ux * ux + uz * uz);
-            if (len == 0) len = 1;
-            if (!Candidate(stop, -CarHitPullBack * ux / len, -CarHitPullBack * uz / len, ref any, ref snap, out why)) return false;
+            var (offX, offZ) = ParkingRules.PullBackOffset(other.x - stop.x, other.y - stop.y);
+            if (!Candidate(stop, offX, offZ, ref any, ref snap, out why)) return false;
         }
         return true;
     }
@@ -139,8 +141,7 @@ public sealed partial class LevelSimulator
 
     /// <summary>
     /// The parking test: the target whose mid point is nearest to the car's anchor (ties in list order) takes the
-    /// car if it is strictly within the park radius, has the car's area, and for cars of two or more cells lies
-    /// along the car's axis. Returns the target index or −1.
+    /// car when <see cref="ParkingRules.IsParkedOn"/> says so. Returns the target index or −1.
     /// </summary>
     int ParkTarget(Vector2Int anchor, PlayCar car)
     {
@@ -156,18 +157,9 @@ public sealed partial class LevelSimulator
                 best = t;
             }
         }
-        if (best < 0 || !(bestD < ParkRadiusSquared)) return -1;
+        if (best < 0) return -1;
         var target = targets[best];
-        if (target.Area != car.Area) return -1;
-        if (car.Area == 1) return best;
-        bool carAlongZ = car.Orientation is Orientation.Forward or Orientation.Backward;
-        bool targetAlongZ = target.Orientation is Orientation.Forward or Orientation.Backward;
-        return target.Size.x switch
-        {
-            2 => carAlongZ != targetAlongZ ? best : -1,
-            1 => carAlongZ == targetAlongZ ? best : -1,
-            _ => -1,
-        };
+        return ParkingRules.IsParkedOn(car.Size, car.Orientation, target.Size, target.Orientation, (float)bestD) ? best : -1;
     }
 
     /// <summary>
@@ -193,7 +185,7 @@ public sealed partial class LevelSimulator
                 }
             }
             int target = ParkTarget(car.ArrivalAnchor, car);
-            if (target < 0) return new SimState(index, car.ArrivalAnchor, true, parked, filled);
+            if (target < 0) return new SimState(index, car.ArrivalAnchor, true, parked, filled, shapes);
             if (!Inside(car.ArrivalAnchor))
             {
                 detail = "car " + index + " parks behind the entry line";
@@ -206,6 +198,6 @@ public sealed partial class LevelSimulator
             filled |= 1UL << target;
             index++;
         }
-        return new SimState(index, Vector2Int.zero, false, parked, filled);
+        return new SimState(index, Vector2Int.zero, false, parked, filled, shapes);
     }
 }

@@ -12,16 +12,11 @@ namespace SlidePark.Levels;
 /// Cells stand for the physics: a slide stops on the last cell before the contact, which is where a body of
 /// cell-sized colliders comes to rest. "Free" for the snap means the board's empty flags (obstacle cells and
 /// taken targets are full), which is what the snap reads, while what stops a slide is where car bodies are;
-/// the two differ when a car parks off-centre, and the model keeps both. Not thread-safe: it reuses scratch arrays.
+/// the two differ when a car parks off-centre, and the model keeps both. Not thread-safe: it reuses scratch arrays, so a search on another thread makes
+/// its own simulator (states are immutable and may be shared).
 /// </remarks>
 public sealed partial class LevelSimulator
 {
-    /// <summary>Squared world distance below which a car counts as standing on a target's mid point.</summary>
-    public const float ParkRadiusSquared = 27f;
-
-    /// <summary>How far behind its own position a car that hit another car is snapped from, in world units.</summary>
-    public const float CarHitPullBack = 3f;
-
     readonly LevelData level;
     readonly int w, h;
     readonly int[] obstacleOwner;
@@ -32,6 +27,8 @@ public sealed partial class LevelSimulator
     readonly bool[] full;
     readonly List<Vector2Int> cellsA = new(), cellsB = new();
     readonly List<int> hits = new();
+    byte[]? boardFor;
+    ulong boardFilled;
 
     readonly record struct TargetInfo(int[] Cells, double MidX, double MidZ, int Area, Vector2Int Size, Orientation Orientation);
 
@@ -53,7 +50,7 @@ public sealed partial class LevelSimulator
             obstacleAnchors[i] = level.CarNodeData[i].NodeId;
             foreach (var c in level.CarNodeData[i].ConnectedNodeIds) obstacleOwner[Index(c)] = i;
         }
-        if (level.TargetNodeData.Count > 64) throw new ArgumentException("The model follows at most 64 targets.", nameof(level));
+        if (level.TargetNodeData.Count > LevelValidator.MaxTargets) throw new ArgumentException("The model follows at most " + LevelValidator.MaxTargets + " targets.", nameof(level));
         targets = new TargetInfo[level.TargetNodeData.Count];
         for (int t = 0; t < targets.Length; t++)
         {
@@ -77,6 +74,7 @@ public sealed partial class LevelSimulator
         }
         occupied = new int[w * h];
         full = new bool[w * h];
+        PrepareBounds();
         var first = Arrive(0, [], 0, out string detail);
         Start = first;
         StartProblem = first is null ? detail : null;
@@ -143,7 +141,7 @@ public sealed partial class LevelSimulator
 
         int target = ParkTarget(snap, car);
         if (target < 0)
-            return new StepResult(StepOutcome.Crashed, new SimState(state.CarIndex, snap, false, state.ParkedCells, state.FilledTargets),
+            return new StepResult(StepOutcome.Crashed, state.MovedTo(snap),
                 slid, stop, snap, hitFence, -1, "");
 
         var parked = new byte[state.ParkedCells.Length + 1];

@@ -8,10 +8,11 @@ public static class LevelVerifier
 {
     /// <summary>
     /// Verifies <paramref name="files"/>, or every level of the shipped catalogue when none is given. Prints
-    /// <c>NAME: solvable in K swipes</c>, <c>NAME: unsolvable</c> or <c>NAME: broken: FIELD: REASON</c> per level.
+    /// <c>NAME: solvable in K swipes</c>, <c>NAME: unsolvable</c> (only when every reachable state was searched),
+    /// <c>NAME: undecided after N states</c> (the search stopped at its limit) or <c>NAME: broken: FIELD: REASON</c> per level.
     /// </summary>
-    /// <returns>0 when every level is valid and solvable, 1 otherwise.</returns>
-    public static int Run(IReadOnlyList<string> files, TextWriter output)
+    /// <returns>0 when every level is valid and solvable, 1 otherwise (an undecided level counts as a failure).</returns>
+    public static int Run(IReadOnlyList<string> files, TextWriter output, int stateLimit = LevelSolver.DefaultStateLimit)
     {
         var paths = new List<string>(files);
         bool failed = false;
@@ -32,7 +33,7 @@ public static class LevelVerifier
         }
         foreach (var path in paths)
         {
-            string line = VerifyOne(path, out bool ok);
+            string line = VerifyOne(path, out bool ok, stateLimit);
             failed |= !ok;
             output.WriteLine(line);
         }
@@ -40,18 +41,18 @@ public static class LevelVerifier
     }
 
     /// <summary>The verdict line for one level file.</summary>
-    public static string VerifyOne(string path, out bool ok)
+    public static string VerifyOne(string path, out bool ok, int stateLimit = LevelSolver.DefaultStateLimit)
     {
         var loaded = LevelLoader.LoadFile(path);
         ok = false;
         if (loaded.Level is null) return loaded.ToString();
-        var result = LevelSolver.Solve(loaded.Level);
+        var result = LevelSolver.Solve(loaded.Level, stateLimit);
         if (result.Solvable)
         {
             ok = true;
             return loaded.Name + ": solvable in " + result.Swipes.Count + (result.Swipes.Count == 1 ? " swipe" : " swipes");
         }
-        if (result.SearchCut) return loaded.Name + ": unsolvable: no solution within " + result.StatesExplored + " states";
+        if (result.SearchCut) return loaded.Name + ": undecided after " + result.StatesExplored + " states";
         return result.Problem is null ? loaded.Name + ": unsolvable" : loaded.Name + ": unsolvable: " + result.Problem;
     }
 }

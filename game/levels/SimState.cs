@@ -8,17 +8,30 @@ namespace SlidePark.Levels;
 /// </summary>
 public sealed class SimState
 {
-    internal SimState(int carIndex, Vector2Int anchor, bool isNew, byte[] parkedAnchors, ulong filledTargets)
+    internal SimState(int carIndex, Vector2Int anchor, bool isNew, byte[] parkedAnchors, ulong filledTargets, byte[]? shapes = null)
     {
         CarIndex = carIndex;
         Anchor = anchor;
         IsNew = isNew;
         this.parkedAnchors = parkedAnchors;
         FilledTargets = filledTargets;
-        Key = MakeKey();
+        Key = StateKey.Of(carIndex, anchor.x, anchor.y, isNew, parkedAnchors, shapes);
+    }
+
+    SimState(SimState from, Vector2Int anchor)
+    {
+        CarIndex = from.CarIndex;
+        Anchor = anchor;
+        IsNew = false;
+        parkedAnchors = from.parkedAnchors;
+        FilledTargets = from.FilledTargets;
+        Key = from.Key.WithCar(CarIndex, anchor.x, anchor.y, false);
     }
 
     readonly byte[] parkedAnchors;
+
+    /// <summary>The same board with the car under control moved to <paramref name="anchor"/> after a push.</summary>
+    internal SimState MovedTo(Vector2Int anchor) => new(this, anchor);
 
     /// <summary>Position in the level's list of cars to play of the car under control; equal to the list's length when all are parked.</summary>
     public int CarIndex { get; }
@@ -32,8 +45,11 @@ public sealed class SimState
     /// <summary>Bit t is set when target t has been taken.</summary>
     public ulong FilledTargets { get; }
 
-    /// <summary>A text that two states share exactly when they are the same state.</summary>
-    public string Key { get; }
+    /// <summary>
+    /// A value that two states share exactly when they play the same from here on: parked cars of the same shape
+    /// that swapped places count as the same state.
+    /// </summary>
+    public StateKey Key { get; }
 
     /// <summary>Every car is parked.</summary>
     public bool IsComplete(LevelData level) => CarIndex >= level.CarPlayData.Count;
@@ -45,16 +61,4 @@ public sealed class SimState
     public Vector2Int ParkedAnchor(int i, int boardRows) => new(parkedAnchors[i] / boardRows, parkedAnchors[i] % boardRows);
 
     internal byte[] ParkedCells => parkedAnchors;
-
-    string MakeKey()
-    {
-        var chars = new char[8 + parkedAnchors.Length];
-        chars[0] = (char)CarIndex;
-        chars[1] = (char)(Anchor.x + 64);
-        chars[2] = (char)(Anchor.y + 64);
-        chars[3] = IsNew ? '1' : '0';
-        for (int i = 0; i < 4; i++) chars[4 + i] = (char)((FilledTargets >> (16 * i)) & 0xFFFF);
-        for (int i = 0; i < parkedAnchors.Length; i++) chars[8 + i] = (char)parkedAnchors[i];
-        return new string(chars);
-    }
 }

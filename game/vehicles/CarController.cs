@@ -207,8 +207,7 @@ public partial class CarController : Behaviour
         {
             playerCrashedCar = other.transform;
             other.PlayPieceParticle(collision);
-            var away = other.transform.position - transform.position;
-            if (away.LengthSquared() > 1e-8f) snap -= Vector3.Normalize(away) * 3f;
+            snap = ParkingRules.SnapFrom(snap, other.transform.position);
         }
         MoveToNearestNode(snap);
         meshesDeformation?.Crash(collision);

@@ -15,9 +15,6 @@ public class CarManager : MonoSingleton<CarManager>
     /// <summary>Seconds of a new car's drive from outside the board onto its entry cell.</summary>
     public const float DriveInDuration = 2f;
 
-    /// <summary>Squared distance, world units, under which a car counts as standing on a target's middle.</summary>
-    public const float ParkDistanceSquared = 27f;
-
     public float distanceFromEntryPoint = 50f;
     public Transform? carParent;
     public Transform? targetParent;
@@ -141,38 +138,24 @@ public class CarManager : MonoSingleton<CarManager>
         entryPos = entry.transform.position;
         var p = entryPos;
         var id = entry.ID;
-        int w = nodes.BoardSize.x, h = nodes.BoardSize.y;
-        bool xEdge = id.x == 0 || id.x == w - 1;
-        bool yEdge = id.y == 0 || id.y == h - 1;
-        if (xEdge && yEdge)
+        if (EntryRules.IsCorner(id, nodes.BoardSize))
         {
             Log.Error("Hey dostum köselere Entry Point koymussun, cok yanlis!");
             return Vector3.Zero;
         }
-        if (id.y == 0)
+        if (!EntryRules.TryGetEdge(id, nodes.BoardSize, out var edge))
         {
-            EntryNodesLocation = EntryNodesLocation.Back;
-            if (orientation == Orientation.Left) entryPos.Z -= (carSize.x - 1) * 10f;
-            else if (orientation == Orientation.Backward) entryPos.Z -= (carSize.y - 1) * 10f;
-            return new Vector3(p.X, 0.01f, p.Z - distanceFromEntryPoint);
+            Log.Error("Dostum entry pointleri board'un kenarlarina gelecek sekilde yerlestir lütfen!");
+            return Vector3.Zero;
         }
-        if (id.x == 0)
-        {
-            EntryNodesLocation = EntryNodesLocation.Left;
-            return new Vector3(p.X - distanceFromEntryPoint, 0.01f, p.Z);
-        }
-        if (id.y == h - 1)
-        {
-            EntryNodesLocation = EntryNodesLocation.Forward;
-            return new Vector3(p.X, 0.01f, p.Z + distanceFromEntryPoint);
-        }
-        if (id.x == w - 1)
-        {
-            EntryNodesLocation = EntryNodesLocation.Right;
-            return new Vector3(p.X + distanceFromEntryPoint, 0.01f, p.Z);
-        }
-        Log.Error("Dostum entry pointleri board'un kenarlarina gelecek sekilde yerlestir lütfen!");
-        return Vector3.Zero;
+        EntryNodesLocation = edge;
+        // The drive-in ends where the car's anchor stands once its body is on the entry row, which for a
+        // car entering by the near edge nose last is behind the entry cell.
+        var arrival = EntryRules.ArrivalAnchor(id, edge, carSize, orientation);
+        entryPos.X += NodeManager.CellSize * (arrival.x - id.x);
+        entryPos.Z += NodeManager.CellSize * (arrival.y - id.y);
+        var outward = EntryRules.OutwardStep(edge);
+        return new Vector3(p.X + outward.x * distanceFromEntryPoint, 0.01f, p.Z + outward.y * distanceFromEntryPoint);
     }
 
     /// <summary>The parking test of the player's current car; a true answer has already marked the target as taken.</summary>
@@ -182,7 +165,7 @@ public class CarManager : MonoSingleton<CarManager>
         if (car is null) return false;
         var target = NearestTarget(car.transform.position);
         if (target is null) return false;
-        if (!IsParkedOn(car.CarSize, car.Orientation, target.Size, target.Orientation,
+        if (!ParkingRules.IsParkedOn(car.CarSize, car.Orientation, target.Size, target.Orientation,
                 Vector3.DistanceSquared(target.GetMidPoint()!.position, car.transform.position)))
             return false;
         target.SetAllConnectedNodesFull();
@@ -207,22 +190,5 @@ public class CarManager : MonoSingleton<CarManager>
             }
         }
         return best;
-    }
-
-    /// <summary>Whether a car of <paramref name="carSize"/> facing <paramref name="carOrientation"/>, at squared distance <paramref name="distanceSquared"/> from a target's middle, fits that target.</summary>
-    public static bool IsParkedOn(Vector2Int carSize, Orientation carOrientation, Vector2Int targetSize, Orientation targetOrientation, float distanceSquared)
-    {
-        if (!(distanceSquared < ParkDistanceSquared)) return false;
-        int area = carSize.x * carSize.y;
-        if (area != targetSize.x * targetSize.y) return false;
-        if (area == 1) return true;
-        bool carLengthwise = carOrientation is Orientation.Forward or Orientation.Backward;
-        bool targetLengthwise = targetOrientation is Orientation.Forward or Orientation.Backward;
-        return targetSize.x switch
-        {
-            2 => carLengthwise != targetLengthwise,
-            1 => carLengthwise == targetLengthwise,
-            _ => false,
-        };
     }
 }

@@ -228,6 +228,24 @@ public class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void SearchCutAtItsLimit_SaysUndecidedInGold_NotUnsolvable()
+    {
+        var catalogue = LevelCatalogue.Load();
+        using var ed = new EditorHarness(catalogue.PathOf(41));
+        ed.Editor.Check.StateLimit = 10;
+        ed.Tap(Key.UpArrow);
+        ed.Tap(Key.DownArrow); // back to the shipped board, which is solvable
+        Assert.Equal(VerdictKind.Undecided, ed.Settle());
+        Assert.StartsWith("undecided after ", ed.Editor.panel!.verdict!.text);
+        Assert.Equal(UiLook.Gold, ed.Editor.panel.verdict.color);
+
+        ed.Editor.Check.StateLimit = LevelSolver.DefaultStateLimit;
+        ed.Tap(Key.UpArrow);
+        ed.Tap(Key.DownArrow);
+        Assert.Equal(VerdictKind.Solvable, ed.Settle());
+    }
+
+    [Fact]
     public void PlayKey_StartsTheBoardInTheGame_AndEscBringsTheEditorBackAsItWas()
     {
         var catalogue = LevelCatalogue.Load();

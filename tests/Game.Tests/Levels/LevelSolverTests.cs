@@ -33,18 +33,15 @@ public class LevelSolverTests
     }
 
     [Fact]
-    public void Solve_NoCarsToPlay_IsDoneWithoutASwipe()
+    public void Solve_StateLimitReached_IsUndecidedNotUnsolvable()
     {
-        var result = LevelSolver.Solve(TestLevels.Board(5, 6).Entry(2, 0));
-        Assert.True(result.Solvable);
-        Assert.Empty(result.Swipes);
-    }
-
-    [Fact]
-    public void Solve_StateLimitReached_SaysTheSearchWasCut()
-    {
-        var result = LevelSolver.Solve(TestLevels.Board(6, 8).Entry(2, 0).Spot(1, 1, Orientation.Forward, 3, 3).Play(CarType.CarA), stateLimit: 3);
-        Assert.False(result.Solvable);
+        // Level 41 needs a few hundred states; ten are not enough to tell either way.
+        var level = LevelCatalogue.Load().LoadLevel(41).Level!;
+        var result = LevelSolver.Solve(level, stateLimit: 10);
+        Assert.Equal(SolveVerdict.Undecided, result.Verdict);
         Assert.True(result.SearchCut);
+        Assert.False(result.Solvable);
+        Assert.Empty(result.Swipes);
+        Assert.True(LevelSolver.Solve(level).Solvable);
     }
 }

@@ -30,7 +30,22 @@ public class ParkingTests
     [InlineData(1, 3, Orientation.Forward, 3, 1, Orientation.Right, 0f, false)]
     [InlineData(1, 3, Orientation.Forward, 1, 3, Orientation.Forward, 0f, true)]
     public void ParkingTest_Table(int cx, int cy, Orientation car, int tx, int ty, Orientation target, float distanceSquared, bool parked) =>
-        Assert.Equal(parked, CarManager.IsParkedOn(new Vector2Int(cx, cy), car, new Vector2Int(tx, ty), target, distanceSquared));
+        Assert.Equal(parked, ParkingRules.IsParkedOn(new Vector2Int(cx, cy), car, new Vector2Int(tx, ty), target, distanceSquared));
+
+    [Theory]
+    // Pulled back along the line to the car it hit, on the ground only: a car a hair higher changes nothing.
+    [InlineData(10f, 20f, 10f, 30f, 10f, 17f)]
+    [InlineData(10f, 20f, 0f, 20f, 13f, 20f)]
+    [InlineData(0f, 0f, 40f, 30f, -2.4f, -1.8f)]
+    // Two cars on one point give no line: the car snaps from where it stands.
+    [InlineData(5f, 5f, 5f, 5f, 5f, 5f)]
+    public void SnapPoint_IsPulledBackFromTheCarItHit(float x, float z, float otherX, float otherZ, float snapX, float snapZ)
+    {
+        var from = ParkingRules.SnapFrom(new Vector3(x, 0.01f, z), new Vector3(otherX, 0f, otherZ));
+        Assert.Equal(snapX, from.X, 4);
+        Assert.Equal(0.01f, from.Y, 6);
+        Assert.Equal(snapZ, from.Z, 4);
+    }
 
     [Fact]
     public void CarStoppingOnAFittingTarget_Parks_FillsItsCells_RecoloursAndShowsTheBadge()
