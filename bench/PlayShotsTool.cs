@@ -161,7 +161,7 @@ public sealed class PlayShotsTool : IBenchmark
     static List<InputDirection>? PathToDeadBoard(LevelData level)
     {
         var sim = new LevelSimulator(level);
-        var paths = new Dictionary<string, List<InputDirection>> { [sim.Start!.Key] = [] };
+        var paths = new Dictionary<StateKey, List<InputDirection>> { [sim.Start!.Key] = [] };
         var queue = new Queue<SimState>([sim.Start!]);
         while (queue.Count > 0)
         {

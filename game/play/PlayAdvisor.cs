@@ -34,6 +34,7 @@ public class PlayAdvisor : MonoSingleton<PlayAdvisor>
     public int stateLimit = PlaySolver.DefaultStateLimit;
 
     LevelData? level;
+    LevelSimulator? model;
     PlaySolver? board, whole;
     PlayerController? player;
     Action<InputDirection>? pushed;
@@ -83,8 +84,8 @@ public class PlayAdvisor : MonoSingleton<PlayAdvisor>
         if (level is not null && LevelValidator.Validate(level) is not null) level = null;
         if (level is null) return;
         whole = new PlaySolver(level, LevelSolver.DefaultStateLimit);
-        var start = new LevelSimulator(level).Start;
-        if (start is not null) whole.Ask(start);
+        model = new LevelSimulator(level);
+        if (model.Start is { } start) whole.Ask(start);
     }
 
     protected override void OnDestroy()
@@ -184,10 +185,10 @@ public class PlayAdvisor : MonoSingleton<PlayAdvisor>
 
     void AskAboutBoard()
     {
-        if (level is null || player is null || !CarManager.HasInstance) return;
+        if (level is null || model is null || player is null || !CarManager.HasInstance) return;
         board ??= new PlaySolver(level, stateLimit);
         verdict = null;
-        if (!PlayStateReader.TryRead(level, player, CarManager.Instance!, out var state, out string why))
+        if (!PlayStateReader.TryRead(model, player, CarManager.Instance!, out var state, out string why))
         {
             // The model cannot place the board, so it does not judge it: the level goes on.
             Log.Error("PlayAdvisor: the board in play cannot be put to the solver: " + why + ".");

@@ -9,15 +9,13 @@ namespace SlidePark.Play;
 /// still running, so only the answer for the latest board is ever taken; an answer that comes back for
 /// an older board is thrown away.</para>
 /// <para><see cref="Ask"/> and <see cref="TryTake"/> belong to the main thread. Each search builds its own
-/// model of the level, because the model keeps scratch space and is not safe to share.</para>
+/// model of the level, because the model keeps scratch space and is not safe to share, and stops at the
+/// next look at its cancellation once dropped.</para>
 /// </remarks>
 public sealed class PlaySolver : IDisposable
 {
     /// <summary>States one search may reach before it gives up undecided.</summary>
     public const int DefaultStateLimit = 300_000;
-
-    /// <summary>States expanded between two looks at whether the search has been dropped.</summary>
-    const int Slice = 256;
 
     readonly LevelData level;
     readonly int stateLimit;
@@ -95,15 +93,14 @@ public sealed class PlaySolver : IDisposable
     {
         try
         {
-            var search = new LevelSearch(new LevelSimulator(level), from, stateLimit);
-            while (!search.Run(Slice))
+            var result = LevelSolver.Solve(level, from, stateLimit, token);
+            var outlook = result.Verdict switch
             {
-                if (token.IsCancellationRequested) return new PlayVerdict(ticket, PlayOutlook.Undecided, [], search.StatesExplored);
-            }
-            var result = search.Result!;
-            if (result.Solvable) return new PlayVerdict(ticket, PlayOutlook.Solvable, result.Swipes, result.StatesExplored);
-            var outlook = result.SearchCut ? PlayOutlook.Undecided : PlayOutlook.Dead;
-            return new PlayVerdict(ticket, outlook, [], result.StatesExplored);
+                SolveVerdict.Solvable => PlayOutlook.Solvable,
+                SolveVerdict.Unsolvable => PlayOutlook.Dead,
+                _ => PlayOutlook.Undecided,
+            };
+            return new PlayVerdict(ticket, outlook, outlook == PlayOutlook.Solvable ? result.Swipes : [], result.StatesExplored);
         }
         catch (ArgumentException e)
         {

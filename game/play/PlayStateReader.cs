@@ -18,7 +18,7 @@ public static class PlayStateReader
     const float OnCell = 0.05f;
 
     /// <summary>The state of the board now; false (with the reason) while it cannot be told.</summary>
-    public static bool TryRead(LevelData level, PlayerController player, CarManager cars, out SimState state, out string why)
+    public static bool TryRead(LevelSimulator model, PlayerController player, CarManager cars, out SimState state, out string why)
     {
         state = null!;
         var current = player.CurrentCar;
@@ -32,9 +32,9 @@ public static class PlayStateReader
             why = "the car under control stands between cells at " + current.transform.position;
             return false;
         }
+        var level = model.Level;
         int carIndex = cars.carCounter - 1;
-        int rows = level.BoardSize.y;
-        var parkedCells = new List<byte>();
+        var parkedCells = new List<Vector2Int>();
         var parent = cars.playerCarParent;
         if (parent is not null)
         {
@@ -47,13 +47,8 @@ public static class PlayStateReader
                     why = "a parked car stands between cells at " + car.transform.position;
                     return false;
                 }
-                parkedCells.Add((byte)(at.x * rows + at.y));
+                parkedCells.Add(at);
             }
-        }
-        if (parkedCells.Count != carIndex)
-        {
-            why = parkedCells.Count + " cars are parked but car " + carIndex + " is under control";
-            return false;
         }
         if (cars.targets.Count != level.TargetNodeData.Count)
         {
@@ -63,8 +58,9 @@ public static class PlayStateReader
         ulong taken = 0;
         for (int t = 0; t < cars.targets.Count; t++)
             if (cars.targets[t] is { IsTaken: true }) taken |= 1UL << t;
-        state = new SimState(carIndex, anchor, player.isCurrentCarNew, parkedCells.ToArray(), taken);
-        why = "";
+        var read = model.StateOf(carIndex, anchor, player.isCurrentCarNew, parkedCells, taken, out why);
+        if (read is null) return false;
+        state = read;
         return true;
     }
 

@@ -46,7 +46,7 @@ static class AdvisorPlay
     /// <summary>The board as the model reads it now.</summary>
     public static SimState ReadBoard(PlayFixture play, LevelData level)
     {
-        Assert.True(PlayStateReader.TryRead(level, play.Player, CarManager.Instance!, out var state, out string why), why);
+        Assert.True(PlayStateReader.TryRead(new LevelSimulator(level), play.Player, CarManager.Instance!, out var state, out string why), why);
         return state;
     }
 
@@ -55,7 +55,7 @@ static class AdvisorPlay
     {
         var sim = new LevelSimulator(level);
         var start = sim.Start!;
-        var paths = new Dictionary<string, List<InputDirection>> { [start.Key] = [] };
+        var paths = new Dictionary<StateKey, List<InputDirection>> { [start.Key] = [] };
         var queue = new Queue<SimState>();
         queue.Enqueue(start);
         while (queue.Count > 0)

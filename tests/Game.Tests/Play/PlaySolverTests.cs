@@ -19,7 +19,7 @@ public class PlaySolverTests
     }
 
     [Fact]
-    public void Outlooks_OfTheStart_ADeadBoard_AndACutSearch()
+    public void Outlooks_OfTheStart_ADeadBoard_AndASearchCutBeforeItKnows()
     {
         var (_, level, path) = AdvisorPlay.FirstLevelWithDeadEnd();
         var sim = new LevelSimulator(level);
@@ -36,7 +36,7 @@ public class PlaySolverTests
         Assert.Equal(PlayOutlook.Dead, Await(solver).Outlook);
 
         using var tight = new PlaySolver(level, stateLimit: 1);
-        tight.Ask(dead);
+        tight.Ask(sim.Start!);
         var cut = Await(tight);
         Assert.Equal(PlayOutlook.Undecided, cut.Outlook);
         Assert.Empty(cut.Swipes);

@@ -53,24 +53,39 @@ public class StuckBoardTests
     }
 
     [Fact]
-    public void BoardTheSolverCannotSettle_NeverEndsTheLevel_EvenWhenItIsDead()
+    public void BoardsTheSolverCannotSettle_NeverEndTheLevel()
     {
-        // With a budget of one state no search can decide anything: the dead board of the test above and
-        // every solvable board before it are all undecided, and an undecided board leaves the level in play.
+        // With a budget of one state no search of these solvable boards gets to an answer: each is
+        // undecided, and an undecided board leaves the level in play however long it stands.
         var (index, level, path) = AdvisorPlay.FirstLevelWithDeadEnd();
         using var play = new PlayFixture(level, savedLevel: index, tutorialDone: true);
         PlayAdvisor.Instance!.stateLimit = 1;
         play.StartAndBringCar();
         Assert.Equal(PlayOutlook.Undecided, AdvisorPlay.WaitForVerdict(play).Outlook);
-        foreach (var swipe in path)
+        for (int s = 0; s < path.Count - 1; s++)
         {
-            AdvisorPlay.Push(play, swipe);
+            AdvisorPlay.Push(play, path[s]);
             Assert.Equal(PlayOutlook.Undecided, AdvisorPlay.WaitForVerdict(play).Outlook);
         }
         play.Game.StepSeconds(PlayAdvisor.StuckMomentSeconds * 4f);
         Assert.Equal(GameStates.Gameplay, play.Game.State);
         Assert.False(PlayAdvisor.Instance!.IsStuck);
         Assert.Equal(HintState.NoHint, PlayAdvisor.Instance!.HintStateNow());
+        play.Game.AssertNoErrors();
+    }
+
+    [Fact]
+    public void LevelNeverSolvableFromItsStart_IsNotEndedByItsDeadBoards()
+    {
+        // One car, no spot: every board is dead, but the player did not push it there; the level is at fault.
+        using var play = new PlayFixture(PlayFixture.OneCar(new Engine.Vector2Int(2, 0)), savedLevel: 5, tutorialDone: true);
+        play.StartAndBringCar();
+        Assert.Equal(PlayOutlook.Dead, AdvisorPlay.WaitForVerdict(play).Outlook);
+        AdvisorPlay.Push(play, InputDirection.Forward);
+        Assert.Equal(PlayOutlook.Dead, AdvisorPlay.WaitForVerdict(play).Outlook);
+        play.Game.StepSeconds(PlayAdvisor.StuckMomentSeconds * 2f);
+        Assert.Equal(GameStates.Gameplay, play.Game.State);
+        Assert.Equal(0, PlayAdvisor.Instance!.Fewest);
         play.Game.AssertNoErrors();
     }
 }
