@@ -109,6 +109,7 @@ public sealed class PlaySolverBenchmark : IBenchmark
         var thinking = new List<double>(frames);
         var idle = new List<double>(frames);
         int searches = 0, warmup = frames / 5;
+        PlayVerdict? last = null;
         var clock = new Stopwatch();
         for (int i = -warmup; i < frames; i++)
         {
@@ -122,15 +123,17 @@ public sealed class PlaySolverBenchmark : IBenchmark
             step();
             double ms = clock.Elapsed.TotalMilliseconds;
             if (i >= 0) (busy ? thinking : idle).Add(ms);
+            last = advisor.Verdict ?? last;
         }
-        Console.WriteLine($"{searches} searches of the board in play; the solver's word on it: {advisor.Verdict?.Outlook.ToString() ?? "none"}, "
-            + $"{advisor.Verdict?.StatesExplored ?? 0} states");
+        Console.WriteLine($"{searches} searches of the board in play; the solver's word on it: {last?.Outlook.ToString() ?? "none"}, "
+            + $"{last?.StatesExplored ?? 0} states, {last?.Swipes.Count ?? 0} swipes to go");
         Report("frames while the solver thinks", thinking);
         Report("frames without a search", idle);
         double p99 = Percentile(thinking, 0.99);
         Console.WriteLine(thinking.Count == 0
             ? "no frame ran during a search: every search ended before the next frame began"
-            : $"p99 while thinking {p99:0.00} ms against a budget of {BudgetMs:0.0} ms: {(p99 <= BudgetMs ? "within" : "OVER")} the budget");
+            : $"p99 while thinking {p99:0.00} ms against a budget of {BudgetMs:0.0} ms: {(p99 <= BudgetMs ? "within" : "OVER")} the budget; "
+                + $"a running search adds {p99 - Percentile(idle, 0.99):+0.00;-0.00} ms to the p99 of frames without one");
     }
 
     static void Report(string what, List<double> samples)
