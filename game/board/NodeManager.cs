@@ -57,7 +57,10 @@ public partial class NodeManager : MonoSingleton<NodeManager>
     /// <summary>The board's columns (x) and rows (y).</summary>
     public Vector2Int BoardSize { get; private set; }
 
-    LevelData? levelData => LevelManager.Instance?.loadedLevel;
+    /// <summary>Where the loaded level is read from; handed in by the scene builder.</summary>
+    public LevelManager? levelSource;
+
+    LevelData? levelData => levelSource is null ? null : levelSource.loadedLevel;
 
     /// <summary>Builds the board of the loaded level: cells, outline fences, parked-car, target and entry cells, camera markers and the entry road.</summary>
     public void Init()

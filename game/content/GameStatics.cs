@@ -30,9 +30,5 @@ public static class GameStatics
         StaticGeometry.ResetStatics();
         BoardPieces.ResetStatics();
         Scenery.ResetStatics();
-        ParkingRewards.ResetStatics();
-        // The player controller and the camera register these while they stand; a new run starts without them.
-        CarPlayer.Current = null;
-        CarFeedback.Sink = null;
     }
 }

@@ -111,5 +111,6 @@ public static class SaveData
     {
         overridden = false;
         replaying = false;
+        sessionLevel = sessionEnvironment = 0;
     }
 }

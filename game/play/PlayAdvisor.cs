@@ -10,9 +10,9 @@ namespace SlidePark.Play;
 
 /// <summary>The solver at the player's side during a level: counts the swipes, knows the level's fewest, tells a board that can no longer be finished, gives hints and rates the finished level in stars.</summary>
 /// <remarks>
-/// <para>Every time the car under control comes to rest the board is read (<see cref="PlayStateReader"/>)
-/// and put to the <see cref="PlaySolver"/>, which answers on a later frame; a push drops the question
-/// still open. Only a board proven dead ends the level: "No way out!" shows for
+/// <para>It follows the round's events. Every time the car under control comes to rest (its arrival, its
+/// stop after a crash) the board is read (<see cref="PlayStateReader"/>) and put to the
+/// <see cref="PlaySolver"/>, which answers on a later frame; a push drops the question still open. Only a board proven dead ends the level: "No way out!" shows for
 /// <see cref="StuckMomentSeconds"/>, then <see cref="GameManager.GameOver"/>. A search that runs out of
 /// budget leaves the level in play, and so does a level that was never proven solvable from its start:
 /// a board the player did not push into a dead end is the level's fault, not the player's.</para>
@@ -33,12 +33,27 @@ public class PlayAdvisor : MonoSingleton<PlayAdvisor>
     /// <summary>States one search of the board in play may reach before it answers undecided; read when the first board is put to the solver.</summary>
     public int stateLimit = PlaySolver.DefaultStateLimit;
 
+    /// <summary>The level's play, whose events the advisor follows; handed in by the scene builder.</summary>
+    public PlayRound? round;
+
+    /// <summary>The player's controller, stopped while a dead board ends the level; handed in by the scene builder.</summary>
+    public PlayerController? player;
+
+    /// <summary>The lesson whose hand shows the hints; handed in by the scene builder.</summary>
+    public TutorialManager? tutorial;
+
+    /// <summary>Where the cars stand; handed in by the scene builder.</summary>
+    public CarManager? cars;
+
+    /// <summary>Where the level comes from; handed in by the scene builder.</summary>
+    public LevelManager? levels;
+
     LevelData? level;
     LevelSimulator? model;
     PlaySolver? board, whole;
-    PlayerController? player;
     Action<InputDirection>? pushed;
-    Action<bool>? settled;
+    Action<CarController>? rested;
+    Action? cleared;
     PlayVerdict? verdict;
     readonly WaitForSeconds stuckWait = new(StuckMomentSeconds);
     int swipes, fewest = -1, stars;
@@ -73,13 +88,14 @@ public class PlayAdvisor : MonoSingleton<PlayAdvisor>
 
     protected override void Start()
     {
-        player = PlayerController.Instance;
-        if (player is not null)
+        if (round is not null)
         {
-            player.Pushed += pushed ??= OnPushed;
-            player.Settled += settled ??= OnSettled;
+            round.Pushed += pushed ??= OnPushed;
+            round.Arrived += rested ??= OnRested;
+            round.CarStopped += rested;
+            round.LevelCleared += cleared ??= OnLevelCleared;
         }
-        level = LevelManager.HasInstance ? LevelManager.Instance!.loadedLevel : null;
+        level = levels is null ? null : levels.loadedLevel;
         // A broken level has been reported where it was read; there is nothing for the solver to look at.
         if (level is not null && LevelValidator.Validate(level) is not null) level = null;
         if (level is null) return;
@@ -88,13 +104,9 @@ public class PlayAdvisor : MonoSingleton<PlayAdvisor>
         if (model.Start is { } start) whole.Ask(start);
     }
 
+    // The round lives and dies with this scene, so its events need no unsubscribing; the searches do need stopping.
     protected override void OnDestroy()
     {
-        if (player is not null)
-        {
-            player.Pushed -= pushed;
-            player.Settled -= settled;
-        }
         board?.Dispose();
         whole?.Dispose();
         base.OnDestroy();
@@ -126,9 +138,9 @@ public class PlayAdvisor : MonoSingleton<PlayAdvisor>
     /// <summary>What the hint button offers now.</summary>
     public HintState HintStateNow()
     {
-        if (stuck || finished || level is null || player is null || GameManager.CurrentState != GameStates.Gameplay) return HintState.Unavailable;
-        if (player.CurrentCar is null || player.IsCarMoving) return HintState.Unavailable;
-        if (TutorialManager.HasInstance && TutorialManager.Instance!.IsTeaching) return HintState.Unavailable;
+        if (stuck || finished || level is null || round is null || GameManager.CurrentState != GameStates.Gameplay) return HintState.Unavailable;
+        if (round.CurrentCar is null || round.IsCarMoving) return HintState.Unavailable;
+        if (tutorial is not null && tutorial.IsTeaching) return HintState.Unavailable;
         if (hintShown) return HintState.Shown;
         if (hintWanted) return HintState.Thinking;
         if (verdict is { Outlook: not PlayOutlook.Solvable }) return HintState.NoHint;
@@ -149,7 +161,7 @@ public class PlayAdvisor : MonoSingleton<PlayAdvisor>
         HintsTaken = HintsTaken + 1;
         hintShown = true;
         SoundManager.PlaySound(Sounds.ButtonClick);
-        if (TutorialManager.HasInstance) TutorialManager.Instance!.ShowHint(direction);
+        if (tutorial is not null) tutorial.ShowHint(direction);
     }
 
     void OnPushed(InputDirection direction)
@@ -159,36 +171,38 @@ public class PlayAdvisor : MonoSingleton<PlayAdvisor>
         hintWanted = false;
         deadWaiting = false;
         board?.Drop();
-        if (hintShown && TutorialManager.HasInstance) TutorialManager.Instance!.HideHint();
+        if (hintShown && tutorial is not null) tutorial.HideHint();
         hintShown = false;
     }
 
-    void OnSettled(bool parked)
+    void OnRested(CarController car)
     {
-        if (stuck || finished || player is null || GameManager.CurrentState != GameStates.Gameplay) return;
-        if (player.CurrentCar is null)
-        {
-            finished = true;
-            RateLevel();
-            return;
-        }
-        // After a parking the next car is driving in; its arrival brings the board to rest again.
-        if (player.IsCarMoving) return;
+        if (stuck || finished || round is null || GameManager.CurrentState != GameStates.Gameplay) return;
+        // After a parking the next car is driving in (or none is left); its arrival brings the board to rest again.
+        if (round.CurrentCar is null || round.IsCarMoving) return;
         AskAboutBoard();
+    }
+
+    void OnLevelCleared()
+    {
+        if (finished || stuck) return;
+        finished = true;
+        board?.Drop();
+        RateLevel();
     }
 
     /// <summary>Puts the board at rest to the solver again, as if the car had just stopped; for measurements of play while the solver thinks.</summary>
     internal void Reconsider()
     {
-        if (player is { CurrentCar: not null, IsCarMoving: false } && !stuck && !finished) AskAboutBoard();
+        if (round is { CurrentCar: not null, IsCarMoving: false } && !stuck && !finished) AskAboutBoard();
     }
 
     void AskAboutBoard()
     {
-        if (level is null || model is null || player is null || !CarManager.HasInstance) return;
+        if (level is null || model is null || round is null || cars is null) return;
         board ??= new PlaySolver(level, stateLimit);
         verdict = null;
-        if (!PlayStateReader.TryRead(model, player, CarManager.Instance!, out var state, out string why))
+        if (!PlayStateReader.TryRead(model, round, cars, out var state, out string why))
         {
             // The model cannot place the board, so it does not judge it: the level goes on.
             Log.Error("PlayAdvisor: the board in play cannot be put to the solver: " + why + ".");
@@ -238,7 +252,7 @@ public class PlayAdvisor : MonoSingleton<PlayAdvisor>
     {
         stuck = true;
         if (player is not null) player.CurrentState = PlayerController.States.GameOver;
-        if (TutorialManager.HasInstance) TutorialManager.Instance!.HideHint();
+        if (tutorial is not null) tutorial.HideHint();
         PerfectText.Show(StuckText);
         HapticManager.Haptic(HapticTypes.Failure);
         yield return stuckWait;

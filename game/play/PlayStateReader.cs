@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using SlidePark.Levels;
-using SlidePark.Player;
 using SlidePark.Vehicles;
 
 namespace SlidePark.Play;
@@ -18,11 +17,11 @@ public static class PlayStateReader
     const float OnCell = 0.05f;
 
     /// <summary>The state of the board now; false (with the reason) while it cannot be told.</summary>
-    public static bool TryRead(LevelSimulator model, PlayerController player, CarManager cars, out SimState state, out string why)
+    public static bool TryRead(LevelSimulator model, PlayRound round, CarManager cars, out SimState state, out string why)
     {
         state = null!;
-        var current = player.CurrentCar;
-        if (current is null || player.IsCarMoving)
+        var current = round.CurrentCar;
+        if (current is null || round.IsCarMoving)
         {
             why = "no car stands still under control";
             return false;
@@ -58,7 +57,7 @@ public static class PlayStateReader
         ulong taken = 0;
         for (int t = 0; t < cars.targets.Count; t++)
             if (cars.targets[t] is { IsTaken: true }) taken |= 1UL << t;
-        var read = model.StateOf(carIndex, anchor, player.isCurrentCarNew, parkedCells, taken, out why);
+        var read = model.StateOf(carIndex, anchor, round.IsCurrentCarNew, parkedCells, taken, out why);
         if (read is null) return false;
         state = read;
         return true;

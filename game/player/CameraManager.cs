@@ -56,7 +56,6 @@ public class CameraManager : MonoSingleton<CameraManager>
 
     protected override void Start()
     {
-        CarFeedback.Sink ??= CrashFeedback.Shared;
         ChangeCamera(defaultCamera);
         if (mainCamera is null) return;
         mainCamera.cameraStack.Clear();
@@ -125,7 +124,6 @@ public class CameraManager : MonoSingleton<CameraManager>
     protected override void OnDestroy()
     {
         Tweens.Kill(ShakeTweenId);
-        if (ReferenceEquals(CarFeedback.Sink, CrashFeedback.Shared)) CarFeedback.Sink = null;
         base.OnDestroy();
     }
 }

@@ -5,38 +5,38 @@ using Vonta.Analytics;
 
 namespace SlidePark.Player;
 
-/// <summary>The parking rewards as the framework's parts give them: a money flight to the counter, the praise banner and the level's progress bar.</summary>
+/// <summary>The parking rewards as the framework's parts give them: a money flight to the counter, the praise banner, the level's progress bar and the parked pulse.</summary>
 /// <remarks>
 /// A flight carries the controller's amount as the shop's upgrades raise it (<see cref="GameEconomy.FlightPayout"/>):
 /// the amount itself until the first purchase.
-/// Each part is used only while its manager stands in the loaded scenes, so a game without a counter,
-/// banner or bar on screen plays on without them (and without an error line per parking). The parked
-/// pulse is the haptics' part.
+/// Each part is handed in where the scene is built; a part that is missing (a test board, a demo) is skipped
+/// without an error line per parking, so play goes on without a counter, banner or bar on screen.
 /// </remarks>
-public sealed class EconomyRewards : IParkingRewards
+public sealed class EconomyRewards(CurrencyManager? currencies, PerfectText? praise, UIProgressBar? progress, HapticManager? haptics) : IParkingRewards
 {
-    public static readonly EconomyRewards Shared = new();
-
     // How the analytics name a payout: soft money earned by parking.
     const string MoneyName = "Money", PayoutId = "parking", SoftCurrency = "Soft";
 
     public void PayMoney(int amount, Transform from)
     {
-        if (!CurrencyManager.HasInstance) return;
+        if (currencies is null || !currencies) return;
         double pay = GameEconomy.FlightPayout(amount);
-        CurrencyManager.CurrencyAddFlow(pay, from, CurrencyType.Money);
+        currencies.AddAmount(pay, CurrencyType.Money, from, CurrencyFlowObjectType.UiSprite);
         VontaAnalytics.ResourceEvent((float)pay, MoneyName, PayoutId, SoftCurrency);
     }
 
     public void ShowPraise()
     {
-        if (PerfectText.HasInstance) PerfectText.Show();
+        if (praise is not null && praise) praise.ShowText(null);
     }
 
     public void FillProgress(float fill)
     {
-        if (UIProgressBar.HasInstance) UIProgressBar.Instance!.FillBar(fill);
+        if (progress is not null && progress) progress.FillBar(fill);
     }
 
-    public void PlayParkedHaptic() => CrashFeedback.Haptics?.PlayParkedHaptic();
+    public void PlayParkedHaptic()
+    {
+        if (haptics is not null && haptics) haptics.PlayParkedHaptic();
+    }
 }

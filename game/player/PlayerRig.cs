@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using SlidePark.Board;
 using SlidePark.Content;
+using SlidePark.Play;
 using Vonta;
 using Vonta.InputSystem;
 
@@ -21,12 +22,15 @@ public static class PlayerRig
     /// <summary>Degrees below the horizon each role looks at the board from; every role keeps the whole board and the road's start in view.</summary>
     static readonly float[] Pitches = [48f, 62f, 55f, 70f];
 
-    public static void Build()
+    /// <summary>Builds the cameras (<paramref name="cameras"/>), the input reader, the tutorial and the player controller, which steers <paramref name="round"/> through the tutorial's gate.</summary>
+    public static PlayerController Build(PlayRound round, out CameraManager cameras)
     {
-        BuildCameras();
+        cameras = BuildCameras();
         new GameObject("Input Manager").AddComponent<InputManager>();
-        new GameObject("Player Controller").AddComponent<PlayerController>();
-        BuildTutorial();
+        var controller = new GameObject("Player Controller").AddComponent<PlayerController>();
+        controller.round = round;
+        controller.tutorial = BuildTutorial();
+        return controller;
     }
 
     public static CameraManager BuildCameras()

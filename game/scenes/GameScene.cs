@@ -44,7 +44,8 @@ public static class GameScene
     static void Build(Scene scene)
     {
         BuildLight();
-        PlayerRig.Build();
+        var round = new GameObject("Play Round").AddComponent<PlayRound>();
+        var controller = PlayerRig.Build(round, out var cameras);
 
         var board = new GameObject("Board").transform;
         var road = new GameObject("Entry Road").transform;
@@ -65,7 +66,12 @@ public static class GameScene
         nodes.topCamTarget = Marker("Top Cam Target", markers);
         nodes.bottomCamTarget = Marker("Bottom Cam Target", markers);
 
+        nodes.levelSource = levels;
+
         var cars = new GameObject("Car Manager").AddComponent<CarManager>();
+        cars.board = nodes;
+        cars.levelSource = levels;
+        cars.player = round;
         cars.carFabs.AddRange(CarTemplates.All);
         cars.targetFab = TargetTemplates.Target;
         cars.carParent = new GameObject("Cars").transform;
@@ -74,12 +80,42 @@ public static class GameScene
 
         var environment = new GameObject("Environment Manager").AddComponent<EnvironmentManager>();
         environment.environmentTemplates.AddRange(Scenery.All);
+        levels.board = nodes;
+        levels.cars = cars;
+        levels.environment = environment;
+
+        round.cars = cars;
+        round.board = nodes;
+        BindResponses(round, cameras);
 
         // This play's score starts at 0 with every level; the best score outlives it in the store.
         new GameObject("Score Manager").AddComponent<ScoreManager>();
-        new GameObject("Play Advisor").AddComponent<PlayAdvisor>();
+        var advisor = new GameObject("Play Advisor").AddComponent<PlayAdvisor>();
+        advisor.round = round;
+        advisor.player = controller;
+        advisor.tutorial = controller.tutorial;
+        advisor.cars = cars;
+        advisor.levels = levels;
         new GameObject("Game Manager").AddComponent<GameManager>();
     }
+
+    /// <summary>
+    /// The round's listeners: the rewards of a parking and the pulses and shake of play, on the parts of the
+    /// permanent scenes, which are built before any game scene. A part that is missing is left out.
+    /// </summary>
+    static void BindResponses(PlayRound round, CameraManager cameras)
+    {
+        var haptics = Part<HapticManager>();
+        var rewards = round.gameObject.AddComponent<RoundRewards>();
+        rewards.rewards = new EconomyRewards(Part<CurrencyManager>(), Part<PerfectText>(), Part<UIProgressBar>(), haptics);
+        rewards.Bind(round);
+        var feedback = round.gameObject.AddComponent<RoundFeedback>();
+        feedback.feedback = new CrashFeedback(haptics, cameras);
+        feedback.Bind(round);
+    }
+
+    // A hidden panel's parts have not woken yet, so they are found among inactive objects too.
+    static T? Part<T>() where T : Behaviour => Engine.Object.FindObjectOfType<T>(true);
 
     static void BuildLight()
     {

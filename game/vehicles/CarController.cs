@@ -10,9 +10,11 @@ namespace SlidePark.Vehicles;
 
 /// <summary>The component on every car of the board: an obstacle, a parked car or the player's current car.</summary>
 /// <remarks>
-/// The player's car slides after one push until it hits a car or a fence; then it freezes and snaps
-/// onto the nearest free cell in a quarter of a second, and only that snap tells the player controller
-/// that the car has stopped. Any other car stays frozen and only takes damage when hit.
+/// The player's car drives in (<see cref="DriveIn"/>, then <see cref="Arrived"/>), slides after one push until it
+/// hits a car or a fence (<see cref="Crashed"/>); then it freezes and snaps onto the nearest free cell in a quarter
+/// of a second, and only the end of that snap (<see cref="Stopped"/>) says the car has stopped. Any other car stays
+/// frozen and only takes damage when hit. The car manager hands every car the board it snaps on
+/// (<see cref="board"/>) and the side that steers (<see cref="player"/>).
 /// </remarks>
 public partial class CarController : Behaviour
 {
@@ -48,7 +50,22 @@ public partial class CarController : Behaviour
     /// and the player's car has several colliders (body, doors, loads): the spark stops when the last one has left.</summary>
     internal int sparkContacts;
 
-    Action? clearHitAction, snapDoneAction, hideBadgeAction, badgeHiddenAction;
+    /// <summary>The board whose free cells a crashed car snaps onto; set by the car manager.</summary>
+    public NodeManager? board;
+
+    /// <summary>The side that steers the player's cars; set by the car manager.</summary>
+    public ICarPlayer? player;
+
+    Action? clearHitAction, snapDoneAction, hideBadgeAction, badgeHiddenAction, arrivedAction;
+
+    /// <summary>The drive-in has ended: the car stands on its entry cell.</summary>
+    public event Action<CarController>? Arrived;
+
+    /// <summary>The player's car has hit a car or a fence; its snap starts now.</summary>
+    public event Action<CarController>? Crashed;
+
+    /// <summary>The player's car's snap after a crash has ended: the car stands on its cell.</summary>
+    public event Action<CarController>? Stopped;
 
     public CarData CarData => carData;
     public Orientation Orientation => orientation;
@@ -57,8 +74,8 @@ public partial class CarController : Behaviour
     public bool IsPlayer => isPlayer;
     public ParticleSystem? SparkParticle => sparkParticle;
 
-    /// <summary>The controller that steers the player's cars, or nothing.</summary>
-    static ICarPlayer? Player => CarPlayer.Current;
+    /// <summary>The side that steers the player's cars, or nothing.</summary>
+    ICarPlayer? Player => player;
 
     protected override void Start()
     {
@@ -156,6 +173,12 @@ public partial class CarController : Behaviour
         }
     }
 
+    /// <summary>Drives the car from where it stands to <paramref name="entry"/> in <paramref name="duration"/> seconds at an even speed, then raises <see cref="Arrived"/>.</summary>
+    public void DriveIn(Vector3 entry, float duration) =>
+        transform.MoveTo(entry, duration).SetEase(Ease.Linear).OnComplete(arrivedAction ??= RaiseArrived);
+
+    void RaiseArrived() => Arrived?.Invoke(this);
+
     /// <summary>The push of a swipe: one change of velocity, then the car slides until it hits something.</summary>
     public void MoveCar(Vector3 moveDir, float moveSpeed, Ease crashEase)
     {
@@ -211,12 +234,10 @@ public partial class CarController : Behaviour
         }
         MoveToNearestNode(snap);
         meshesDeformation?.Crash(collision);
-        Player?.SetCurrentCarHit();
+        Crashed?.Invoke(this);
         PlayHitParticle(collision);
         PlayPieceParticle(collision);
         CalculateContactPointWithOrientation();
-        CarFeedback.PlayHitHaptic();
-        CarFeedback.Shake(0.4f, 0.5f);
         SoundManager.PlaySound(Sounds.Hit);
     }
 
@@ -225,7 +246,7 @@ public partial class CarController : Behaviour
     /// <summary>Snaps the car onto the free cell nearest to <paramref name="pos"/>; the end of the snap is the end of the car's move.</summary>
     public void MoveToNearestNode(Vector3 pos)
     {
-        var node = NodeManager.Instance?.GetNearestNode(pos);
+        var node = board is null ? null : board.GetNearestNode(pos);
         if (node is null)
         {
             Log.Error("Node null geldi");
@@ -234,11 +255,7 @@ public partial class CarController : Behaviour
         transform.MoveTo(node.transform.position, SnapDuration).SetEase(crashEase).OnComplete(snapDoneAction ??= SnapDone);
     }
 
-    void SnapDone()
-    {
-        Player?.SetIsMoving(false);
-        CarFeedback.PlayCarPlacedHaptic();
-    }
+    void SnapDone() => Stopped?.Invoke(this);
 
     public void Parked()
     {

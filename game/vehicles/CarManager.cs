@@ -9,7 +9,12 @@ using Vonta.WaitSystem;
 
 namespace SlidePark.Vehicles;
 
-/// <summary>Puts the level's vehicles on the board, hands out the player's cars one by one and decides whether the current car is parked.</summary>
+/// <summary>Puts the level's vehicles on the board, spawns the player's cars one by one and decides whether a car is parked.</summary>
+/// <remarks>
+/// The scene builder hands it the board (<see cref="board"/>), the level (<see cref="levelSource"/>) and the side that
+/// steers (<see cref="player"/>), and it hands the board and the steering side on to every car it makes. It spawns
+/// and answers; it calls nobody back.
+/// </remarks>
 public class CarManager : MonoSingleton<CarManager>
 {
     /// <summary>Seconds of a new car's drive from outside the board onto its entry cell.</summary>
@@ -26,12 +31,18 @@ public class CarManager : MonoSingleton<CarManager>
     public Vector3 entryPos;
     public int carCounter;
 
-    Action? levelCompleteAction;
+    /// <summary>The board the cars stand on; handed in by the scene builder.</summary>
+    public NodeManager? board;
+
+    /// <summary>Where the loaded level is read from; handed in by the scene builder.</summary>
+    public LevelManager? levelSource;
+
+    /// <summary>The side that steers the player's cars, handed on to every car; handed in by the scene builder.</summary>
+    public ICarPlayer? player;
 
     public EntryNodesLocation EntryNodesLocation { get; set; } = EntryNodesLocation.Left;
     public int TotalPlayerCar => carPlayDatas.Count;
-    public LevelData? levelData => LevelManager.HasInstance ? LevelManager.Instance!.loadedLevel : null;
-    public ICarPlayer? player => CarPlayer.Current;
+    public LevelData? levelData => levelSource is null ? null : levelSource.loadedLevel;
 
     /// <summary>Builds the level's obstacle cars and targets and takes the level's list of cars to play.</summary>
     public void Init()
@@ -95,40 +106,37 @@ public class CarManager : MonoSingleton<CarManager>
             return null;
         }
         var car = Instantiate(carFabs[index], parent).GetComponent<CarController>();
-        if (car is null) Log.Error("CarManager: the template for " + type + " has no CarController.");
+        if (car is null)
+        {
+            Log.Error("CarManager: the template for " + type + " has no CarController.");
+            return null;
+        }
+        car.board = board;
+        car.player = player;
         return car;
     }
 
-    /// <summary>The next player car, placed and driving in; nothing once every car has been handed out, and then the level ends two seconds later.</summary>
-    public CarController? GetPlayerACar()
-    {
-        if (carCounter != carPlayDatas.Count) return InstantiateCar();
-        CarFeedback.PlayLevelCompleteHaptic();
-        Wait.JustWait(2f).OnComplete(levelCompleteAction ??= GameManager.LevelCompleted);
-        return null;
-    }
+    /// <summary>The next listed player car, placed beyond its entry and driving in (<see cref="CarController.DriveIn"/>); nothing once every car has been handed out.</summary>
+    public CarController? GetPlayerACar() => carCounter < carPlayDatas.Count ? InstantiateCar() : null;
 
     internal CarController? InstantiateCar()
     {
-        player?.SetIsMoving(true);
-        NodeManager.Instance?.ReduceEntryPointFences();
+        board?.ReduceEntryPointFences();
         var record = carPlayDatas[carCounter];
         var car = MakeCar(record.CarType, playerCarParent);
         carCounter++;
         if (car is null) return null;
         car.SetPlayerCar(record.Orientation);
         car.transform.position = CalculateInstantiatePosition(car.CarSize, car.Orientation);
-        car.transform.MoveTo(entryPos, DriveInDuration).SetEase(Ease.Linear).OnComplete(DriveInDone);
+        car.DriveIn(entryPos, DriveInDuration);
         return car;
     }
-
-    static void DriveInDone() => CarPlayer.Current?.SetIsMoving(false);
 
     /// <summary>Where a new car starts, outside the board beyond its entry cell; sets <see cref="entryPos"/> and <see cref="EntryNodesLocation"/>.</summary>
     public Vector3 CalculateInstantiatePosition(Vector2Int carSize, Orientation orientation)
     {
-        var nodes = NodeManager.Instance;
-        var entry = nodes?.GetEntryPoint(carSize, orientation);
+        var nodes = board;
+        var entry = nodes is null ? null : nodes.GetEntryPoint(carSize, orientation);
         if (nodes is null || entry is null)
         {
             // The board has already said why; the car waits at the origin rather than entering anywhere.
@@ -158,11 +166,9 @@ public class CarManager : MonoSingleton<CarManager>
         return new Vector3(p.X + outward.x * distanceFromEntryPoint, 0.01f, p.Z + outward.y * distanceFromEntryPoint);
     }
 
-    /// <summary>The parking test of the player's current car; a true answer has already marked the target as taken.</summary>
-    public bool HasPlayerParked()
+    /// <summary>The parking test of the player's car <paramref name="car"/>; a true answer has already marked the target as taken.</summary>
+    public bool HasPlayerParked(CarController car)
     {
-        var car = player?.CurrentCar;
-        if (car is null) return false;
         var target = NearestTarget(car.transform.position);
         if (target is null) return false;
         if (!ParkingRules.IsParkedOn(car.CarSize, car.Orientation, target.Size, target.Orientation,

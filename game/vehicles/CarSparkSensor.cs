@@ -27,10 +27,10 @@ public class CarSparkSensor : Behaviour
     protected override void OnTriggerStay(Collider other)
     {
         if (car is null || VontaGameState.CurrentState != GameStates.Gameplay || car.IsPlayer) return;
-        var player = CarPlayer.Current;
+        var player = car.player;
         if (player is null || !player.IsCarMoving || !IsPlayersCar(other)) return;
         PlaySparkleParticleAtCorrectLocation();
-        CarFeedback.PlaySparkHaptic();
+        player.SparkFlew();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -54,7 +54,7 @@ public class CarSparkSensor : Behaviour
     protected override void Update()
     {
         if (spark is null || !spark.isPlaying) return;
-        if (CarPlayer.Current is { DidCurrentCarHit: true })
+        if (car?.player is { DidCurrentCarHit: true })
         {
             spark.Stop();
             spark.Clear();
@@ -65,7 +65,7 @@ public class CarSparkSensor : Behaviour
 
     internal void PlaySparkleParticleAtCorrectLocation()
     {
-        if (spark is null || car is null || CarPlayer.Current is not { } player) return;
+        if (spark is null || car is null || car.player is not { } player) return;
         var point = ChoosePoint(car.Orientation, sparkleLocation, player.LastInputDirection);
         if (point is null) return;
         spark.transform.SetPositionAndRotation(point.position, point.rotation);

@@ -24,7 +24,7 @@ public sealed class AutoplayTests
         var autoplayer = Autoplayer.Create(Levels, (level, swipes) =>
         {
             var cars = CarManager.Instance!;
-            played.Add(new Played(level, swipes, [.. states], PlayerController.Instance!.parkedCarCount, cars.TotalPlayerCar, SaveData.CurrentLevel,
+            played.Add(new Played(level, swipes, [.. states], Engine.Object.FindObjectOfType<PlayRound>()!.ParkedCount, cars.TotalPlayerCar, SaveData.CurrentLevel,
                 CurrencyManager.GetAmount(CurrencyType.Money), PlayAdvisor.Instance!.Stars, PlayAdvisor.Instance!.Fewest));
             states.Clear();
         });
@@ -42,7 +42,7 @@ public sealed class AutoplayTests
             var p = played[i];
             // Every parked car pays one to four flights of money, all landed in the two seconds before the level ends.
             double banked = p.Money - before;
-            Assert.InRange(banked, p.CarsToPlay * PlayerController.MoneyPerFlight, p.CarsToPlay * 4 * PlayerController.MoneyPerFlight);
+            Assert.InRange(banked, p.CarsToPlay * RoundRewards.MoneyPerFlight, p.CarsToPlay * 4 * RoundRewards.MoneyPerFlight);
             before = p.Money;
             Assert.Equal(i + 1, p.Level);
             // Each level is entered from its own main menu and left by its completion, nothing in between.

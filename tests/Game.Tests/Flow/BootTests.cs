@@ -11,7 +11,7 @@ public class BootTests
     [Fact]
     public void Boot_ReachesMainMenu_OneFrameAfterTheGameSceneStarts()
     {
-        using var game = new GameFixture();
+        using var game = new GameFixture(fromLogo: true);
         Assert.True(game.Host.StepUntil(() => GameManager.HasInstance, 600));
         // The scene was built at the end of the last frame; its first frame runs Start, the next lifts the curtain.
         Assert.Equal(GameStates.LoadingLevel, game.State);

@@ -46,7 +46,7 @@ static class AdvisorPlay
     /// <summary>The board as the model reads it now.</summary>
     public static SimState ReadBoard(PlayFixture play, LevelData level)
     {
-        Assert.True(PlayStateReader.TryRead(new LevelSimulator(level), play.Player, CarManager.Instance!, out var state, out string why), why);
+        Assert.True(PlayStateReader.TryRead(new LevelSimulator(level), play.Player.round!, CarManager.Instance!, out var state, out string why), why);
         return state;
     }
 

@@ -115,7 +115,7 @@ public class HintTests
         var advisor = PlayAdvisor.Instance!;
         var seen = new List<HintState>();
         // Asked in the very frame the board comes to rest, after the advisor has put it to the solver.
-        play.Player.Settled += _ =>
+        play.Player.round!.CarStopped += _ =>
         {
             if (play.Player.IsCarMoving || seen.Count > 0) return;
             Assert.True(advisor.RequestHint());

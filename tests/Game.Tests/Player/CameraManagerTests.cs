@@ -75,7 +75,6 @@ public class CameraManagerTests
             return play.Player.DidCurrentCarHit && !play.Player.IsCarMoving;
         }, 300));
         Assert.InRange(peak, 0.05f, 0.1f + 1e-4f);
-        Assert.Same(CrashFeedback.Shared, CarFeedback.Sink);
     }
 
     [Theory]

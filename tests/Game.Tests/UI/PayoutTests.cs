@@ -1,6 +1,7 @@
 using Engine;
 using Game.Tests.Player;
 using SlidePark.Flow;
+using SlidePark.Play;
 using SlidePark.Player;
 using SlidePark.UI;
 using Vonta;
@@ -73,13 +74,13 @@ public class PayoutTests
         fee.button!.onClick.Invoke();
         Assert.Equal(5d, GameEconomy.ParkingFeeBonus);
         Assert.Equal("Level 1 of 4", fee.levelText!.text);
-        Assert.Equal(15d, GameEconomy.FlightPayout(PlayerController.MoneyPerFlight));
+        Assert.Equal(15d, GameEconomy.FlightPayout(RoundRewards.MoneyPerFlight));
 
         play.Game.ReloadToMainMenu();
         Assert.Equal(5d, GameEconomy.ParkingFeeBonus);
         SaveData.CurrentLevel = 6;
         Assert.Equal(0d, GameEconomy.ParkingFeeBonus);
-        Assert.Equal(10d, GameEconomy.FlightPayout(PlayerController.MoneyPerFlight));
+        Assert.Equal(10d, GameEconomy.FlightPayout(RoundRewards.MoneyPerFlight));
         play.Game.AssertNoErrors();
     }
 }

@@ -9,7 +9,7 @@ public class DentAndSparkTests
 {
     static CarsFixture Stand(Orientation obstacle = Orientation.Forward)
     {
-        var f = new CarsFixture(CarLevels.Board(5, 6).Obstacle(CarType.CarA, obstacle, 3, 3).Play(CarType.CarA));
+        var f = new CarsFixture(TestLevels.Lanes(5, 6).Car(CarType.CarA, obstacle, 3, 3).Play(CarType.CarA));
         f.BringFirstCar();
         return f;
     }
@@ -77,7 +77,7 @@ public class DentAndSparkTests
     public void Obstacle_DentsOncePerHalfSecond_AndAtMostFourTimes(float apart, int hits, int expectedDents)
     {
         using var f = Stand();
-        f.Player.LastInputDirection = InputDirection.Forward;
+        f.Round.LastInputDirection = InputDirection.Forward;
         var obstacle = f.Obstacles()[0];
         var d = obstacle.meshesDeformation!;
         int dents = 0;
@@ -136,8 +136,8 @@ public class DentAndSparkTests
         var flank = Array.Find(obstacle.GetComponentsInChildren<CarSparkSensor>(), s => s.sparkleLocation == SparkleLocation.Left)!;
         var spark = obstacle.SparkParticle!;
         var car = f.Car;
-        f.Player.Swipe(InputDirection.Forward);
-        f.Player.IsCarMoving = moving;
+        f.Swipe(InputDirection.Forward);
+        f.Round.IsCarMoving = moving;
         bool sparked = false, atTheFrontEnd = false, was = false;
         int starts = 0;
         while (!car.didHit && f.Game.Host.StepUntil(() => true, 1))

@@ -51,7 +51,7 @@ public class ParkingTests
     public void CarStoppingOnAFittingTarget_Parks_FillsItsCells_RecoloursAndShowsTheBadge()
     {
         // A two-cell car facing forward slides up its column onto a two-cell spot turned to the right.
-        var level = CarLevels.Board(5, 6).Target(2, 5, new Vector2Int(2, 1), Orientation.Right).Play(CarType.CarD).Play(CarType.CarA);
+        var level = TestLevels.Lanes(5, 6).Spot(2, 1, Orientation.Right, 2, 5).Play(CarType.CarD).Play(CarType.CarA);
         using var f = new CarsFixture(level);
         var car = f.BringFirstCar();
         var target = Assert.Single(f.Cars.targets);
@@ -61,12 +61,12 @@ public class ParkingTests
         Assert.True(nodes.NodeAt(new Vector2Int(2, 5))!.IsEmpty);
 
         Assert.True(f.SwipeAndSettle(InputDirection.Forward));
-        Assert.Equal(car, Assert.Single(f.Player.Parked));
+        Assert.Equal(car, Assert.Single(f.Parked));
         Assert.False(car.IsPlayer);
         Assert.False(nodes.NodeAt(new Vector2Int(2, 5))!.IsEmpty);
         Assert.False(nodes.NodeAt(new Vector2Int(2, 4))!.IsEmpty);
         Assert.True(nodes.NodeAt(new Vector2Int(2, 3))!.IsEmpty);
-        Assert.NotEqual(car, f.Player.CurrentCar);
+        Assert.NotEqual(car, f.Round.CurrentCar);
 
         f.Game.StepSeconds(0.52f);
         var marking = target.image!.material.color;
@@ -87,7 +87,7 @@ public class ParkingTests
     [InlineData(3, 1, true, true)]
     public void Target_ShowsTheSignForItsWidth(int x, int y, bool vertical, bool horizontal)
     {
-        using var f = new CarsFixture(CarLevels.Board(6, 6).Target(1, 4, new Vector2Int(x, y), Orientation.Forward).Play(CarType.CarA));
+        using var f = new CarsFixture(TestLevels.Lanes(6, 6).Spot(x, y, Orientation.Forward, 1, 4).Play(CarType.CarA));
         var target = Assert.Single(f.Cars.targets);
         Assert.Equal(vertical, target.verticalParkImage!.gameObject.activeSelf);
         Assert.Equal(horizontal, target.horizontalParkImage!.gameObject.activeSelf);
@@ -97,8 +97,8 @@ public class ParkingTests
     [Fact]
     public void EmptyListOfCars_CompletesTheLevelTwoSecondsAfterTheFirstRequest()
     {
-        using var f = new CarsFixture(CarLevels.Board(5, 6));
-        Assert.Null(f.Player.Begin());
+        using var f = new CarsFixture(TestLevels.Lanes(5, 6));
+        Assert.Null(f.Begin());
         f.Game.StepSeconds(1.9f);
         Assert.Equal(GameStates.Gameplay, f.Game.State);
         f.Game.StepSeconds(0.2f);
@@ -116,13 +116,13 @@ public class ParkingTests
         level.EntryNodeData.Add(new EntryNodeData { NodeId = new Vector2Int(ex, ey), Priority = 0 });
         level.Play(type, o);
         using var f = new CarsFixture(level);
-        var car = f.Player.Begin()!;
+        var car = f.Begin()!;
         Assert.Equal(new Vector3(sx, sy, sz), car.transform.position);
         Assert.Equal(edge, f.Cars.EntryNodesLocation);
-        Assert.True(f.Player.IsCarMoving);
+        Assert.True(f.Round.IsCarMoving);
         f.Game.StepSeconds(CarManager.DriveInDuration + 0.05f);
         Assert.Equal(new Vector3(px, 0f, pz), car.transform.position);
-        Assert.False(f.Player.IsCarMoving);
+        Assert.False(f.Round.IsCarMoving);
         f.Game.AssertNoErrors();
     }
 
@@ -133,7 +133,7 @@ public class ParkingTests
         level.EntryNodeData.Add(new EntryNodeData { NodeId = new Vector2Int(0, 0), Priority = 0 });
         level.Play(CarType.CarA);
         using var f = new CarsFixture(level);
-        var car = f.Player.Begin()!;
+        var car = f.Begin()!;
         Assert.Equal(Vector3.Zero, car.transform.position);
         Assert.Contains(f.Game.Log.Errors, e => e.Contains("Hey dostum köselere Entry Point koymussun, cok yanlis!", StringComparison.Ordinal));
     }
@@ -141,11 +141,11 @@ public class ParkingTests
     [Fact]
     public void ParkedCar_HitByTheNextCar_TakesDamageOnly()
     {
-        var level = CarLevels.Board(5, 6).Target(2, 5, Vector2Int.one, Orientation.Forward).Play(CarType.CarA).Play(CarType.CarA);
+        var level = TestLevels.Lanes(5, 6).Spot(1, 1, Orientation.Forward, 2, 5).Play(CarType.CarA).Play(CarType.CarA);
         using var f = new CarsFixture(level);
         var first = f.BringFirstCar();
         Assert.True(f.SwipeAndSettle(InputDirection.Forward));
-        Assert.True(f.Game.Host.StepUntil(() => !f.Player.IsCarMoving, 300, GameFixture.Frame));
+        Assert.True(f.Game.Host.StepUntil(() => !f.Round.IsCarMoving, 300, GameFixture.Frame));
         var second = f.Car;
         Assert.NotSame(first, second);
         Assert.Equal(CarTags.Player, first.gameObject.tag);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
+using Game.Tests.Player;
 using SlidePark.Levels;
+using SlidePark.Vehicles;
 
 namespace Game.Tests.Vehicles;
 
@@ -17,6 +19,10 @@ public class SolverAgreementTests
         return data;
     }
 
+    /// <remarks>
+    /// Played as a player plays it: an arrow key per swipe through the game's own player controller and play
+    /// round, past the tutorial levels so no lesson holds a swipe back.
+    /// </remarks>
     [Theory]
     [MemberData(nameof(Levels))]
     public void SolverSwipes_PlayedWithRealPhysics_GiveThePredictedCellsAndParkings(int index)
@@ -27,31 +33,39 @@ public class SolverAgreementTests
         var sim = new LevelSimulator(level);
         var state = sim.Start!;
 
-        using var f = new CarsFixture(level);
-        f.BringFirstCar();
+        using var play = new PlayFixture(level, savedLevel: 5, tutorialDone: true);
+        play.StartAndBringCar();
+        var round = play.Round;
+        int stops = 0;
+        var parked = new List<CarController>();
+        round.CarStopped += _ => stops++;
+        round.Parked += parked.Add;
         for (int s = 0; s < solution.Swipes.Count; s++)
         {
             var swipe = solution.Swipes[s];
             var step = sim.Step(state, swipe);
             Assert.True(step.Advanced, "the solver's swipe " + s + " does not advance its own model");
-            var car = f.Car;
-            int parkedBefore = f.Player.Parked.Count;
-
-            Assert.True(f.SwipeAndSettle(swipe), "level " + index + ", swipe " + s + " (" + swipe + "): the car never stopped");
+            var car = round.CurrentCar!;
+            int parkedBefore = parked.Count, stopsBefore = stops;
             string where = "level " + index + ", swipe " + s + " (" + swipe + ")";
+
+            play.Tap(PlayFixture.ArrowKey(swipe));
+            Assert.True(round.IsCarMoving, where + ": the push was refused");
+            Assert.True(play.Host.StepUntil(() => stops > stopsBefore, 360, GameFixture.Frame), where + ": the car never stopped");
             Assert.Equal(Cell(step.SnapAnchor), car.transform.position);
-            bool parked = step.Outcome is StepOutcome.Parked or StepOutcome.Completed;
-            Assert.True(parked == (f.Player.Parked.Count == parkedBefore + 1), where + ": parked " + parked + " in the model, not in play");
-            if (parked && step.Outcome == StepOutcome.Parked)
+            bool parks = step.Outcome is StepOutcome.Parked or StepOutcome.Completed;
+            Assert.True(parks == (parked.Count == parkedBefore + 1), where + ": parked " + parks + " in the model, not in play");
+            if (step.Outcome == StepOutcome.Parked)
             {
-                Assert.True(f.Game.Host.StepUntil(() => !f.Player.IsCarMoving, 300, GameFixture.Frame), where + ": the next car never arrived");
-                Assert.Equal(Cell(step.Next.Anchor), f.Car.transform.position);
+                Assert.True(play.Host.StepUntil(() => !round.IsCarMoving, 300, GameFixture.Frame), where + ": the next car never arrived");
+                Assert.Equal(Cell(step.Next.Anchor), round.CurrentCar!.transform.position);
             }
             state = step.Next;
         }
-        Assert.Null(f.Player.CurrentCar);
-        Assert.Equal(level.CarPlayData.Count, f.Player.Parked.Count);
-        f.Game.AssertNoErrors();
+        Assert.Null(round.CurrentCar);
+        Assert.Equal(level.CarPlayData.Count, parked.Count);
+        Assert.Equal(level.CarPlayData.Count, round.ParkedCount);
+        play.Game.AssertNoErrors();
     }
 
     static Vector3 Cell(Vector2Int c) => new(10f * c.x, 0f, 10f * c.y);

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Engine;
 using Engine.Testing;
 using Vonta;
 
-namespace Engine.Tests.UI;
+namespace Framework.Tests.UI;
 
 public class EventSystemLifetimeTests
 {
@@ -34,6 +35,6 @@ public class EventSystemLifetimeTests
         host.Backend.PointerUp(0);
         host.Step();
         Assert.Equal(1, clicks);
-        Assert.Single(Object.FindObjectsOfType<EventSystem>());
+        Assert.Single(Engine.Object.FindObjectsOfType<EventSystem>());
     }
 }

@@ -1,9 +1,10 @@
 using System.Numerics;
 using System.Text;
+using Engine;
 using Engine.Testing;
 using Vonta;
 
-namespace Engine.Tests.UI;
+namespace Framework.Tests.UI;
 
 public class LabelTests : IDisposable
 {

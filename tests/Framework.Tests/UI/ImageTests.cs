@@ -1,8 +1,9 @@
 using System.Numerics;
+using Engine;
 using Engine.Testing;
 using Vonta;
 
-namespace Engine.Tests.UI;
+namespace Framework.Tests.UI;
 
 public class ImageTests : IDisposable
 {
