@@ -57,7 +57,11 @@ public sealed class LevelsRandomBenchmark : IBenchmark
                             slowestSolvedName = name + " (" + result.Swipes.Count + " swipes, " + result.StatesExplored + " states)";
                         }
                     }
-                    else if (result.SearchCut) undecided++;
+                    else if (result.SearchCut)
+                    {
+                        undecided++;
+                        Console.WriteLine($"undecided: {name} after {result.StatesExplored} states, {ms:F0} ms");
+                    }
                     else wrong++;
 
                     var moved = RandomLevelBuilder.MoveOneSpot(level, rng);
@@ -66,7 +70,11 @@ public sealed class LevelsRandomBenchmark : IBenchmark
                     var other = LevelSolver.Solve(moved);
                     ms = watch.Elapsed.TotalMilliseconds;
                     if (other.Solvable) movedSolvable++;
-                    else if (other.SearchCut) undecided++;
+                    else if (other.SearchCut)
+                    {
+                        undecided++;
+                        Console.WriteLine($"undecided: {name} moved after {other.StatesExplored} states, {ms:F0} ms");
+                    }
                     else
                     {
                         proven++;

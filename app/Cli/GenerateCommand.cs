@@ -30,6 +30,12 @@ public static class GenerateCommand
             CustomParser = Chance,
         };
         var minDead = Whole("--min-dead", "Least number of dead states (states from which no swipes finish the level).", 0, int.MaxValue);
+        var minStates = Whole("--min-states", "Least number of reachable states.", 0, int.MaxValue);
+        var idea = new Option<LevelIdea?>("--idea")
+        {
+            Description = "What the levels are built around: mixed (default), plain, long-obstacles, side-entries, two-lane, long-cars.",
+            CustomParser = Idea,
+        };
         var count = Whole("--count", "Levels to make, from 1 to 1000 (default 1).", 1, 1000);
         var seconds = Whole("--seconds", "Seconds to search before giving up (default 120).", 1, 86_400);
         var output = new Option<string?>("--out")
@@ -39,7 +45,7 @@ public static class GenerateCommand
             CustomParser = OptionParsers.NonEmptyPath,
         };
         var generate = new Command("generate", "Make new levels with random walks, each proven solvable and measured as levels stats does, that meet the given figures and differ from the catalogue and from each other (mirror images included).");
-        foreach (var o in new Option[] { size, cars, obstacles, seed, minSwipes, maxFinish, minDead, count, seconds, output }) generate.Options.Add(o);
+        foreach (var o in new Option[] { size, cars, obstacles, seed, minSwipes, maxFinish, minDead, minStates, idea, count, seconds, output }) generate.Options.Add(o);
         generate.SetAction(r =>
         {
             var (w, h) = r.GetValue(size)!.Value;
@@ -51,6 +57,8 @@ public static class GenerateCommand
                 MaxFinish = r.GetValue(maxFinish) ?? 1.0,
                 MinDead = r.GetValue(minDead) ?? 0,
                 Count = r.GetValue(count) ?? 1,
+                MinStates = r.GetValue(minStates) ?? 0,
+                Idea = r.GetValue(idea) ?? LevelIdea.Mixed,
                 Seconds = r.GetValue(seconds) ?? 120,
             };
             return Run(options, r.GetValue(output)!, r.InvocationConfiguration.Output, r.InvocationConfiguration.Error);
@@ -164,6 +172,22 @@ public static class GenerateCommand
         string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
         if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && double.IsFinite(v) && v >= 0 && v <= 1) return v;
         r.AddError($"--max-finish takes a chance from 0 to 1, not '{text}'.");
+        return null;
+    }
+
+    static LevelIdea? Idea(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        switch (text)
+        {
+            case "mixed": return LevelIdea.Mixed;
+            case "plain": return LevelIdea.Plain;
+            case "long-obstacles": return LevelIdea.LongObstacles;
+            case "side-entries": return LevelIdea.SideEntries;
+            case "two-lane": return LevelIdea.TwoLane;
+            case "long-cars": return LevelIdea.LongCars;
+        }
+        r.AddError($"--idea takes mixed, plain, long-obstacles, side-entries, two-lane or long-cars, not '{text}'.");
         return null;
     }
 }

@@ -17,6 +17,12 @@ public sealed record GenerateOptions(int Width, int Height, int Cars)
 
     public int Count { get; init; } = 1;
 
+    /// <summary>Least number of reachable states.</summary>
+    public int MinStates { get; init; }
+
+    /// <summary>The idea the levels are built around (entries, long obstacles, two-cell cars...).</summary>
+    public LevelIdea Idea { get; init; } = LevelIdea.Mixed;
+
     /// <summary>Seconds the generator may search before it says the targets cannot be met.</summary>
     public double Seconds { get; init; } = 120;
 

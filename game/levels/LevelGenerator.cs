@@ -29,13 +29,7 @@ public static class LevelGenerator
         while (made.Count < options.Count && clock.Elapsed.TotalSeconds < options.Seconds && !cancel.IsCancellationRequested)
         {
             tried++;
-            var shape = new RandomLevelOptions(options.Width, options.Height, options.Cars, options.ObstaclesOrDefault)
-            {
-                TwoLaneEntries = rng.NextDouble() < 0.3,
-                SideEntries = rng.NextDouble() < 0.5,
-                LongCarShare = rng.NextDouble() < 0.5 ? 0.0 : 0.35,
-                MaxWalk = 2 + rng.Next(5),
-            };
+            var shape = Shape(options, rng);
             var level = RandomLevelBuilder.Build(shape, rng, walk);
             if (level is null || LevelValidator.Validate(level) is not null) continue;
             if (walk.Count < options.MinSwipes) continue;
@@ -43,7 +37,8 @@ public static class LevelGenerator
             if (seen.Contains(key)) continue;
             var measure = LevelStats.Measure(level, options.StateLimit);
             if (measure is null || measure.Cut || !measure.Solvable) continue;
-            if (measure.FewestSwipes < options.MinSwipes || measure.FinishChance > options.MaxFinish || measure.DeadStates < options.MinDead) continue;
+            if (measure.FewestSwipes < options.MinSwipes || measure.FinishChance > options.MaxFinish || measure.DeadStates < options.MinDead
+                || measure.ReachableStates < options.MinStates) continue;
             // The measure walks the whole space breadth first; the solver must agree before the level counts.
             var solved = LevelSolver.Solve(level);
             if (!solved.Solvable || solved.Swipes.Count != measure.FewestSwipes) continue;
@@ -51,5 +46,28 @@ public static class LevelGenerator
             made.Add(new Made(level, measure));
         }
         return made;
+    }
+
+    /// <summary>The builder's options for one candidate of <paramref name="options"/>' idea.</summary>
+    static RandomLevelOptions Shape(GenerateOptions options, System.Random rng)
+    {
+        var shape = new RandomLevelOptions(options.Width, options.Height, options.Cars, options.ObstaclesOrDefault)
+        {
+            MaxWalk = 2 + rng.Next(5),
+        };
+        return options.Idea switch
+        {
+            LevelIdea.Plain => shape with { SideEntries = false, LongCarShare = 0, LongObstacles = false },
+            LevelIdea.LongObstacles => shape with { SideEntries = false, LongCarShare = 0, LongObstacleShare = 0.6 },
+            LevelIdea.SideEntries => shape with { OnlySideEntries = true, LongCarShare = 0.2, LongObstacles = false },
+            LevelIdea.TwoLane => shape with { SideEntries = false, TwoLaneEntries = true, LongCarShare = 0.6, LongObstacles = false },
+            LevelIdea.LongCars => shape with { SideEntries = false, LongCarShare = 0.6, LongObstacles = false },
+            _ => shape with
+            {
+                TwoLaneEntries = rng.NextDouble() < 0.3,
+                SideEntries = rng.NextDouble() < 0.5,
+                LongCarShare = rng.NextDouble() < 0.5 ? 0.0 : 0.35,
+            },
+        };
     }
 }

@@ -231,11 +231,11 @@ public sealed class LevelSearch
         {
             // The search's own start.
             if (turn.Exits.Count == 0) Result = new SolveResult(SolveVerdict.Unsolvable, [], explored, null);
-            else Add(start, -1, [], 0, turn.Fewest + sim.SwipesAfter(start.CarIndex), turn);
+            else Add(start, -1, [], 0, turn.Fewest + sim.SwipesAfter(start), turn);
             return;
         }
         if (turn.Exits.Count == 0) seen.Add(start.Key, -1);
-        else Add(start, expanding, pendingSwipes, pendingCost, turn.Fewest + sim.SwipesAfter(start.CarIndex), turn);
+        else Add(start, expanding, pendingSwipes, pendingCost, turn.Fewest + sim.SwipesAfter(start), turn);
     }
 
     void StartTurn(SimState start)

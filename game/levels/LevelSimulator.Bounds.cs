@@ -9,8 +9,6 @@ public sealed partial class LevelSimulator
     ulong[] fitMask = [];
     // Cells a car's anchor can park from, per spot: the spot's cells within the park radius of its mid point.
     int[][] anchorCells = [];
-    // Swipes the cars from index i on need at least: one for each car that does not park where its drive-in ends.
-    int[] swipesFrom = [];
     // The distinct fit sets, and for each car which of them it needs.
     ulong[] classMasks = [];
     int[] carClass = [];
@@ -70,39 +68,38 @@ public sealed partial class LevelSimulator
         }
         classMasks = masks.ToArray();
         classNeed = new int[classMasks.Length];
-        bool straight = !CanParkOffCentre();
-        swipesFrom = new int[cars.Length + 1];
-        for (int i = cars.Length - 1; i >= 0; i--)
+        parksOnArrival = new bool[cars.Length];
+        offCentre = new bool[cars.Length];
+        offLine = new bool[cars.Length];
+        for (int i = 0; i < cars.Length; i++)
         {
-            int need = ParkTarget(cars[i].ArrivalAnchor, cars[i]) >= 0 ? 0
-                : straight && !SpotOnInwardLine(i) ? 2
-                : 1;
-            swipesFrom[i] = swipesFrom[i + 1] + need;
+            parksOnArrival[i] = ParkTarget(cars[i].ArrivalAnchor, cars[i]) >= 0;
+            offCentre[i] = CanParkOffCentre(i);
+            offLine[i] = !SpotOnInwardLine(i);
         }
     }
 
+    bool[] parksOnArrival = [], offCentre = [], offLine = [];
+
     /// <summary>
-    /// Whether some car can park with its body off its spot. Only then can a cell be full (the snap avoids it)
-    /// without a car on it; otherwise a slide never stops on a full cell, the snap keeps the stop cell, and every
-    /// swipe moves the car along one line.
+    /// Whether car <paramref name="i"/> can park with its body off its spot. Only that leaves a cell full (the snap
+    /// avoids it) without a car on it; while there is no such cell a slide never stops on a full cell, the snap
+    /// keeps the stop cell, and every swipe moves the car along one line.
     /// </summary>
-    bool CanParkOffCentre()
+    bool CanParkOffCentre(int i)
     {
         var body = new List<Vector2Int>();
-        for (int i = 0; i < cars.Length; i++)
+        for (int t = 0; t < targets.Length; t++)
         {
-            for (int t = 0; t < targets.Length; t++)
+            if ((fitMask[i] & (1UL << t)) == 0) continue;
+            foreach (int c in anchorCells[t])
             {
-                if ((fitMask[i] & (1UL << t)) == 0) continue;
-                foreach (int c in anchorCells[t])
+                body.Clear();
+                Footprint.Cells(new Vector2Int(c / h, c % h), cars[i].Size, cars[i].Orientation, body);
+                if (body.Count != targets[t].Cells.Length) return true;
+                foreach (var b in body)
                 {
-                    body.Clear();
-                    Footprint.Cells(new Vector2Int(c / h, c % h), cars[i].Size, cars[i].Orientation, body);
-                    if (body.Count != targets[t].Cells.Length) return true;
-                    foreach (var b in body)
-                    {
-                        if (!Inside(b) || Array.IndexOf(targets[t].Cells, Index(b)) < 0) return true;
-                    }
+                    if (!Inside(b) || Array.IndexOf(targets[t].Cells, Index(b)) < 0) return true;
                 }
             }
         }
@@ -129,11 +126,40 @@ public sealed partial class LevelSimulator
     }
 
     /// <summary>
-    /// The least swipes the cars after <paramref name="carIndex"/> need, whatever the board then looks like:
-    /// none for a car that parks on arrival, else one, or two when moves run along lines and no spot it fits
-    /// lies on the line of its first swipe.
+    /// The least swipes the cars after the one in play in <paramref name="state"/> need, whatever they find:
+    /// none for a car that parks on arrival, else one, or two when its spots all lie off the line of its first
+    /// swipe and moves still run along lines when it comes (no cell is full without a car on it now, and no car
+    /// before it can park off its spot). Along any play this never falls by more than the swipes made.
     /// </summary>
-    public int SwipesAfter(int carIndex) => carIndex + 1 >= swipesFrom.Length ? 0 : swipesFrom[carIndex + 1];
+    public int SwipesAfter(SimState state)
+    {
+        bool lines = !HasFullEmptyCell(state);
+        int sum = 0;
+        for (int j = state.CarIndex; j < cars.Length; j++)
+        {
+            if (j > state.CarIndex && !parksOnArrival[j]) sum += lines && offLine[j] ? 2 : 1;
+            lines &= !offCentre[j];
+        }
+        return sum;
+    }
+
+    /// <summary>Whether a taken spot has a cell no parked car covers: the one thing that makes a snap leave its line.</summary>
+    bool HasFullEmptyCell(SimState state)
+    {
+        ulong filled = state.FilledTargets;
+        if (filled == 0) return false;
+        FillBoard(state.ParkedCells, state.FilledTargets);
+        while (filled != 0)
+        {
+            int t = BitOperations.TrailingZeroCount(filled);
+            filled &= filled - 1;
+            foreach (int c in targets[t].Cells)
+            {
+                if (occupied[c] < 0) return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>
     /// True when <paramref name="state"/> can be proven never to finish from the parked cars alone: a later

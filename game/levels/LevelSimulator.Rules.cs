@@ -32,24 +32,21 @@ public sealed partial class LevelSimulator
     }
 
     /// <summary>
-    /// Moves the body cell by cell while every cell it moves into is on the board and free of cars; returns the
-    /// cells moved, whether the leading side met the fence and which cars it met (obstacles first, then parked
-    /// cars by their order) in <see cref="hits"/>.
+    /// Moves the body cell by cell while every cell its leading side (<paramref name="leading"/>, relative to
+    /// <paramref name="anchor"/>) moves into is on the board and free of cars; returns the cells moved, whether the
+    /// leading side met the fence and which cars it met (obstacles first, then parked cars by their order) in
+    /// <see cref="hits"/>. Behind the entry line the car's own cells lead it inward, so they are never contacts.
     /// </summary>
-    int Slide(List<Vector2Int> body, Vector2Int d, out bool hitFence)
+    int Slide(Vector2Int anchor, Vector2Int[] leading, Vector2Int d, out bool hitFence)
     {
         hitFence = false;
         hits.Clear();
         int longest = w + h + 8;
         for (int k = 0; k <= longest; k++)
         {
-            foreach (var c in body)
+            foreach (var c in leading)
             {
-                var at = c + d * k;
-                var next = at + d;
-                // Cells the body itself moves into are not contacts; off the board ahead is the fence
-                // (behind the entry line the car's own cells lead it inward, so they never count).
-                if (Contains(body, next - d * k)) continue;
+                var next = anchor + c + d * (k + 1);
                 if (!Inside(next))
                 {
                     hitFence = true;
@@ -61,15 +58,6 @@ public sealed partial class LevelSimulator
             if (hitFence || hits.Count > 0) return k;
         }
         return longest;
-    }
-
-    static bool Contains(List<Vector2Int> cells, Vector2Int c)
-    {
-        foreach (var x in cells)
-        {
-            if (x == c) return true;
-        }
-        return false;
     }
 
     /// <summary>
@@ -172,13 +160,13 @@ public sealed partial class LevelSimulator
         while (index < cars.Length)
         {
             var car = cars[index];
-            FillBoard(parked, filled);
-            var body = cellsA;
+            var body = arrivalCells;
             body.Clear();
             Footprint.Cells(car.ArrivalAnchor, car.Size, car.Orientation, body);
             foreach (var c in body)
             {
-                if (Inside(c) && occupied[Index(c)] >= 0)
+                // Checked against the parked cars directly: the board laid out for the car in play stays as it is.
+                if (Inside(c) && (obstacleOwner[Index(c)] >= 0 || CoveredByParked(parked, c)))
                 {
                     detail = "car " + index + " cannot drive in: " + c + " is taken by a parked car";
                     return null;
@@ -199,5 +187,19 @@ public sealed partial class LevelSimulator
             index++;
         }
         return new SimState(index, Vector2Int.zero, false, parked, filled, shapes);
+    }
+
+    readonly List<Vector2Int> arrivalCells = new(), parkedCells = new();
+
+    /// <summary>Whether a body of the cars in <paramref name="parked"/> (in arrival order) covers <paramref name="cell"/>.</summary>
+    bool CoveredByParked(byte[] parked, Vector2Int cell)
+    {
+        for (int p = 0; p < parked.Length; p++)
+        {
+            parkedCells.Clear();
+            Footprint.Cells(new Vector2Int(parked[p] / h, parked[p] % h), cars[p].Size, cars[p].Orientation, parkedCells);
+            if (parkedCells.Contains(cell)) return true;
+        }
+        return false;
     }
 }

@@ -28,11 +28,33 @@ public sealed partial class LevelSimulator
     readonly List<Vector2Int> cellsA = new(), cellsB = new();
     readonly List<int> hits = new();
     byte[]? boardFor;
+    // Per car, the parking test's answer for each anchor cell (−2 while not asked yet): it depends on nothing else.
+    readonly int[]?[] parkMemo;
+    static readonly string[] inwardOnly =
+        [.. Enum.GetValues<InputDirection>().Select(d => "a fresh car first goes " + d)];
     ulong boardFilled;
 
     readonly record struct TargetInfo(int[] Cells, double MidX, double MidZ, int Area, Vector2Int Size, Orientation Orientation);
 
-    readonly record struct PlayCar(Vector2Int Size, Orientation Orientation, int Area, Vector2Int ArrivalAnchor, InputDirection Inward);
+    readonly record struct PlayCar(Vector2Int Size, Orientation Orientation, int Area, Vector2Int ArrivalAnchor, InputDirection Inward)
+    {
+        /// <summary>The body's cells relative to the anchor, the anchor first.</summary>
+        public Vector2Int[] Body { get; init; } = [];
+
+        /// <summary>Per swipe direction, the body cells whose next cell that way is not the body's own: the leading side.</summary>
+        public Vector2Int[][] Leading { get; init; } = [];
+    }
+
+    static Vector2Int[][] LeadingSides(Vector2Int[] body)
+    {
+        var sides = new Vector2Int[4][];
+        for (int d = 0; d < 4; d++)
+        {
+            var step = DirectionStep((InputDirection)d);
+            sides[d] = Array.FindAll(body, c => Array.IndexOf(body, c + step) < 0);
+        }
+        return sides;
+    }
 
     /// <param name="level">A level that <see cref="LevelValidator"/> accepts.</param>
     public LevelSimulator(LevelData level)
@@ -70,10 +92,16 @@ public sealed partial class LevelSimulator
             var cell = level.EntryNodeData[entry].NodeId;
             EntryRules.TryGetEdge(cell, level.BoardSize, out var edge);
             var anchor = EntryRules.ArrivalAnchor(cell, edge, size, play.Orientation);
-            cars[i] = new PlayCar(size, play.Orientation, size.x * size.y, anchor, EntryRules.InwardDirection(edge));
+            var offsets = Footprint.Cells(Vector2Int.zero, size, play.Orientation).ToArray();
+            cars[i] = new PlayCar(size, play.Orientation, size.x * size.y, anchor, EntryRules.InwardDirection(edge))
+            {
+                Body = offsets,
+                Leading = LeadingSides(offsets),
+            };
         }
         occupied = new int[w * h];
         full = new bool[w * h];
+        parkMemo = new int[]?[cars.Length];
         PrepareBounds();
         var first = Arrive(0, [], 0, out string detail);
         Start = first;
@@ -101,6 +129,21 @@ public sealed partial class LevelSimulator
 
     int Index(Vector2Int c) => c.x * h + c.y;
 
+    int ParkTargetOf(int carIndex, Vector2Int anchor)
+    {
+        if (!Inside(anchor)) return ParkTarget(anchor, cars[carIndex]);
+        var memo = parkMemo[carIndex];
+        if (memo is null)
+        {
+            memo = new int[w * h];
+            Array.Fill(memo, -2);
+            parkMemo[carIndex] = memo;
+        }
+        int k = Index(anchor);
+        if (memo[k] == -2) memo[k] = ParkTarget(anchor, cars[carIndex]);
+        return memo[k];
+    }
+
     bool Inside(Vector2Int c) => c.x >= 0 && c.y >= 0 && c.x < w && c.y < h;
 
     /// <summary>Applies one swipe to <paramref name="state"/>.</summary>
@@ -108,38 +151,32 @@ public sealed partial class LevelSimulator
     {
         if (state.CarIndex >= cars.Length) return Ignored(state, "no car is left to play");
         var car = cars[state.CarIndex];
-        if (state.IsNew && direction != car.Inward) return Ignored(state, "a fresh car first goes " + car.Inward);
+        if (state.IsNew && direction != car.Inward) return Ignored(state, inwardOnly[(int)car.Inward]);
 
         FillBoard(state.ParkedCells, state.FilledTargets);
         var d = DirectionStep(direction);
-        var body = cellsA;
-        body.Clear();
-        Footprint.Cells(state.Anchor, car.Size, car.Orientation, body);
 
         // A fresh car of any length slides like any other: the entry fence rises only once its body is
         // wholly on the board.
-        int slid = Slide(body, d, out bool hitFence);
+        int slid = Slide(state.Anchor, car.Leading[(int)direction], d, out bool hitFence);
         var stop = state.Anchor + d * slid;
-        foreach (var c in body)
+        foreach (var c in car.Body)
         {
-            var moved = c + d * slid;
-            if (!Inside(moved))
+            if (!Inside(stop + c))
                 return Stuck(state, slid, stop, stop, hitFence, "the car stopped across the entry line at " + stop);
         }
 
         if (!TrySnap(stop, hitFence, state, out var snap, out string why))
             return Stuck(state, slid, stop, stop, hitFence, why);
 
-        var snapped = cellsB;
-        snapped.Clear();
-        Footprint.Cells(snap, car.Size, car.Orientation, snapped);
-        foreach (var c in snapped)
+        foreach (var o in car.Body)
         {
+            var c = snap + o;
             if (!Inside(c) || occupied[Index(c)] >= 0)
                 return Stuck(state, slid, stop, snap, hitFence, "the snap to " + snap + " puts the car onto " + c);
         }
 
-        int target = ParkTarget(snap, car);
+        int target = ParkTargetOf(state.CarIndex, snap);
         if (target < 0)
             return new StepResult(StepOutcome.Crashed, state.MovedTo(snap),
                 slid, stop, snap, hitFence, -1, "");

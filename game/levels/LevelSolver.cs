@@ -6,7 +6,7 @@ namespace SlidePark.Levels;
 /// </summary>
 public static class LevelSolver
 {
-    public const int DefaultStateLimit = 2_000_000;
+    public const int DefaultStateLimit = 8_000_000;
 
     /// <summary>Solves a level that <see cref="LevelValidator"/> accepts.</summary>
     public static SolveResult Solve(LevelData level, int stateLimit = DefaultStateLimit)

@@ -89,7 +89,7 @@ public static class RandomLevelBuilder
         edge = EntryNodesLocation.Back;
         if (options.SideEntries)
         {
-            double roll = rng.NextDouble();
+            double roll = options.OnlySideEntries ? 0.4 + 0.6 * rng.NextDouble() : rng.NextDouble();
             edge = roll < 0.4 ? EntryNodesLocation.Back
                 : roll < 0.6 ? EntryNodesLocation.Left
                 : roll < 0.8 ? EntryNodesLocation.Right
@@ -120,9 +120,8 @@ public static class RandomLevelBuilder
         for (int k = 0, tries = 0; k < options.Obstacles && tries < 50 * (options.Obstacles + 1); tries++)
         {
             double roll = rng.NextDouble();
-            var type = roll < 0.45 ? (CarType)rng.Next(3)
-                : roll < 0.8 ? (CarType)(3 + rng.Next(3))
-                : options.LongObstacles ? (roll < 0.92 ? CarType.CarG : CarType.CarContainer)
+            var type = options.LongObstacles && roll < options.LongObstacleShare ? (rng.Next(3) < 2 ? CarType.CarG : CarType.CarContainer)
+                : rng.NextDouble() < 0.55 ? (CarType)rng.Next(3)
                 : (CarType)(3 + rng.Next(3));
             var o = (Orientation)rng.Next(4);
             var anchor = new Vector2Int(rng.Next(options.Width), rng.Next(options.Height));

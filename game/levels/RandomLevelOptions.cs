@@ -12,9 +12,15 @@ public sealed record RandomLevelOptions(int Width, int Height, int Cars, int Obs
     /// <summary>Entries may lie on the side and top edges, not only the bottom one.</summary>
     public bool SideEntries { get; init; } = true;
 
+    /// <summary>Entries lie only on the side and top edges (with <see cref="SideEntries"/>).</summary>
+    public bool OnlySideEntries { get; init; }
+
     /// <summary>Two entry cells side by side, so a two-cell car can come in sideways.</summary>
     public bool TwoLaneEntries { get; init; }
 
     /// <summary>Buses and container trucks among the obstacles.</summary>
     public bool LongObstacles { get; init; } = true;
+
+    /// <summary>Share of buses and container trucks among the obstacles, when they are allowed.</summary>
+    public double LongObstacleShare { get; init; } = 0.2;
 }

@@ -14,6 +14,13 @@ public static class TestLevels
     /// <summary>An empty board of <paramref name="w"/> columns by <paramref name="h"/> rows: no cells marked, nothing to play.</summary>
     public static LevelData Empty(int w, int h) => new() { BoardSize = new Vector2Int(w, h) };
 
+    /// <summary>The path of a shipped level file by its name, wherever the catalogue puts it in play order.</summary>
+    public static string ShippedPath(string file) => Path.Combine(LevelCatalogue.DefaultDirectory, file);
+
+    /// <summary>A shipped level by its file name.</summary>
+    public static LevelData Shipped(string file) => LevelLoader.LoadFile(ShippedPath(file)).Level
+        ?? throw new InvalidOperationException(file + " does not load");
+
     /// <summary>A board with entry cells on row 0 at the given columns (priorities 0, 1, … in order; the middle column when none is given) and no cars to play yet.</summary>
     public static LevelData Lanes(int columns, int rows, params int[] entryColumns)
     {

@@ -200,8 +200,7 @@ public class LevelEditorTests : IDisposable
     [Fact]
     public void LongSearch_SaysSo_AndEscCancelsIt_WithoutHoldingUpTheFrames()
     {
-        var catalogue = LevelCatalogue.Load();
-        using var ed = new EditorHarness(catalogue.PathOf(41), slice: 1);
+        using var ed = new EditorHarness(Game.Tests.TestLevels.ShippedPath("level041.json"), slice: 1);
         ed.Tap(Key.UpArrow); // the first check ran at the full slice; this one crawls
         // Long frames: the notice comes after seconds of searching, whatever the number of frames.
         Assert.True(ed.Host.StepUntil(() => ed.Editor.Check.IsLong, 20, dt: 0.25f));
@@ -230,8 +229,7 @@ public class LevelEditorTests : IDisposable
     [Fact]
     public void SearchCutAtItsLimit_SaysUndecidedInGold_NotUnsolvable()
     {
-        var catalogue = LevelCatalogue.Load();
-        using var ed = new EditorHarness(catalogue.PathOf(41));
+        using var ed = new EditorHarness(Game.Tests.TestLevels.ShippedPath("level041.json"));
         ed.Editor.Check.StateLimit = 10;
         ed.Tap(Key.UpArrow);
         ed.Tap(Key.DownArrow); // back to the shipped board, which is solvable
@@ -248,8 +246,7 @@ public class LevelEditorTests : IDisposable
     [Fact]
     public void PlayKey_StartsTheBoardInTheGame_AndEscBringsTheEditorBackAsItWas()
     {
-        var catalogue = LevelCatalogue.Load();
-        using var ed = new EditorHarness(catalogue.PathOf(49));
+        using var ed = new EditorHarness(Game.Tests.TestLevels.ShippedPath("level049.json"));
         var model = ed.Model;
         ed.Tap(Key.RightArrow); // an unsaved edit must survive the trip; an unsolvable board still plays
         Assert.Equal(VerdictKind.Unsolvable, ed.Settle());
@@ -321,8 +318,7 @@ public class LevelEditorTests : IDisposable
     [Fact]
     public void PlayedToItsEnd_TheBoardCompletesInTheGame_AndTheEditorComesBackByItself()
     {
-        var catalogue = LevelCatalogue.Load();
-        using var ed = new EditorHarness(catalogue.PathOf(49));
+        using var ed = new EditorHarness(Game.Tests.TestLevels.ShippedPath("level049.json"));
         Assert.Equal(VerdictKind.Solvable, ed.Settle());
         var swipes = ed.Editor.Check.Swipes;
 

@@ -96,7 +96,7 @@ public class LevelSearchTests
     public void TooFewSpotsOfACarsSize_IsProvenUnsolvableBeforeAnySwipe()
     {
         // Two one-cell cars and one one-cell spot: too few spots, known before any swipe.
-        var tooFew = TestLevels.Board(5, 6).Car(CarType.CarA, Orientation.Forward, 2, 5).Entry(2, 0).Spot(1, 1, Orientation.Forward, 2, 4)
+        var tooFew = TestLevels.Empty(5, 6).Car(CarType.CarA, Orientation.Forward, 2, 5).Entry(2, 0).Spot(1, 1, Orientation.Forward, 2, 4)
             .Spot(1, 2, Orientation.Forward, 0, 5).Play(CarType.CarA).Play(CarType.CarB);
         var result = LevelSolver.Solve(tooFew);
         Assert.Equal(SolveVerdict.Unsolvable, result.Verdict);
@@ -108,7 +108,7 @@ public class LevelSearchTests
     [Fact]
     public async Task FromAStateInPlay_OnAnotherThread_GivesTheRestOfAFewestSwipeFinish()
     {
-        var level = LevelCatalogue.Load().LoadLevel(41).Level!;
+        var level = TestLevels.Shipped("level041.json");
         var full = LevelSolver.Solve(level);
         Assert.True(full.Swipes.Count > 3);
         var steps = TestLevels.Run(new LevelSimulator(level), [.. full.Swipes.Take(3)]);
@@ -140,7 +140,7 @@ public class LevelSearchTests
     [Fact]
     public void Cancelled_IsUndecidedAndSaysItWasCancelled()
     {
-        var level = LevelCatalogue.Load().LoadLevel(41).Level!;
+        var level = TestLevels.Shipped("level041.json");
         using var cancel = new CancellationTokenSource();
         cancel.Cancel();
         var result = LevelSolver.Solve(level, new LevelSimulator(level).Start!, LevelSolver.DefaultStateLimit, cancel.Token);
@@ -152,7 +152,7 @@ public class LevelSearchTests
     [Fact]
     public void RunInSlices_GivesTheSameAnswerAsOneCall()
     {
-        var level = LevelCatalogue.Load().LoadLevel(41).Level!;
+        var level = TestLevels.Shipped("level041.json");
         var search = new LevelSearch(level);
         int slices = 0;
         while (!search.Run(7)) slices++;

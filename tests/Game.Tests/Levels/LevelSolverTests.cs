@@ -36,7 +36,7 @@ public class LevelSolverTests
     public void Solve_StateLimitReached_IsUndecidedNotUnsolvable()
     {
         // Level 41 needs a few hundred states; ten are not enough to tell either way.
-        var level = LevelCatalogue.Load().LoadLevel(41).Level!;
+        var level = TestLevels.Shipped("level041.json");
         var result = LevelSolver.Solve(level, stateLimit: 10);
         Assert.Equal(SolveVerdict.Undecided, result.Verdict);
         Assert.True(result.SearchCut);

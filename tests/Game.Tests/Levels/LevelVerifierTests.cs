@@ -33,7 +33,7 @@ public class LevelVerifierTests
     {
         var catalogue = LevelCatalogue.Load();
         var output = new StringWriter();
-        int code = LevelVerifier.Run([catalogue.PathOf(41), catalogue.PathOf(0)], output, stateLimit: 10);
+        int code = LevelVerifier.Run([TestLevels.ShippedPath("level041.json"), catalogue.PathOf(0)], output, stateLimit: 10);
         Assert.Equal(1, code);
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Matches(@"^level041\.json: undecided after \d+ states$", lines[0]);
@@ -44,7 +44,7 @@ public class LevelVerifierTests
     public void Run_MoreSpotsThanTheSolverFollows_IsOneBrokenLine_AndTheNextFileIsStillChecked()
     {
         // 65 one-cell spots on a 9 x 9 board: the loader must refuse it before the solver sees it.
-        var level = TestLevels.Board(9, 9).Entry(4, 0);
+        var level = TestLevels.Empty(9, 9).Entry(4, 0);
         for (int x = 0; x < 9; x++)
         {
             for (int y = 1; y < 9 && level.TargetNodeData.Count < 65; y++) level.Spot(1, 1, Orientation.Forward, x, y);
