@@ -114,7 +114,7 @@ public class PlayAdvisor : MonoSingleton<PlayAdvisor>
 
     protected override void Update()
     {
-        if (whole is not null && whole.TryTake(out var level)) OnFewest(level);
+        if (whole is not null && whole.TryTake(out var start)) OnFewest(start);
         if (board is not null && board.TryTake(out var answer)) OnVerdict(answer);
         if (Input.GetKeyDown(Key.H)) RequestHint();
     }

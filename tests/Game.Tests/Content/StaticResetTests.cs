@@ -16,6 +16,8 @@ public class StaticResetTests
         ["PlayerRig.Pitches"] = ConstantTable,
         ["CarData.sizes"] = ConstantTable,
         ["LevelSearch.directions"] = ConstantTable,
+        ["LevelSimulator.inwardOnly"] = ConstantTable,
+        ["LevelStats.directions"] = ConstantTable,
         ["Autoplayer.Fractions"] = ConstantTable,
         ["SlideParkLogoClip.ParkedBays"] = ConstantTable,
         ["SlideParkLogoClip.ParkedColours"] = ConstantTable,
