@@ -17,7 +17,8 @@ public static class VontaGameEvents
     public static event Action? OnLevelComplete;
 
     /// <summary>The saved level index, 0 for the first level; read fresh every time.</summary>
-    public static int CurrentLevel => VTPlayerPrefs.GetInt(CurrentLevelKey, 0);
+    /// <remarks>Held to the range the game keeps it in: a damaged negative index reads as 0, and the index stays below the largest integer so the level number shown (index + 1) always fits.</remarks>
+    public static int CurrentLevel => Math.Clamp(VTPlayerPrefs.GetInt(CurrentLevelKey, 0), 0, int.MaxValue - 1);
 
     /// <summary>Tells the subscribers that a game scene was loaded; called by the game's flow controller.</summary>
     public static void RaiseGameSceneLoad() => OnGameSceneLoad?.Invoke();

@@ -42,12 +42,15 @@ public class GameManager : MonoSingleton<GameManager>
         }
     }
 
+    /// <summary>The level this scene plays; handed in by the scene builder before the manager wakes.</summary>
+    public LevelManager? levels;
+
     protected override void Awake()
     {
         base.Awake();
         OnGameSceneLoad?.Invoke();
         VontaGameEvents.RaiseGameSceneLoad();
-        LevelManager.Instance?.Create();
+        if (levels is not null) levels.Create();
     }
 
     protected override void Start() => StartCoroutine(StartRoutine());
@@ -102,7 +105,7 @@ public class GameManager : MonoSingleton<GameManager>
     public static void NextLevel()
     {
         if (SaveData.IsReplaying) SaveData.EndReplay();
-        else SaveData.CurrentLevel = SaveData.CurrentLevel + 1;
+        else SaveData.CurrentLevel = SaveData.NextIndex(SaveData.CurrentLevel);
         ReloadLevel();
     }
 

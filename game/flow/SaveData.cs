@@ -17,22 +17,46 @@ public static class SaveData
     public const string CurrentEnvironmentKey = "CurrentEnvironment";
     public const string IsTutorialCompletedKey = "IsTutorialCompleted";
 
+    /// <summary>The highest level index kept: the level number shown (index + 1) must still be a 32-bit integer.</summary>
+    public const int MaxLevelIndex = int.MaxValue - 1;
+
     static bool overridden;
     static bool replaying;
     static int sessionLevel;
     static int sessionEnvironment;
 
-    /// <summary>The saved level index, from 0; the level number shown and reported is this + 1.</summary>
+    /// <summary>The saved level index, from 0 to <see cref="MaxLevelIndex"/>; the level number shown and reported is this + 1.</summary>
+    /// <remarks>
+    /// The index saturates: advancing past <see cref="MaxLevelIndex"/> stays there instead of wrapping to a
+    /// negative number (which would send every later run back to the first level). A negative stored index
+    /// (a damaged or hand-edited file) is repaired to 0 and stored, with one error line.
+    /// </remarks>
     public static int CurrentLevel
     {
-        get => overridden ? sessionLevel : VTPlayerPrefs.GetInt(CurrentLevelKey, 0);
+        get
+        {
+            if (overridden) return sessionLevel;
+            int stored = VTPlayerPrefs.GetInt(CurrentLevelKey, 0);
+            if (stored >= 0) return Math.Min(stored, MaxLevelIndex);
+            Log.Error("SaveData: the stored level index " + stored + " is negative; it is repaired to 0 (the first level).");
+            VTPlayerPrefs.SetInt(CurrentLevelKey, 0);
+            return 0;
+        }
         set
         {
             overridden = false;
             replaying = false;
-            VTPlayerPrefs.SetInt(CurrentLevelKey, value);
+            if (value < 0)
+            {
+                Log.Error("SaveData.CurrentLevel: a level index is never negative, not " + value + "; 0 is stored.");
+                value = 0;
+            }
+            VTPlayerPrefs.SetInt(CurrentLevelKey, Math.Min(value, MaxLevelIndex));
         }
     }
+
+    /// <summary>The index after <paramref name="index"/>, saturating at <see cref="MaxLevelIndex"/>.</summary>
+    public static int NextIndex(int index) => index >= MaxLevelIndex ? MaxLevelIndex : Math.Max(index, -1) + 1;
 
     /// <summary>The index of the scenery set shown behind the board.</summary>
     public static int CurrentEnvironment
@@ -81,7 +105,7 @@ public static class SaveData
             return;
         }
         sessionEnvironment = VTPlayerPrefs.GetInt(CurrentEnvironmentKey, 0);
-        sessionLevel = levelIndex;
+        sessionLevel = Math.Min(levelIndex, MaxLevelIndex);
         replaying = false;
         overridden = true;
     }

@@ -185,7 +185,7 @@ public sealed class PlayRound : Behaviour, ICarPlayer
     {
         IsCarMoving = false;
         if (cars is null || !cars.HasPlayerParked(car)) return;
-        if (GameManager.CurrentState != GameStates.Gameplay) return;
+        if (VontaGameState.CurrentState != GameStates.Gameplay) return;
         ParkedCount++;
         car.Arrived -= arrivedAction;
         car.Crashed -= crashedAction;

@@ -141,7 +141,7 @@ public class PlayerController : MonoSingleton<PlayerController>
 
     public static Vector3 PushDirection(InputDirection direction) => PlayRound.PushDirection(direction);
 
-    bool CanPush() => round is not null && round.CurrentCar is not null && !round.IsCarMoving && GameManager.CurrentState == GameStates.Gameplay;
+    bool CanPush() => round is not null && round.CurrentCar is not null && !round.IsCarMoving && VontaGameState.CurrentState == GameStates.Gameplay;
 
     void CheckPlayerInput()
     {

@@ -101,6 +101,8 @@ public class TutorialManager : MonoSingleton<TutorialManager>
 
     void IntroLoop()
     {
+        // No level could be read: there is no car to swipe, and the menu says why instead.
+        if (LevelManager.Instance is { loadedLevel: null }) return;
         if (IsTutorialLevel(SaveData.CurrentLevel)) CurrentState = States.SwipeUp;
     }
 

@@ -96,7 +96,10 @@ public static class GameScene
         advisor.tutorial = controller.tutorial;
         advisor.cars = cars;
         advisor.levels = levels;
-        new GameObject("Game Manager").AddComponent<GameManager>();
+        // Made inactive so that it has its level before it wakes: waking builds the level.
+        var game = GameObject.CreateInactive("Game Manager");
+        game.AddComponent<GameManager>().levels = levels;
+        game.SetActive(true);
     }
 
     /// <summary>

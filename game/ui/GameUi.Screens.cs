@@ -42,6 +42,20 @@ public static partial class GameUi
         Breathe(tap.transform.parent!, 1.06f, 1.1f);
         PassTaps(hint);
 
+        // In place of the invitation when there is nothing to play, on a dark card so it reads over any
+        // scenery; it wraps, as a log's path can be long.
+        var card = UiFactory.Panel("Levels Notice", safe, UiLook.Backdrop);
+        card.rectTransform.anchorMin = card.rectTransform.anchorMax = new Vector2(0.5f, 0f);
+        card.rectTransform.anchoredPosition = new Vector2(0f, 420f);
+        card.rectTransform.sizeDelta = new Vector2(960f, 300f);
+        card.raycastTarget = false;
+        var notice = UiFactory.Text("Text", card.rectTransform, "", UiLook.BodySize).Stretch(30f);
+        notice.color = UiLook.Text;
+        var levelsNotice = menu.gameObject.AddComponent<UiLevelsNotice>();
+        levelsNotice.notice = notice;
+        levelsNotice.card = card.gameObject;
+        levelsNotice.playHint = hint.gameObject;
+
         CaptionedButton("Shop", safe, GameIcons.Shop, "Shop", UiLook.Primary, 150f, out var shopButton)
             .Bottom(new Vector2(130f, 80f), new Vector2(150f, 210f), 0f);
         parts.ShopButton = shopButton;

@@ -42,7 +42,8 @@ public class UiLevelSelect : Behaviour, IPointerDownHandler
     /// <summary>Levels the player has reached: every finished one and the saved one.</summary>
     public static int LevelsReached => Math.Max(0, VontaGameEvents.CurrentLevel) + 1;
 
-    public static int Pages => (LevelsReached + PerPage - 1) / PerPage;
+    // In long arithmetic: the saved index may stand at the top of the integers.
+    public static int Pages => (int)(((long)LevelsReached + PerPage - 1) / PerPage);
 
     /// <summary>Opens on the page of the saved level.</summary>
     public void Open()
@@ -70,16 +71,17 @@ public class UiLevelSelect : Behaviour, IPointerDownHandler
         for (int j = 0; j < cells.Count; j++)
         {
             var cell = cells[j];
-            int level = page * PerPage + j;
-            bool shown = level < reached;
+            long at = (long)page * PerPage + j;
+            bool shown = at < reached;
             cell.Root.SetActive(shown);
             if (!shown) continue;
+            int level = (int)at;
             cell.Number.text = (level + 1).ToString(CultureInfo.CurrentCulture);
             cell.Face.color = level == saved ? CurrentFace : FinishedFace;
             int stars = level < best.Length ? best[level] : 0;
             for (int s = 0; s < cell.Stars.Length; s++) cell.Stars[s].color = s < stars ? UiLevelStars.Lit : UiLevelStars.Unlit;
         }
-        FitCard(Math.Min(PerPage, reached - page * PerPage));
+        FitCard((int)Math.Min(PerPage, reached - (long)page * PerPage));
         if (pageText is not null) pageText.text = string.Format(CultureInfo.CurrentCulture, "{0} / {1}", page + 1, Math.Max(1, Pages));
         if (previousButton is not null) previousButton.interactable = page > 0;
         if (nextButton is not null) nextButton.interactable = page < Pages - 1;
@@ -100,7 +102,11 @@ public class UiLevelSelect : Behaviour, IPointerDownHandler
     }
 
     /// <summary>The cell in slot <paramref name="slot"/> of the page was tapped.</summary>
-    public void OnSlot(int slot) => Play(page * PerPage + slot);
+    public void OnSlot(int slot)
+    {
+        long level = (long)page * PerPage + slot;
+        if (level <= int.MaxValue) Play((int)level);
+    }
 
     /// <summary>Plays saved level index <paramref name="levelIndex"/>: a finished level as a replay, the saved level as itself; a level not reached does nothing.</summary>
     public void Play(int levelIndex)

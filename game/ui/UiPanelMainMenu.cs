@@ -13,7 +13,12 @@ public class UiPanelMainMenu : UiKeyPanel
     /// <summary>The level select popup over the menu; while it is open the keys do not start the level.</summary>
     public UiLevelSelect? levelSelect;
 
-    public void StartButton() => GameManager.GameStarted();
+    /// <summary>Starts the level; with nothing to play (the levels could not be read) the menu stays, its notice saying why.</summary>
+    public void StartButton()
+    {
+        if (UiLevelsNotice.NothingToPlay) return;
+        GameManager.GameStarted();
+    }
 
     /// <summary>Opens the level select over the menu.</summary>
     public void LevelSelectButton()

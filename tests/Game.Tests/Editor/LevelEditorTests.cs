@@ -178,6 +178,43 @@ public class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void BrokenFile_ClickedAndSaved_AsksFirst_ThenKeepsTheOldContentBesideIt()
+    {
+        string path = Path.Combine(folder, "typo.json");
+        // One typo: a comma missing, so nothing of the author's level reaches the board.
+        string text = File.ReadAllText(LevelCatalogue.Load().PathOf(3)).Replace("],", "]", StringComparison.Ordinal);
+        File.WriteAllText(path, text);
+        using var ed = new EditorHarness(path);
+        Assert.True(ed.Model.MessageIsError);
+
+        ed.Tap(EditorKeys.EntryTool);
+        ed.Click(2, 0);
+        ed.With(Key.LeftControl, EditorKeys.Save);
+        Assert.Equal(text, File.ReadAllText(path));
+        Assert.True(ed.Model.MessageIsError);
+        Assert.Contains("save again to replace it", ed.Model.Message);
+        Assert.Equal([path], Directory.GetFiles(folder));
+
+        // An edit after the question makes the next save ask again.
+        ed.Click(3, 0);
+        ed.With(Key.LeftControl, EditorKeys.Save);
+        Assert.Equal(text, File.ReadAllText(path));
+
+        ed.With(Key.LeftControl, EditorKeys.Save);
+        Assert.False(ed.Model.MessageIsError, ed.Model.Message);
+        Assert.Contains("kept as typo.json.broken", ed.Model.Message);
+        Assert.Equal(text, File.ReadAllText(path + ".broken"));
+        Assert.Equal(LevelFileWriter.Write(ed.Model.Level), File.ReadAllText(path));
+        Assert.Equal([path, path + ".broken"], Directory.GetFiles(folder).Order(StringComparer.Ordinal));
+
+        // Saved once, the file is the board's own: later saves go straight through.
+        ed.Click(4, 0);
+        ed.With(Key.LeftControl, EditorKeys.Save);
+        Assert.False(ed.Model.IsDirty);
+        Assert.Equal(2, Directory.GetFiles(folder).Length);
+    }
+
+    [Fact]
     public void SaveIntoAFolderThatCannotBeWritten_SaysSo_AndKeepsTheBoard()
     {
         string blocker = Path.Combine(folder, "a-file");

@@ -113,4 +113,20 @@ public class LevelSelectTests
         Assert.False(SaveData.IsReplaying);
         play.Game.AssertNoErrors();
     }
+
+    [Fact]
+    public void SavedIndexAtTheTop_OpensOnItsLastPage_WithOnlyTheLevelsReached()
+    {
+        using var play = new PlayFixture(savedLevel: SaveData.MaxLevelIndex, tutorialDone: true);
+        play.Game.StepSeconds(1.6f);
+        var select = Object.FindObjectOfType<UiLevelSelect>(true)!;
+        Object.FindObjectOfType<UiPanelMainMenu>()!.LevelSelectButton();
+        Assert.Equal(UiLevelSelect.Pages - 1, select.Page);
+        int shown = select.cells.Count(c => c.Root.activeSelf);
+        Assert.Equal((int)(((long)SaveData.MaxLevelIndex + 1) % UiLevelSelect.PerPage), shown);
+        Assert.Equal((SaveData.MaxLevelIndex + 1).ToString(System.Globalization.CultureInfo.CurrentCulture), select.cells[shown - 1].Number.text);
+        select.NextPage();
+        Assert.Equal(UiLevelSelect.Pages - 1, select.Page);
+        play.Game.AssertNoErrors();
+    }
 }

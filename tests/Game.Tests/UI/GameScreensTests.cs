@@ -36,6 +36,33 @@ public class GameScreensTests
         return game;
     }
 
+    [Theory]
+    [InlineData("missing", null)]
+    [InlineData("cut short", "{ \"repeatIndex\": 0, \"allLevels\": [")]
+    [InlineData("every level broken", "{ \"repeatIndex\": 0, \"allLevels\": [\"a.json\"] }")]
+    public void Menu_WhenNoLevelCanBeRead_SaysSo_AndATapStartsNothing(string why, string? catalogue)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "slidepark-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        if (catalogue is not null) File.WriteAllText(Path.Combine(dir, "catalogue.json"), catalogue);
+        File.WriteAllText(Path.Combine(dir, "a.json"), "{ not a level");
+        using var game = new GameFixture(() => SlidePark.Scenes.GameScene.CatalogueDirectory = dir).StepToMainMenu();
+        game.StepSeconds(1.6f);
+        var menu = Find<UiPanelMainMenu>();
+
+        var notice = Assert.Single(menu.GetComponentsInChildren<Label>(), l => l.text.StartsWith(UiLevelsNotice.Headline, StringComparison.Ordinal));
+        Assert.True(notice.gameObject.activeInHierarchy, why);
+        Assert.Contains("log", notice.text);
+        Assert.DoesNotContain(menu.GetComponentsInChildren<Label>(), l => l.text == "tap to play");
+        Assert.NotEmpty(game.Log.Errors);
+
+        game.Host.Backend.PointerDown(0, new Vector2(540f, 700f));
+        game.Step();
+        game.Host.Backend.PointerUp(0);
+        game.Step();
+        Assert.Equal(GameStates.MainMenu, game.State);
+    }
+
     [Fact]
     public void Menu_ShowsItsPanelsOverTheLevel_AndATapAnywhereStartsIt()
     {
@@ -47,6 +74,7 @@ public class GameScreensTests
         Assert.Contains(menu.GetComponentsInChildren<Label>(), l => l.text == "Slide Park");
         Assert.Contains(menu.GetComponentsInChildren<Label>(), l => l.text == "Level 3");
         Assert.Contains(menu.GetComponentsInChildren<Label>(), l => l.text == "tap to play");
+        Assert.DoesNotContain(menu.GetComponentsInChildren<Label>(), l => l.text.StartsWith(UiLevelsNotice.Headline, StringComparison.Ordinal));
 
         // A tap on empty ground well away from the corner pieces.
         game.Host.Backend.PointerDown(0, new Vector2(540f, 700f));

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Engine;
+using Vonta.BehaviourTree;
 
-namespace Vonta.BehaviourTree;
+namespace SlidePark.App.Demos;
 
-/// <summary>Example owner of a behaviour tree: a robber who gets in by one of two doors, takes the diamond and runs to the van.</summary>
+/// <summary>The behaviour-tree demo's owner of a tree: a robber who gets in by one of two doors, takes the diamond and runs to the van.</summary>
 /// <remarks>
 /// The engine has no navigation meshes, so the robber walks in a straight line at <see cref="speed"/>;
 /// the end of such a path is always the destination it was sent to.
