@@ -29,8 +29,12 @@ public sealed class LevelsBenchmark : IBenchmark
             if (loaded.Level is null) Console.WriteLine(loaded);
             else levels.Add((loaded.Name, loaded.Level));
         }
-        // One warm-up pass so the figures are the solver's, not the JIT's.
-        foreach (var (_, level) in levels) LevelSolver.Solve(level);
+        // Two seconds of warm-up so the figures are the solver's, not the JIT's.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 2)
+        {
+            foreach (var (_, level) in levels) LevelSolver.Solve(level);
+        }
 
         const int rounds = 5;
         var best = TimeSpan.MaxValue;

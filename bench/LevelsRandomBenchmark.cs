@@ -111,7 +111,8 @@ public sealed class LevelsRandomBenchmark : IBenchmark
             var level = RandomLevelBuilder.Build(new RandomLevelOptions(8, 10, 6, 4), rng, walk);
             if (level is not null) LevelSolver.Solve(level);
         }
-        CatalogueMs(out _);
+        var warm = System.Diagnostics.Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 2) CatalogueMs(out _);
     }
 
     static double CatalogueMs(out int count)

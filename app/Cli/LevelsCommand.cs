@@ -34,6 +34,14 @@ public static class LevelsCommand
             Description = "Level files to measure; without any, every level of the shipped catalogue.",
             Arity = ArgumentArity.ZeroOrMore,
         };
+        // A word that starts with a dash is a mistyped option, not a level file.
+        statsFiles.Validators.Add(r =>
+        {
+            foreach (var token in r.Tokens)
+            {
+                if (token.Value.StartsWith('-')) r.AddError($"levels stats has no option '{token.Value}' (it takes --markdown and level files).");
+            }
+        });
         var markdown = new Option<bool>("--markdown") { Description = "Print a table (with the catalogue position) for the docs." };
         var stats = new Command("stats", "Measure levels over their whole reachable space: fewest swipes, reachable states, dead states (no finish from there), the chance that uniformly random swiping finishes, and the swipes it expects until the level ends or is stuck.");
         stats.Arguments.Add(statsFiles);

@@ -34,6 +34,8 @@ public sealed class LevelSearch
     readonly List<int> cost = new();
     readonly List<int> bound = new();
     readonly List<Turn?> turns = new();
+    readonly List<bool> closed = new();
+    int pendingNode = -1;
     readonly Dictionary<StateKey, int> seen = new();
     readonly PriorityQueue<int, long> open = new();
     int serial;
@@ -121,16 +123,26 @@ public sealed class LevelSearch
             else if (expanding >= 0) NextExit();
             else if (!open.TryDequeue(out int index, out long priority))
                 Result = new SolveResult(SolveVerdict.Unsolvable, [], explored, null);
-            else if (turns[index] is { } turn && (int)(priority >> 40) == cost[index] + bound[index])
+            else if ((int)(priority >> 40) != cost[index] + bound[index] || closed[index])
             {
-                // Not a stale entry (a state reached again by fewer swipes is queued anew).
+                // A stale entry: the state was reached again by fewer swipes, or its bound was raised.
+            }
+            else if (states[index].IsComplete(sim.Level))
+                Result = new SolveResult(SolveVerdict.Solvable, PathTo(index), explored, null);
+            else if (turns[index] is { } turn)
+            {
                 expanding = index;
                 expandingTurn = turn;
                 exitCursor = 0;
                 turns[index] = null;
+                closed[index] = true;
             }
-            else if (turns[index] is null && states[index].IsComplete(sim.Level) && (int)(priority >> 40) == cost[index])
-                Result = new SolveResult(SolveVerdict.Solvable, PathTo(index), explored, null);
+            else
+            {
+                // Taken from the queue on its first bound: search its turn, then queue it on the exact one.
+                pendingNode = index;
+                StartTurn(states[index]);
+            }
             if (Result is null && explored >= stateLimit) Result = new SolveResult(SolveVerdict.Undecided, [], explored, null);
         }
         return Result is not null;
@@ -144,8 +156,6 @@ public sealed class LevelSearch
     SimState? turnStart;
     Turn? turnBuilt;
     int turnHead;
-    int pendingCost;
-    InputDirection[] pendingSwipes = [];
 
     void Begin(SimState start)
     {
@@ -171,6 +181,7 @@ public sealed class LevelSearch
         cost.Add(g);
         bound.Add(h);
         turns.Add(turn);
+        closed.Add(false);
         seen.Add(state.Key, index);
         Queue(index);
     }
@@ -214,9 +225,8 @@ public sealed class LevelSearch
             seen.Add(next.Key, -1);
             return;
         }
-        pendingCost = g;
-        pendingSwipes = swipes;
-        StartTurn(next);
+        // Its own turn is searched only if the queue reaches it; until then one swipe is all it is known to need.
+        Add(next, expanding, swipes, g, 1 + sim.SwipesAfter(next), null);
     }
 
     /// <summary>A car's turn has been searched: queue the state it starts from, or drop it when the car cannot park.</summary>
@@ -227,15 +237,23 @@ public sealed class LevelSearch
         turnStart = null;
         turnBuilt = null;
         TurnsSearched++;
-        if (expanding < 0)
+        if (pendingNode >= 0)
         {
-            // The search's own start.
-            if (turn.Exits.Count == 0) Result = new SolveResult(SolveVerdict.Unsolvable, [], explored, null);
-            else Add(start, -1, [], 0, turn.Fewest + sim.SwipesAfter(start), turn);
+            int node = pendingNode;
+            pendingNode = -1;
+            if (turn.Exits.Count == 0)
+            {
+                closed[node] = true;
+                return;
+            }
+            turns[node] = turn;
+            bound[node] = turn.Fewest + sim.SwipesAfter(start);
+            Queue(node);
             return;
         }
-        if (turn.Exits.Count == 0) seen.Add(start.Key, -1);
-        else Add(start, expanding, pendingSwipes, pendingCost, turn.Fewest + sim.SwipesAfter(start), turn);
+        // The search's own start.
+        if (turn.Exits.Count == 0) Result = new SolveResult(SolveVerdict.Unsolvable, [], explored, null);
+        else Add(start, -1, [], 0, turn.Fewest + sim.SwipesAfter(start), turn);
     }
 
     void StartTurn(SimState start)
