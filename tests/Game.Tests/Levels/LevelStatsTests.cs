@@ -10,7 +10,7 @@ public class LevelStatsTests
     public void OneStraightSwipe_CountsOnlyTheSwipesTheGameAccepts()
     {
         // A fresh car takes only the inward swipe; the three it ignores are no choices, so one swipe is expected.
-        var m = LevelStats.Measure(TestLevels.Board(3, 3).Entry(1, 0).Spot(1, 1, Orientation.Forward, 1, 2).Play(CarType.CarA))!;
+        var m = LevelStats.Measure(TestLevels.Empty(3, 3).Entry(1, 0).Spot(1, 1, Orientation.Forward, 1, 2).Play(CarType.CarA))!;
         Assert.Equal(1, m.FewestSwipes);
         Assert.Equal(2, m.ReachableStates);
         Assert.Equal(0, m.DeadStates);
