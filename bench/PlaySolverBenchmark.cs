@@ -110,6 +110,7 @@ public sealed class PlaySolverBenchmark : IBenchmark
         var idle = new List<double>(frames);
         int searches = 0, warmup = frames / 5;
         PlayVerdict? last = null;
+        long idleBytes = 0, busyBytes = 0;
         var clock = new Stopwatch();
         for (int i = -warmup; i < frames; i++)
         {
@@ -119,16 +120,25 @@ public sealed class PlaySolverBenchmark : IBenchmark
                 searches++;
             }
             bool busy = advisor.IsThinking;
+            long before = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             step();
             double ms = clock.Elapsed.TotalMilliseconds;
-            if (i >= 0) (busy ? thinking : idle).Add(ms);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (i >= 0)
+            {
+                (busy ? thinking : idle).Add(ms);
+                if (busy) busyBytes += bytes;
+                else idleBytes += bytes;
+            }
             last = advisor.Verdict ?? last;
         }
         Console.WriteLine($"{searches} searches of the board in play; the solver's word on it: {last?.Outlook.ToString() ?? "none"}, "
             + $"{last?.StatesExplored ?? 0} states, {last?.Swipes.Count ?? 0} swipes to go");
         Report("frames while the solver thinks", thinking);
         Report("frames without a search", idle);
+        Console.WriteLine($"main-thread bytes a frame (the question itself is asked before its frame): with a search {(thinking.Count == 0 ? 0 : busyBytes / (double)thinking.Count):0.#}, "
+            + $"without {(idle.Count == 0 ? 0 : idleBytes / (double)idle.Count):0.#}");
         double p99 = Percentile(thinking, 0.99);
         Console.WriteLine(thinking.Count == 0
             ? "no frame ran during a search: every search ended before the next frame began"
