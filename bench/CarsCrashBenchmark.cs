@@ -225,7 +225,7 @@ public sealed class CarsCrashBenchmark : IBenchmark
         Array.Sort(cpu);
         var steps = clock.Samples.ToArray();
         Array.Sort(steps);
-        Console.WriteLine($"{frames} frames of {dt * 1000f:0.0} ms after {warmup} warm-up frames, {crashes} crashes in all, {Engine.Object.FindObjectsOfType<CarController>().Length} cars");
+        Console.WriteLine($"{frames} frames of {dt * 1000f:0.0} ms after {warmup} warm-up frames, {crashes} crashes in all, {Engine.Object.FindObjectsOfType<CarController>().Length} cars, {driver.Round.ParkedCount} parked");
         if (window is not null)
         {
             Console.WriteLine($"  window 720x1280, {GraphicsSettings.Current}: {frames / wall.Elapsed.TotalSeconds:0.0} fps over the crashes (frame median {samples[frames / 2] / 1000.0:0.00} ms, p99 {samples[(int)(frames * 0.99)] / 1000.0:0.00} ms, max {samples[^1] / 1000.0:0.00} ms)");

@@ -76,6 +76,7 @@ public class CarManager : MonoSingleton<CarManager>
             var record = level.TargetNodeData[k];
             var target = Instantiate(targetFab, targetParent).GetComponent<TargetController>();
             if (target is null) continue;
+            target.board = board;
             target.Init(record.NodeId, record.CarRotation, record.ConnectedNodeIds, record.Size, record.Orientation);
             target.gameObject.name += k.ToString(System.Globalization.CultureInfo.InvariantCulture);
             targets.Add(target);

@@ -49,9 +49,12 @@ public class TargetController : Behaviour
         if (horizontalParkImage is not null) horizontalParkImage.transform.SetPositionAndRotation(at, Quaternion.Identity);
     }
 
+    /// <summary>The board whose cells this spot covers; set by the car manager that makes the spot.</summary>
+    public NodeManager? board;
+
     public void SetAllConnectedNodesFull()
     {
-        var nodes = NodeManager.Instance;
+        var nodes = board;
         if (nodes is null) return;
         for (int i = 0; i < connectedNodeIds.Count; i++) nodes.SetTargetNodeFull(connectedNodeIds[i]);
     }
