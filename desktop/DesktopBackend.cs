@@ -133,8 +133,6 @@ public sealed partial class DesktopBackend : IPlatformBackend
 
     public void Render(FrameView view)
     {
-        // A borderless window over the whole monitor: the monitor keeps its mode, so leaving is instant.
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         Raylib.BeginDrawing();
         // The world pass clears to each camera's background.
         DrawWorld(view);
@@ -181,6 +179,8 @@ public sealed partial class DesktopBackend : IPlatformBackend
         closed = true;
         OnClosing();
         ReleaseWorld();
+        buttonRecorder?.Dispose();
+        buttonRecorder = null;
         Raylib.CloseWindow();
     }
 

@@ -37,6 +37,7 @@ public static class VontaStatics
         SarvSdk.ResetStatics();
         VontaTimeExtensions.ResetStatics();
         VontaGameEvents.ResetStatics();
+        CurrencyFlow.ResetStatics();
         UiStatics.ResetAll();
         HapticFeedback.ResetStatics();
         VontaGameState.ResetStatics();

@@ -165,8 +165,12 @@ public class VontaUpgrade
         }
     }
 
-    /// <summary>The unlock price while an unlockable upgrade is locked, else the rule's price.</summary>
-    public virtual double CurrentPrice => isUnlockable && CurrentLevel == 0 ? CalculateUnlockPrice : CalculateCurrentPrice;
+    /// <summary>The unlock price while an unlockable upgrade is locked, else the rule's price; in whole coins, a half rounded up.</summary>
+    /// <remarks>
+    /// The one place a price is rounded: the button shows, the affordability check compares and the
+    /// purchase charges this same number, so a player with exactly the price shown can pay it.
+    /// </remarks>
+    public virtual double CurrentPrice => Math.Round(isUnlockable && CurrentLevel == 0 ? CalculateUnlockPrice : CalculateCurrentPrice, MidpointRounding.AwayFromZero);
 
     /// <summary>The current value of the first property of <paramref name="propertyType"/>; 0 (logged) when the upgrade has none.</summary>
     public double GetPropertyCurrentValue(VontaUpgradeProperty.PropertyType propertyType)

@@ -87,6 +87,15 @@ public partial class NodeManager
             && max.X <= 10f * BoardSize.x - 5f + Slack && max.Z <= 10f * BoardSize.y - 5f + Slack;
     }
 
+    /// <summary>The box's ground rectangle lies wholly outside the board's outline, at least <paramref name="margin"/> beyond it.</summary>
+    public bool IsOffBoard(Bounds box, float margin)
+    {
+        var min = box.min;
+        var max = box.max;
+        return max.X < -5f - margin || max.Z < -5f - margin
+            || min.X > 10f * BoardSize.x - 5f + margin || min.Z > 10f * BoardSize.y - 5f + margin;
+    }
+
     /// <summary>Lowers the entry fences at once, cancelling a raise that is still waiting.</summary>
     public void ReduceEntryPointFences()
     {

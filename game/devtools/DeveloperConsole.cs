@@ -83,7 +83,8 @@ public class DeveloperConsole : Behaviour
     {
         if (text is null) return;
         text.text = "<b>Developer console</b>\n"
-            + "Level: " + SaveData.CurrentLevel + "   [ - / = ]\n"
+            // The level number as every label shows it, from 1.
+            + "Level: " + (SaveData.CurrentLevel + 1) + "   [ - / = ]\n"
             + "ReloadLevel   [ R ]\n"
             + "CurrentGameState: " + GameManager.CurrentState + "   [ , / . ]";
     }

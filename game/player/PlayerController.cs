@@ -46,6 +46,7 @@ public class PlayerController : MonoSingleton<PlayerController>
     public States currentState = States.Intro;
 
     VontaStateMachine? stateMachine;
+    bool swipeBegunInPlay;
 
     public CarController? CurrentCar => round is null ? null : round.CurrentCar;
     public bool IsCarMoving => round is not null && round.IsCarMoving;
@@ -93,8 +94,23 @@ public class PlayerController : MonoSingleton<PlayerController>
 
     void SwipeLoop()
     {
-        if (InputManager.ScreenTouchDownRegardless) lastMousePos = PointerPosition();
-        if (InputManager.ScreenTouchUpRegardless) CheckPlayerInput();
+        // Nothing done while paused reaches play, and a drag begun under the pause panel is no swipe
+        // once play resumes.
+        if (UiPausePanel.IsPaused)
+        {
+            swipeBegunInPlay = false;
+            return;
+        }
+        if (InputManager.ScreenTouchDownRegardless)
+        {
+            lastMousePos = PointerPosition();
+            swipeBegunInPlay = true;
+        }
+        if (InputManager.ScreenTouchUpRegardless)
+        {
+            if (swipeBegunInPlay) CheckPlayerInput();
+            swipeBegunInPlay = false;
+        }
         else if (KeyDirection(out var direction)) CheckKeyInput(direction);
     }
 

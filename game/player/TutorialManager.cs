@@ -138,7 +138,8 @@ public class TutorialManager : MonoSingleton<TutorialManager>
     // The wait scheduler outlives the scene, so the hint checks that its manager still stands.
     void ShowSecondHint()
     {
-        if (IsDestroyed) return;
+        // A quick second swipe may have ended the lesson before the hint was due.
+        if (IsDestroyed || currentState != States.SwipeRight) return;
         if (handImage is not null) handImage.localPosition = default;
         ShowTutorialText(SwipeRightText);
         animator?.SetBool(SwipeRightParameter, true);
@@ -150,7 +151,9 @@ public class TutorialManager : MonoSingleton<TutorialManager>
 
     void CompleteStart()
     {
+        // The text leaves with the hand: nothing of the lesson stays over the praise or the next card.
         DisableHandWithAnim();
+        HideTutorialText();
         SaveData.IsTutorialCompleted = true;
     }
 

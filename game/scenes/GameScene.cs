@@ -67,6 +67,8 @@ public static class GameScene
         nodes.bottomCamTarget = Marker("Bottom Cam Target", markers);
 
         nodes.levelSource = levels;
+        for (int i = 0; i < cameras.cameras.Length; i++)
+            if (cameras.cameras[i]?.GetComponent<BoardFraming>() is { } framing) framing.board = nodes;
 
         var cars = new GameObject("Car Manager").AddComponent<CarManager>();
         cars.board = nodes;

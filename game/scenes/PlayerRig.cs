@@ -18,6 +18,8 @@ public static class PlayerRig
     public const float HandTravel = 380f;
 
     const int TutorialOrder = 10;
+    const int TouchIndicatorOrder = 1000;
+    const float TouchMarkerSize = 90f;
 
     /// <summary>Degrees below the horizon each role looks at the board from; every role keeps the whole board and the road's start in view.</summary>
     static readonly float[] Pitches = [48f, 62f, 55f, 70f];
@@ -30,7 +32,31 @@ public static class PlayerRig
         var controller = new GameObject("Player Controller").AddComponent<PlayerController>();
         controller.round = round;
         controller.tutorial = BuildTutorial();
+        BuildTouchIndicator();
         return controller;
+    }
+
+    /// <summary>Markers under up to two fingers (under the mouse while its button is down), over everything else; off unless developer mode is on.</summary>
+    /// <remarks>Its canvas has no scaler, so canvas units are window pixels, the units the markers are placed in.</remarks>
+    public static TouchGestureController BuildTouchIndicator()
+    {
+        var canvas = new GameObject("Touch Indicator Canvas").AddComponent<Canvas>();
+        canvas.sortingOrder = TouchIndicatorOrder;
+        var go = new GameObject("Touch Indicator");
+        go.SetActive(false);
+        go.transform.SetParent(canvas.transform, false);
+        var markers = new GameObject[2];
+        for (int i = 0; i < markers.Length; i++)
+        {
+            var dot = UiFactory.Icon("Finger " + i, canvas.transform, Icons.Circle, TouchMarkerSize);
+            dot.color = new Color(1f, 1f, 1f, 0.55f);
+            markers[i] = dot.gameObject;
+        }
+        var indicator = go.AddComponent<TouchGestureController>();
+        indicator.dots = markers;
+        indicator.hands = markers;
+        canvas.gameObject.AddComponent<TouchIndicatorSwitch>().indicator = go;
+        return indicator;
     }
 
     public static CameraManager BuildCameras()

@@ -46,9 +46,16 @@ public partial class CarController : Behaviour
     public bool isPlayer;
     public bool didHit;
 
-    /// <summary>Colliders of the player's car inside any of this car's spark sensors. The sensors share one spark,
-    /// and the player's car has several colliders (body, doors, loads): the spark stops when the last one has left.</summary>
-    internal int sparkContacts;
+    /// <summary>This car's spark sensors. They share one spark, which stops when none of them holds a collider of the player's car.</summary>
+    internal readonly List<CarSparkSensor> sparkSensors = new();
+
+    /// <summary>Some collider of the player's car is inside one of this car's spark sensors now.</summary>
+    internal bool PlayerInSparkSensors()
+    {
+        for (int i = 0; i < sparkSensors.Count; i++)
+            if (sparkSensors[i].HoldsPlayersCar()) return true;
+        return false;
+    }
 
     /// <summary>The board whose free cells a crashed car snaps onto; set by the car manager.</summary>
     public NodeManager? board;
@@ -183,6 +190,7 @@ public partial class CarController : Behaviour
     public void MoveCar(Vector3 moveDir, float moveSpeed, Ease crashEase)
     {
         this.crashEase = crashEase;
+        sliding = true;
         UnFreeze();
         rb?.AddForce(moveDir * moveSpeed, ForceMode.VelocityChange);
         EnableWheelTrails();
@@ -220,6 +228,7 @@ public partial class CarController : Behaviour
 
         if (tag != CarTags.Car && tag != CarTags.Player && tag != CarTags.Fence) return;
         didHit = true;
+        sliding = false;
         var other = collision.gameObject.GetComponentInParent<CarController>();
         Wait.JustWait(HitCooldown).OnComplete(clearHitAction ??= ClearHit);
         Freeze();
@@ -242,6 +251,30 @@ public partial class CarController : Behaviour
     }
 
     void ClearHit() => didHit = false;
+
+    /// <summary>How far beyond the board's outline a pushed car may get before it counts as gone off the board.</summary>
+    public const float OffBoardMargin = NodeManager.CellSize;
+
+    // A pushed car that has left the board (a long car backed out along its entry road before the fence
+    // rose, say) would slide down the road for ever, still moving: it is stopped and brought back to the
+    // place it came in at, so the level stays playable.
+    protected override void FixedUpdate()
+    {
+        // Only a car a push set sliding: a new car drives in from outside the board on its own.
+        if (!sliding || !isPlayer || bodyCollider is null || Player is not { IsCarMoving: true }) return;
+        if (NodeManager.Instance is not { } nodes || !nodes.IsOffBoard(bodyCollider.bounds, OffBoardMargin)) return;
+        if (CarManager.Instance is not { } cars) return;
+        sliding = false;
+        Freeze();
+        DisableWheelTrails();
+        transform.MoveTo(cars.entryPos, SnapDuration).SetEase(crashEase).OnComplete(returnDoneAction ??= ReturnDone);
+    }
+
+    // Set by a push, cleared once the car stops sliding (it hit something, or went off the board).
+    bool sliding;
+    Action? returnDoneAction;
+
+    void ReturnDone() => SnapDone();
 
     /// <summary>Snaps the car onto the free cell nearest to <paramref name="pos"/>; the end of the snap is the end of the car's move.</summary>
     public void MoveToNearestNode(Vector3 pos)

@@ -64,7 +64,7 @@ public sealed class GameFixture : IDisposable
 
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds, Frame);
 
-    public void AssertNoErrors() => Assert.Empty(Log.Errors);
+    public void AssertNoErrors() => Assert.True(!Log.Errors.Any(), "errors logged: " + string.Join(" | ", Log.Errors));
 
     public void Dispose() => Host.Dispose();
 }

@@ -55,13 +55,16 @@ public class UiElementBar : UiElement
         UpdateText(0f, 0f);
     }
 
+    // At most seven significant digits: a float holds no more, and the shortest round-trip form shows up to nine ("%33.333336").
+    const string Digits = "G7";
+
     public void UpdateText(float amount, float ratio)
     {
         if (!useText || stackText is null) return;
         var culture = CultureInfo.CurrentCulture;
-        if (showRatio) stackText.text = "%" + (ratio * 100f).ToString(culture);
-        else if (showMaxLimit) stackText.text = amount.ToString(culture) + "/" + MaxLimit.ToString(culture);
-        else stackText.text = amount.ToString(culture);
+        if (showRatio) stackText.text = "%" + (ratio * 100f).ToString(Digits, culture);
+        else if (showMaxLimit) stackText.text = amount.ToString(Digits, culture) + "/" + MaxLimit.ToString(Digits, culture);
+        else stackText.text = amount.ToString(Digits, culture);
     }
 
     /// <summary>Shows a bar that hides by sliding: fades <paramref name="group"/> in and brings the bar back to <paramref name="restPosition"/> (world), at once in the instant form.</summary>

@@ -36,6 +36,9 @@ public class UIManager : MonoSingleton<UIManager>
 
     public static Camera? UiCamera => Instance?.uiCamera;
 
+    /// <summary>The loading curtain is down (shut, closing or lifting), so no panel below may act on input.</summary>
+    public static bool IsCurtainDown => Instance?.loadingBlackout is { } curtain && curtain.BlocksInput;
+
     /// <summary>The window resolution in pixels (width, height).</summary>
     public Vector2 screenRes => new(Screen.width, Screen.height);
 

@@ -23,6 +23,9 @@ public class UiLoadingBlackout : Behaviour
 
     CanvasGroup Group => cg ??= GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
 
+    /// <summary>The curtain is shut, closing or lifting: from the start of its fade-in until it is gone, nothing below takes input.</summary>
+    public bool BlocksInput => Group.blocksRaycasts;
+
     protected override void Awake()
     {
         Group.alpha = 1f;

@@ -19,12 +19,19 @@ public class UiPausePanel : MonoSingleton<UiPausePanel>
     Wait? pendingPause;
     Action? pauseGame;
 
+    /// <summary>The panel is open (from the start of its fade-in until it is closed): play takes no input meanwhile.</summary>
+    public bool IsOpen { get; private set; }
+
+    /// <summary>The pause panel is open in the loaded interface.</summary>
+    public static bool IsPaused => HasInstance && Instance!.IsOpen;
+
     CanvasGroup Group => pausePanelCg ??= GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
 
     protected override void Start() => ClosePanel();
 
     public void OpenPanel()
     {
+        IsOpen = true;
         var group = Group;
         group.blocksRaycasts = true;
         group.interactable = true;
@@ -36,6 +43,7 @@ public class UiPausePanel : MonoSingleton<UiPausePanel>
 
     public void ClosePanel()
     {
+        IsOpen = false;
         CancelPendingPause();
         ResumeGame();
         var group = Group;

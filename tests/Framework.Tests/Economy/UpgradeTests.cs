@@ -39,6 +39,31 @@ public sealed class UpgradeTests : IDisposable
         }
     }
 
+    // A growth of 1.35 from 50 gives 67.5 at level 2 and 91.125 at level 3.
+    [Theory]
+    [InlineData(2, 68d, 68d, true)]
+    [InlineData(2, 67d, 68d, false)]
+    [InlineData(3, 91d, 91d, true)]
+    [InlineData(3, 90d, 91d, false)]
+    public void Price_IsWholeCoins_AndTheShownPriceIsWhatIsCheckedAndCharged(int level, double money, double price, bool affordable)
+    {
+        var upgrade = new VontaUpgrade
+        {
+            type = UpgradeType.IncomeMultiplier,
+            priceIncreaseType = PriceIncreaseType.Exponential,
+            maxLevel = 10,
+            upgradeBasePrice = 50,
+            exponentialPriceModifier = 1.35,
+        }.Load();
+        PlayerPrefs.SetInt("IncomeMultiplier", level);
+        CurrencyManager.CurrencyAdd(money - CurrencyManager.GetAmount(CurrencyType.Money), CurrencyType.Money);
+        Assert.Equal(price, upgrade.CurrentPrice);
+        Assert.Equal(affordable, upgrade.CanAfford);
+        if (!affordable) return;
+        CurrencyManager.CurrencyAdd(-upgrade.CurrentPrice, CurrencyType.Money);
+        Assert.Equal(0d, CurrencyManager.GetAmount(CurrencyType.Money));
+    }
+
     [Theory]
     [InlineData(false, int.MaxValue, 10)]
     [InlineData(false, 11, 10)]
@@ -55,8 +80,9 @@ public sealed class UpgradeTests : IDisposable
         Assert.Equal(level, upgrade.CurrentLevel);
         Assert.Equal(level, PlayerPrefs.GetInt("IncomeMultiplier"));
         Assert.Equal(stored == level ? 0 : 1, world.Host.Log.Errors.Count(e => e.Contains("is outside")));
-        double price = unlockable && level == 0 ? 7 : 100 * Math.Pow(1.5, Math.Max(level - 1, 0));
-        Assert.Equal(price, upgrade.CurrentPrice, 9);
+        // The price is whole coins, rounded once.
+        double price = unlockable && level == 0 ? 7 : Math.Round(100 * Math.Pow(1.5, Math.Max(level - 1, 0)), MidpointRounding.AwayFromZero);
+        Assert.Equal(price, upgrade.CurrentPrice);
 
         // Writing past the range stores its end.
         upgrade.CurrentLevel = int.MaxValue;

@@ -360,7 +360,8 @@ public class LevelEditorTests : IDisposable
         var swipes = ed.Editor.Check.Swipes;
 
         ed.Tap(EditorKeys.Play);
-        Assert.True(ed.Host.StepUntil(() => GameManager.HasInstance && GameManager.Instance!.currentState == GameStates.MainMenu, 600));
+        // The menu takes the keys once the curtain has lifted.
+        Assert.True(ed.Host.StepUntil(() => GameManager.HasInstance && GameManager.Instance!.currentState == GameStates.MainMenu && !UIManager.IsCurtainDown, 600));
         ed.Tap(Key.Space);
         foreach (var swipe in swipes)
         {

@@ -53,14 +53,13 @@ public sealed class AutoplayTests
             Assert.Equal(p.Fewest, p.Swipes);
             Assert.Equal(StarRating.Most, p.Stars);
             Assert.Equal(StarRating.Most, LevelStars.Get(i));
-            // The saved index moves on only when the player continues: at completion it is still this level's.
+            // At completion the level played is still this one (the card speaks of it).
             Assert.Equal(i, p.SavedAtCompletion);
         }
-        // The last completion was not continued (the run stopped there); every earlier one was, and stored.
-        Assert.Equal(Levels - 1, PlayerPrefs.GetInt(SaveData.CurrentLevelKey, -1));
+        // The last completion was not continued (the run stopped there), yet it was kept at the win, as every earlier one.
+        Assert.Equal(Levels, PlayerPrefs.GetInt(SaveData.CurrentLevelKey, -1));
         // And it reached the store, as the next run will read it.
-        PlayerPrefs.Save();
-        Assert.Equal(PreferenceValue.Of(Levels - 1), game.Preferences.Saved[SaveData.CurrentLevelKey]);
+        Assert.Equal(PreferenceValue.Of(Levels), game.Preferences.Saved[SaveData.CurrentLevelKey]);
         Assert.True(SaveData.IsTutorialCompleted);
         Assert.Equal(before, CurrencyManager.GetAmount(CurrencyType.Money));
         // It never takes a hint.

@@ -25,6 +25,8 @@ public class BootTests
         foreach (var name in new[] { LoaderScene.Name, ServicesScene.Name, UiRootScene.Name, GameScene.Name })
             Assert.True(LoadingManager.IsSceneOpen(name), name + " is not open");
         Assert.False(LoadingManager.IsSceneOpen(LogoScene.Name));
+        // The settings carry the game's tuning values.
+        Assert.NotNull(SettingsManager.GameSettings);
         game.AssertNoErrors();
     }
 

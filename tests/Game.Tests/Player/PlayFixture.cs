@@ -55,10 +55,10 @@ public sealed class PlayFixture : IDisposable
         Game.Step();
     }
 
-    /// <summary>Steps until the panel <typeparamref name="T"/> takes the keys (its fade-in has begun), then presses <paramref name="key"/>.</summary>
+    /// <summary>Steps until the panel <typeparamref name="T"/> takes the keys (its fade-in has begun and the loading curtain is up), then presses <paramref name="key"/>.</summary>
     public void PressOn<T>(Key key) where T : UiKeyPanel
     {
-        Assert.True(Host.StepUntil(() => Object.FindObjectOfType<T>(true) is { AcceptsKeys: true }, 300), typeof(T).Name + " never took the keys");
+        Assert.True(Host.StepUntil(() => Object.FindObjectOfType<T>(true) is { AcceptsKeys: true } && !UIManager.IsCurtainDown, 300), typeof(T).Name + " never took the keys");
         Tap(key);
     }
 

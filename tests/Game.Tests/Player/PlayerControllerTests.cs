@@ -257,6 +257,30 @@ public class PlayerControllerTests
         Assert.InRange(counts[3], 17, 52);
         Assert.InRange(counts[4], 3, 24);
     }
+
+    [Fact]
+    public void LongCar_BackedOffTheBoard_IsBroughtBackToItsEntry_AndTheLevelStaysPlayable()
+    {
+        // A two-cell car comes in facing up the board at (2, 0) with a car just past its entry cell: the
+        // push up crashes at once, leaving it across the entry line, so the fence does not rise.
+        var level = TestLevels.Lanes(5, 6, 2).Car(CarType.CarA, Orientation.Forward, 2, 1).Play(CarType.CarD);
+        using var play = new PlayFixture(level, savedLevel: 5).StartAndBringCar();
+        var car = play.Player.CurrentCar!;
+        var entry = CarManager.Instance!.entryPos;
+
+        play.Swipe(PlayFixture.Delta(InputDirection.Forward));
+        play.Settle();
+        play.Swipe(PlayFixture.Delta(InputDirection.Back));
+        Assert.True(play.Player.IsCarMoving);
+        play.Settle();
+        Assert.True(Vector3.Distance(entry, car.transform.position) < 0.5f, $"the car stopped at {car.transform.position}, not at its entry {entry}");
+
+        // Still in play: the car can be pushed again.
+        play.Swipe(PlayFixture.Delta(InputDirection.Right));
+        Assert.True(play.Player.IsCarMoving);
+        play.Settle();
+        play.Game.AssertNoErrors();
+    }
 }
 
 public class PanelKeyTests

@@ -97,7 +97,11 @@ public class TutorialTests
         Assert.Equal(1, play.Round.ParkedCount);
         play.Game.StepSeconds(0.4f);
         Assert.False(HandShown(tutorial));
+        // The text leaves with the hand, and stays gone under the level-complete card.
+        Assert.Equal(0f, tutorial.tutorialText.transform.localScale.X, 3);
         Assert.True(play.Host.StepUntil(() => play.Game.State == GameStates.LevelCompleted, 200));
+        play.Game.StepSeconds(1f);
+        Assert.Equal(0f, tutorial.tutorialText.transform.localScale.X, 3);
         play.Game.AssertNoErrors();
     }
 

@@ -93,6 +93,46 @@ public class GameScreensTests
     }
 
     [Fact]
+    public void TouchIndicator_IsInTheGameScene_OffUntilDeveloperMode_ThenMarksTheFinger()
+    {
+        using var game = Menu(level: 3);
+        var indicator = Find<SlidePark.Player.TouchGestureController>();
+        Assert.False(indicator.gameObject.activeInHierarchy);
+
+        SettingsManager.DevMode = true;
+        game.Step();
+        Assert.True(indicator.gameObject.activeInHierarchy);
+        GameManager.GameStarted();
+        game.StepSeconds(1.2f);
+        var at = new Vector2(300f, 500f);
+        game.Host.Backend.PointerDown(0, at);
+        game.Step(2);
+        var marker = indicator.dots[0];
+        Assert.True(marker.activeSelf);
+        // Canvas units are pixels here: the marker's corners are window pixels around the finger.
+        var corners = UiFactory.Centre((RectTransform)marker.transform);
+        Assert.True(Vector2.Distance(at, corners) < 1f, $"the marker stands at {corners}, the finger at {at}");
+        game.Host.Backend.PointerUp(0);
+        game.Step(2);
+        Assert.False(marker.activeSelf);
+
+        SettingsManager.DevMode = false;
+        game.Step();
+        Assert.False(indicator.gameObject.activeInHierarchy);
+        game.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Curtain_TitleAndTaglineAreInTheGamesLanguage()
+    {
+        using var game = new GameFixture().StepToMainMenu();
+        var texts = Find<UiLoadingBlackout>().GetComponentsInChildren<Label>(true).Select(l => l.text).Where(t => t.Length > 0).ToList();
+        Assert.Contains("Slide Park", texts);
+        // The game speaks English: plain letters only.
+        Assert.All(texts, t => Assert.True(t.All(char.IsAscii), "not English: " + t));
+    }
+
+    [Fact]
     public void LevelComplete_ContinueActsOncePerAppearance()
     {
         using var game = Menu(level: 0);
