@@ -39,7 +39,7 @@ public static class LevelsCommand
         {
             foreach (var token in r.Tokens)
             {
-                if (token.Value.StartsWith('-')) r.AddError($"levels stats has no option '{token.Value}' (it takes --markdown and level files).");
+                if (token.Value.Length > 1 && token.Value[0] == '-') r.AddError("levels stats has no option '" + EchoText.Clean(token.Value) + "' (it takes --markdown and level files).");
             }
         });
         var markdown = new Option<bool>("--markdown") { Description = "Print a table (with the catalogue position) for the docs." };

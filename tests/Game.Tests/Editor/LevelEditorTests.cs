@@ -237,7 +237,7 @@ public class LevelEditorTests : IDisposable
     [Fact]
     public void LongSearch_SaysSo_AndEscCancelsIt_WithoutHoldingUpTheFrames()
     {
-        using var ed = new EditorHarness(Game.Tests.TestLevels.ShippedPath("level041.json"), slice: 1);
+        using var ed = new EditorHarness(TestLevels.ShippedPath("level041.json"), slice: 1);
         ed.Tap(Key.UpArrow); // the first check ran at the full slice; this one crawls
         // Long frames: the notice comes after seconds of searching, whatever the number of frames.
         Assert.True(ed.Host.StepUntil(() => ed.Editor.Check.IsLong, 20, dt: 0.25f));
@@ -266,7 +266,7 @@ public class LevelEditorTests : IDisposable
     [Fact]
     public void SearchCutAtItsLimit_SaysUndecidedInGold_NotUnsolvable()
     {
-        using var ed = new EditorHarness(Game.Tests.TestLevels.ShippedPath("level041.json"));
+        using var ed = new EditorHarness(TestLevels.ShippedPath("level041.json"));
         ed.Editor.Check.StateLimit = 10;
         ed.Tap(Key.UpArrow);
         ed.Tap(Key.DownArrow); // back to the shipped board, which is solvable
@@ -283,7 +283,7 @@ public class LevelEditorTests : IDisposable
     [Fact]
     public void PlayKey_StartsTheBoardInTheGame_AndEscBringsTheEditorBackAsItWas()
     {
-        using var ed = new EditorHarness(Game.Tests.TestLevels.ShippedPath("level049.json"));
+        using var ed = new EditorHarness(TestLevels.ShippedPath("level049.json"));
         var model = ed.Model;
         ed.Tap(Key.RightArrow); // an unsaved edit must survive the trip; an unsolvable board still plays
         Assert.Equal(VerdictKind.Unsolvable, ed.Settle());
@@ -355,7 +355,7 @@ public class LevelEditorTests : IDisposable
     [Fact]
     public void PlayedToItsEnd_TheBoardCompletesInTheGame_AndTheEditorComesBackByItself()
     {
-        using var ed = new EditorHarness(Game.Tests.TestLevels.ShippedPath("level049.json"));
+        using var ed = new EditorHarness(TestLevels.ShippedPath("level049.json"));
         Assert.Equal(VerdictKind.Solvable, ed.Settle());
         var swipes = ed.Editor.Check.Swipes;
 

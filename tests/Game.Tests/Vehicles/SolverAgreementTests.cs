@@ -2,14 +2,44 @@ using System.Numerics;
 using Engine;
 using Game.Tests.Player;
 using SlidePark.Levels;
+using SlidePark.Scenes;
 using SlidePark.Vehicles;
 
 namespace Game.Tests.Vehicles;
 
 /// <summary>The solver's swipes, played with the real cars and physics, end where the discrete model says.</summary>
-public class SolverAgreementTests
+/// <remarks>
+/// One boot of the game serves every level: each case hands its level in as the preset and reloads, as the
+/// game does between levels, so the whole catalogue plays in a short run.
+/// </remarks>
+public class SolverAgreementTests : IClassFixture<SolverAgreementTests.RunningGame>
 {
     static readonly LevelCatalogue Catalogue = LevelCatalogue.Load();
+
+    /// <summary>The game booted once for the class, past the tutorial levels; closed when the class is done.</summary>
+    public sealed class RunningGame : IDisposable
+    {
+        public PlayFixture Play { get; } = new(Catalogue.LoadLevel(0).Level!, savedLevel: 5, tutorialDone: true);
+
+        /// <summary>Reloads the game on <paramref name="level"/> and brings its first car in.</summary>
+        public PlayFixture On(LevelData level)
+        {
+            GameScene.PresetLevel = level;
+            Play.Game.Log.Clear();
+            Play.Game.ReloadToMainMenu();
+            return Play.StartAndBringCar();
+        }
+
+        public void Dispose()
+        {
+            GameScene.PresetLevel = null;
+            Play.Dispose();
+        }
+    }
+
+    readonly RunningGame running;
+
+    public SolverAgreementTests(RunningGame running) => this.running = running;
 
     /// <summary>Every level of the shipped catalogue, the biggest included: a full play of each takes a few frames of work.</summary>
     public static TheoryData<int> Levels()
@@ -33,8 +63,7 @@ public class SolverAgreementTests
         var sim = new LevelSimulator(level);
         var state = sim.Start!;
 
-        using var play = new PlayFixture(level, savedLevel: 5, tutorialDone: true);
-        play.StartAndBringCar();
+        var play = running.On(level);
         var round = play.Round;
         int stops = 0;
         var parked = new List<CarController>();
