@@ -20,23 +20,17 @@ shots="${WINDOW_PLAY_SHOTS:-}"
 size="${WINDOW_PLAY_SIZE:-720x1280}"
 w=${size%x*}
 h=${size#*x}
-# `dotnet run` starts the game as a child process of its own: a signal for the game goes to both.
-stop_game() {
-  local game
-  game=$(pgrep -P "$app" 2>/dev/null || true)
-  kill "$@" $game "$app" 2>/dev/null || true
-  wait "$app" 2>/dev/null || true
-  for pid in $game; do while kill -0 "$pid" 2>/dev/null; do sleep 0.1; done; done
-}
 cleanup() {
-  if [ -n "${app:-}" ] && kill -0 "$app" 2>/dev/null; then stop_game; fi
+  if [ -n "${app:-}" ] && kill -0 "$app" 2>/dev/null; then kill "$app" 2>/dev/null || true; wait "$app" 2>/dev/null || true; fi
   if [ -n "${WINDOW_PLAY_KEEP:-}" ]; then cp -r "$data"/. "$WINDOW_PLAY_KEEP"/; fi
   rm -rf "$data"
 }
 trap cleanup EXIT
 
 dotnet build app -v q -nologo >/dev/null
-dotnet run --no-build --project app -- --data "$data" --size "$size" --seed 7 >"$log" 2>&1 &
+# The program itself, not a launcher in front of it, so the kill below ends the game.
+game=(dotnet app/bin/Debug/net10.0/SlidePark.dll)
+"${game[@]}" --data "$data" --size "$size" --seed 7 >"$log" 2>&1 &
 app=$!
 
 fail() {
@@ -110,8 +104,9 @@ drag $((w / 2)) $((h * 7 / 10)) 0 $((-h * 7 / 30))
 key Up
 sleep 0.3
 key p
-sleep 2
-[ "$(count '"LevelCompleted"')" = 0 ] || fail "input given while paused moved the car on resume"
+# A push let through would have parked the car within a second and paid for it; the level ends 2 s later.
+sleep 3.5
+[ "$(count '"TrackResource"')" = 0 ] && [ "$(count '"LevelCompleted"')" = 0 ] || fail "input given while paused moved the car on resume"
 shot resumed
 drag $((w / 2)) $((h * 7 / 10)) 0 $((-h * 7 / 30))
 sleep 0.3
@@ -148,7 +143,8 @@ wait_for '"LevelCompleted"' 40 2 || fail "level 2 was not completed (journal: $(
 sleep 2   # the panel fades in
 shot complete2
 # The game ends on the card, with no Continue: killed outright, as a crash or a pulled plug ends it.
-stop_game -KILL
+kill -KILL "$app"
+wait "$app" 2>/dev/null || true
 app=""
 
 # The journal's completions carry no number; the game's log names them.
@@ -171,7 +167,7 @@ paid=$(grep -o 'VontaAnalytics\.ResourceEvent(amount: [0-9]*, currencyName: Mone
 [ "$paid" -gt 0 ] || fail "the log reports no payout"
 awk -v m="$money" -v p="$paid" 'BEGIN { exit !(m + 0 == p + 0) }' || fail "the saved money ($money) is not the sum of the payouts ($paid)"
 # The next run resumes after the level won: a click on its menu starts level 3.
-dotnet run --no-build --project app -- --data "$data" --size "$size" --seed 7 >>"$log" 2>&1 &
+"${game[@]}" --data "$data" --size "$size" --seed 7 >>"$log" 2>&1 &
 app=$!
 win=""
 for _ in $(seq 1 120); do

@@ -58,7 +58,7 @@ internal sealed class GameOptions
 
     readonly Option<string?> autoplay = new("--autoplay")
     {
-        Description = "The game plays itself through injected taps and swipes (or, with pad, a gamepad's A button and D-pad), printing \"level N completed in S swipes\" per level; headless it runs as fast as the machine allows.",
+        Description = "The game plays itself through injected taps and swipes (or, with pad, a gamepad's A button and D-pad), printing \"level N completed in S swipes, T stars\" per level; headless it runs as fast as the machine allows.",
         HelpName = "touch|pad",
         Arity = ArgumentArity.ZeroOrOne,
         CustomParser = OptionParsers.AutoplayDevice,

@@ -31,6 +31,7 @@ public static class VontaGameEvents
 
     internal static void ResetStatics()
     {
+        LevelInPlay = null;
         OnGameSceneLoad = null;
         OnLevelComplete = null;
         LevelInPlay = null;

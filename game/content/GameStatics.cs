@@ -19,21 +19,20 @@ public static class GameStatics
 #pragma warning disable CA2255
     // Registered when the assembly loads, before any game static can be touched, whoever boots the engine.
     [ModuleInitializer]
-    internal static void HookIntoBoot()
-    {
-        // The game's resets set hooks on the framework, so the framework's own resets must run first:
-        // running its module initialiser now registers them ahead of ours.
-        System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(Vonta.VontaGameEvents).Module.ModuleHandle);
-        EngineRuntime.RegisterStaticReset(ResetAll);
-    }
+    internal static void HookIntoBoot() => EngineRuntime.RegisterStaticReset(ResetAll);
 #pragma warning restore CA2255
+
+    static readonly Func<int> levelInPlay = static () => SaveData.ProgressLevel;
+    static readonly Action connectLevelInPlay = static () => Vonta.VontaGameEvents.LevelInPlay = levelInPlay;
 
     public static void ResetAll()
     {
         GameManager.ResetStatics();
         SaveData.ResetStatics();
-        // Upgrades, the shop and the start amount read the level played, which a session may choose.
-        Vonta.VontaGameEvents.LevelInPlay = static () => SaveData.CurrentLevel;
+        // Upgrades, the shop and the start amount read the level played, which a session may choose; a
+        // replay of a finished level leaves them at the saved level. Set once every library has reset its
+        // statics (the framework's reset clears the hook).
+        EngineRuntime.Booting += connectLevelInPlay;
         GameScene.ResetStatics();
         StaticGeometry.ResetStatics();
         BoardPieces.ResetStatics();

@@ -56,7 +56,10 @@ public class Autoplayer : Behaviour
     /// <summary>True once the game stopped answering and the run was stopped early.</summary>
     public bool Failed { get; private set; }
 
-    /// <summary>Called once per completed level with its number (from 1, as the level label shows it) and the swipes it took.</summary>
+    /// <summary>Stars the last completed level earned, as its level-complete card shows them.</summary>
+    public int LastStars { get; private set; }
+
+    /// <summary>Called once per completed level with its number (from 1, as the level label shows it) and the swipes it took; <see cref="LastStars"/> holds its stars by then.</summary>
     public Action<int, int>? LevelCompleted { get; set; }
 
     /// <summary>Called once, the first frame the main menu can take a tap (the level stands ready and the curtain has lifted).</summary>
@@ -151,6 +154,7 @@ public class Autoplayer : Behaviour
         else if (state == GameStates.LevelCompleted)
         {
             LevelsCompleted++;
+            LastStars = SlidePark.Play.PlayAdvisor.Instance?.Stars ?? 0;
             LevelCompleted?.Invoke(levelNumber, swipesMade);
         }
     }

@@ -109,9 +109,11 @@ public class GameManager : MonoSingleton<GameManager>
     }
 
     /// <summary>Stores the next level index at once (a win has stored it already, so it is not added twice), then reloads: the level built after the reload is chosen from it.</summary>
+    /// <remarks>After a replay of a finished level nothing is stored: the replay ends and the saved level is built.</remarks>
     public static void NextLevel()
     {
-        SaveData.AdvanceLevel();
+        if (SaveData.IsReplaying) SaveData.EndReplay();
+        else SaveData.AdvanceLevel();
         ReloadLevel();
     }
 

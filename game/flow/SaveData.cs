@@ -11,6 +11,8 @@ namespace SlidePark.Flow;
 /// direct write of <see cref="CurrentLevel"/> (the developer console) ends the override and stores the value.
 /// A won level is stored as progress the moment it is won (<see cref="StoreWin"/>), so a quit on the
 /// level-complete card resumes at the next level; the level played stays current until <see cref="AdvanceLevel"/>.
+/// A replay of a finished level (<see cref="ReplayLevel"/>) is a session level that going on ends without
+/// storing anything (<see cref="EndReplay"/>): play returns to the saved level.
 /// </remarks>
 public static class SaveData
 {
@@ -22,6 +24,7 @@ public static class SaveData
     public const int MaxLevelIndex = int.MaxValue - 1;
 
     static bool overridden;
+    static bool replaying;
     static int wonLevel = -1;
     static int sessionLevel;
     static int sessionEnvironment;
@@ -38,6 +41,7 @@ public static class SaveData
         set
         {
             overridden = false;
+            replaying = false;
             wonLevel = -1;
             if (value < 0)
             {
@@ -112,6 +116,28 @@ public static class SaveData
     /// <summary>True while a level chosen for this session stands in for the saved one.</summary>
     public static bool IsLevelOverridden => overridden;
 
+    /// <summary>The level the economy follows (the upgrades' per-level reset, the shop, the start amount): the level in play, except that a replay leaves it at the saved level.</summary>
+    public static int ProgressLevel => IsReplaying ? StoredLevel : CurrentLevel;
+
+    /// <summary>True while a finished level is played again in place of the saved one.</summary>
+    public static bool IsReplaying => overridden && replaying;
+
+    /// <summary>Plays the finished level <paramref name="levelIndex"/> again: the saved level index, the scenery set and everything keyed to the saved level stay as they are.</summary>
+    public static void ReplayLevel(int levelIndex)
+    {
+        OverrideLevel(levelIndex);
+        replaying = overridden;
+    }
+
+    /// <summary>Ends a replay without storing anything: the next level built is the saved one.</summary>
+    public static void EndReplay()
+    {
+        if (!replaying) return;
+        overridden = false;
+        replaying = false;
+        wonLevel = -1;
+    }
+
     /// <summary>Plays <paramref name="levelIndex"/> in this session without storing it; the scenery starts from the stored set.</summary>
     public static void OverrideLevel(int levelIndex)
     {
@@ -123,6 +149,7 @@ public static class SaveData
         sessionEnvironment = VTPlayerPrefs.GetInt(CurrentEnvironmentKey, 0);
         sessionLevel = Math.Min(levelIndex, MaxLevelIndex);
         overridden = true;
+        replaying = false;
         wonLevel = -1;
     }
 
@@ -130,6 +157,7 @@ public static class SaveData
     public static void ResetProgress()
     {
         overridden = false;
+        replaying = false;
         wonLevel = -1;
         VTPlayerPrefs.DeleteKey(CurrentLevelKey);
         VTPlayerPrefs.DeleteKey(CurrentEnvironmentKey);
@@ -150,6 +178,7 @@ public static class SaveData
     internal static void ResetStatics()
     {
         overridden = false;
+        replaying = false;
         wonLevel = -1;
         sessionLevel = sessionEnvironment = 0;
     }

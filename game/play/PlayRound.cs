@@ -70,6 +70,12 @@ public sealed class PlayRound : Behaviour, ICarPlayer
     /// <summary>True once <see cref="Begin"/> has asked for the first car.</summary>
     public bool HasBegun { get; private set; }
 
+    /// <summary>A push was taken: the current car slides off in the direction given.</summary>
+    public event Action<InputDirection>? Pushed;
+
+    /// <summary>The current car has driven in and stands at its entry; raised after its parking test, so after <see cref="Parked"/> when it parked there.</summary>
+    public event Action<CarController>? Arrived;
+
     /// <summary>The current car has crashed into a car or a fence (the car, before its snap).</summary>
     public event Action<CarController>? Crashed;
 
@@ -112,6 +118,7 @@ public sealed class PlayRound : Behaviour, ICarPlayer
         DidCurrentCarHit = false;
         LastInputDirection = direction;
         car.MoveCar(PushDirection(direction), speed, crashEase);
+        Pushed?.Invoke(direction);
         return true;
     }
 
@@ -156,6 +163,7 @@ public sealed class PlayRound : Behaviour, ICarPlayer
     {
         if (car != CurrentCar) return;
         Settle(car);
+        Arrived?.Invoke(car);
     }
 
     void OnCrashed(CarController car)

@@ -45,7 +45,7 @@ public static class GameScene
     {
         BuildLight();
         var round = new GameObject("Play Round").AddComponent<PlayRound>();
-        PlayerRig.Build(round, out var cameras);
+        var controller = PlayerRig.Build(round, out var cameras);
 
         var board = new GameObject("Board").transform;
         var road = new GameObject("Entry Road").transform;
@@ -92,6 +92,12 @@ public static class GameScene
 
         // This play's score starts at 0 with every level; the best score outlives it in the store.
         new GameObject("Score Manager").AddComponent<ScoreManager>();
+        var advisor = new GameObject("Play Advisor").AddComponent<PlayAdvisor>();
+        advisor.round = round;
+        advisor.player = controller;
+        advisor.tutorial = controller.tutorial;
+        advisor.cars = cars;
+        advisor.levels = levels;
         // Made inactive so that it has its level before it wakes: waking builds the level.
         var game = GameObject.CreateInactive("Game Manager");
         game.AddComponent<GameManager>().levels = levels;

@@ -51,12 +51,16 @@ public static class PlayerRig
         {
             var dot = UiFactory.Icon("Finger " + i, canvas.transform, Icons.Circle, TouchMarkerSize);
             dot.color = new Color(1f, 1f, 1f, 0.55f);
+            // Hidden until a finger is down with the indicator on: the markers sit beside the indicator's object, so they do not go dark with it.
+            dot.gameObject.SetActive(false);
             markers[i] = dot.gameObject;
         }
         var indicator = go.AddComponent<TouchGestureController>();
         indicator.dots = markers;
         indicator.hands = markers;
-        canvas.gameObject.AddComponent<TouchIndicatorSwitch>().indicator = go;
+        var toggle = canvas.gameObject.AddComponent<TouchIndicatorSwitch>();
+        toggle.indicator = go;
+        toggle.markers = markers;
         return indicator;
     }
 
@@ -143,10 +147,16 @@ public static class PlayerRig
         animator.AddState("Idle", 1f);
         animator.AddState(TutorialManager.SwipeUpParameter, 1.2f, static (a, t) => a.transform.localPosition = new Vector3(0f, SwipeStroke(t) * HandTravel, 0f));
         animator.AddState(TutorialManager.SwipeRightParameter, 1.2f, static (a, t) => a.transform.localPosition = new Vector3(SwipeStroke(t) * HandTravel, 0f, 0f));
+        animator.AddState(TutorialManager.SwipeLeftParameter, 1.2f, static (a, t) => a.transform.localPosition = new Vector3(-SwipeStroke(t) * HandTravel, 0f, 0f));
+        animator.AddState(TutorialManager.SwipeDownParameter, 1.2f, static (a, t) => a.transform.localPosition = new Vector3(0f, -SwipeStroke(t) * HandTravel, 0f));
         animator.AddTransition(null, TutorialManager.SwipeRightParameter).WhenTrue(TutorialManager.SwipeRightParameter);
+        animator.AddTransition(null, TutorialManager.SwipeLeftParameter).WhenTrue(TutorialManager.SwipeLeftParameter);
+        animator.AddTransition(null, TutorialManager.SwipeDownParameter).WhenTrue(TutorialManager.SwipeDownParameter);
         animator.AddTransition("Idle", TutorialManager.SwipeUpParameter).WhenTrue(TutorialManager.SwipeUpParameter);
         animator.AddTransition(TutorialManager.SwipeUpParameter, "Idle").WhenFalse(TutorialManager.SwipeUpParameter);
         animator.AddTransition(TutorialManager.SwipeRightParameter, "Idle").WhenFalse(TutorialManager.SwipeRightParameter);
+        animator.AddTransition(TutorialManager.SwipeLeftParameter, "Idle").WhenFalse(TutorialManager.SwipeLeftParameter);
+        animator.AddTransition(TutorialManager.SwipeDownParameter, "Idle").WhenFalse(TutorialManager.SwipeDownParameter);
 
         var tutorial = new GameObject("Tutorial Manager").AddComponent<TutorialManager>();
         tutorial.handParent = handParent;

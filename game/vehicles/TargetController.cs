@@ -59,7 +59,14 @@ public class TargetController : Behaviour
         for (int i = 0; i < connectedNodeIds.Count; i++) nodes.SetTargetNodeFull(connectedNodeIds[i]);
     }
 
-    public void HasParked() => ChangeColor();
+    /// <summary>A car has parked on the spot; it takes no other.</summary>
+    public bool IsTaken { get; private set; }
+
+    public void HasParked()
+    {
+        IsTaken = true;
+        ChangeColor();
+    }
 
     internal void OpenParkUI()
     {

@@ -186,7 +186,7 @@ public sealed class LaunchTests : IDisposable
     {
         var (exit, output, error) = Run("--headless", "--autoplay", "--levels", "3", "--reset-progress");
         Assert.True(exit == 0, error);
-        Assert.Equal(["level 1 completed in 1 swipe", "level 2 completed in 2 swipes"], output.Split('\n').Where(l => l.StartsWith("level ", StringComparison.Ordinal)).Take(2).Select(l => l.TrimEnd()));
+        Assert.Equal(["level 1 completed in 1 swipe, 3 stars", "level 2 completed in 2 swipes, 3 stars"], output.Split('\n').Where(l => l.StartsWith("level ", StringComparison.Ordinal)).Take(2).Select(l => l.TrimEnd()));
         Assert.Equal(3, output.Split('\n').Count(l => l.StartsWith("level ", StringComparison.Ordinal) && l.Contains(" completed in ", StringComparison.Ordinal)));
 
         // The next run goes on after the last level won, though the run ended on its card without going on ...
@@ -197,7 +197,7 @@ public sealed class LaunchTests : IDisposable
         // ... and a reset starts again from the first.
         (exit, output, error) = Run("--headless", "--autoplay", "--levels", "1", "--reset-progress");
         Assert.True(exit == 0, error);
-        Assert.Contains("level 1 completed in 1 swipe\n", output.ReplaceLineEndings("\n"));
+        Assert.Contains("level 1 completed in 1 swipe, 3 stars\n", output.ReplaceLineEndings("\n"));
     }
 
     [Theory]
@@ -218,7 +218,7 @@ public sealed class LaunchTests : IDisposable
         // The tutorial levels take only the taught swipe, so they show the pad's D-pad goes the same way as a drag.
         var (exit, output, error) = Run("--headless", "--autoplay", device, "--levels", "2", "--reset-progress");
         Assert.True(exit == 0, error);
-        Assert.Equal(["level 1 completed in 1 swipe", "level 2 completed in 2 swipes"], output.Split('\n').Where(l => l.StartsWith("level ", StringComparison.Ordinal)).Select(l => l.TrimEnd()));
+        Assert.Equal(["level 1 completed in 1 swipe, 3 stars", "level 2 completed in 2 swipes, 3 stars"], output.Split('\n').Where(l => l.StartsWith("level ", StringComparison.Ordinal)).Select(l => l.TrimEnd()));
     }
 
     [Fact]

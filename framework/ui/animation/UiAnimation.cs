@@ -65,7 +65,8 @@ public class UiAnimation : Behaviour
     void ShakeAnimation()
     {
         CheckTween();
-        currentTween = Target.ShakeRotation(duration, new Vector3(0f, 0f, strength), vibrato, randomness, true);
+        // The same strength about every axis: the rectangle wobbles in depth as well as in its plane.
+        currentTween = Target.ShakeRotation(duration, strength, vibrato, randomness, true);
         if (loop) currentTween.SetLoops(-1).SetEase(easeType);
     }
 

@@ -80,9 +80,9 @@ public sealed class UpgradeTests : IDisposable
         Assert.Equal(level, upgrade.CurrentLevel);
         Assert.Equal(level, PlayerPrefs.GetInt("IncomeMultiplier"));
         Assert.Equal(stored == level ? 0 : 1, world.Host.Log.Errors.Count(e => e.Contains("is outside")));
-        // The price is whole coins, rounded once.
-        double price = unlockable && level == 0 ? 7 : Math.Round(100 * Math.Pow(1.5, Math.Max(level - 1, 0)), MidpointRounding.AwayFromZero);
-        Assert.Equal(price, upgrade.CurrentPrice);
+        // In whole coins.
+        double price = Math.Round(unlockable && level == 0 ? 7 : 100 * Math.Pow(1.5, Math.Max(level - 1, 0)), MidpointRounding.AwayFromZero);
+        Assert.Equal(price, upgrade.CurrentPrice, 9);
 
         // Writing past the range stores its end.
         upgrade.CurrentLevel = int.MaxValue;

@@ -12,7 +12,7 @@ public sealed class AutoplayTests
 {
     const int Levels = 10;
 
-    sealed record Played(int Level, int Swipes, List<GameStates> States, int CarsParked, int CarsToPlay, int SavedAtCompletion, double Money);
+    sealed record Played(int Level, int Swipes, List<GameStates> States, int CarsParked, int CarsToPlay, int SavedAtCompletion, double Money, int Stars, int Fewest);
 
     [Fact]
     public void TheFirstTenLevels_PlayThroughTheRealInputFromMenuToCompletion()
@@ -25,7 +25,7 @@ public sealed class AutoplayTests
         {
             var cars = CarManager.Instance!;
             played.Add(new Played(level, swipes, [.. states], Engine.Object.FindObjectOfType<PlayRound>()!.ParkedCount, cars.TotalPlayerCar, SaveData.CurrentLevel,
-                CurrencyManager.GetAmount(CurrencyType.Money)));
+                CurrencyManager.GetAmount(CurrencyType.Money), PlayAdvisor.Instance!.Stars, PlayAdvisor.Instance!.Fewest));
             states.Clear();
         });
 
@@ -49,6 +49,10 @@ public sealed class AutoplayTests
             Assert.Equal([GameStates.MainMenu, GameStates.Gameplay, GameStates.LevelCompleted], p.States.Where(s => s != GameStates.LoadingLevel).Distinct());
             Assert.True(p.Swipes >= p.CarsToPlay, $"level {p.Level} took {p.Swipes} swipes for {p.CarsToPlay} cars");
             Assert.Equal(p.CarsToPlay, p.CarsParked);
+            // It plays the fewest swipes, so every level earns all three stars, and they are kept.
+            Assert.Equal(p.Fewest, p.Swipes);
+            Assert.Equal(StarRating.Most, p.Stars);
+            Assert.Equal(StarRating.Most, LevelStars.Get(i));
             // At completion the level played is still this one (the card speaks of it).
             Assert.Equal(i, p.SavedAtCompletion);
         }
@@ -58,6 +62,9 @@ public sealed class AutoplayTests
         Assert.Equal(PreferenceValue.Of(Levels), game.Preferences.Saved[SaveData.CurrentLevelKey]);
         Assert.True(SaveData.IsTutorialCompleted);
         Assert.Equal(before, CurrencyManager.GetAmount(CurrencyType.Money));
+        // It never takes a hint.
+        Assert.Equal(0, PlayAdvisor.HintsTaken);
+        Assert.Equal(StarRating.Most, ScoreManager.BestScore);
     }
 
     // In a landscape window the menu's level pill lies over the middle of the screen: the tap must find a

@@ -9,6 +9,18 @@ namespace Game.Tests.Player;
 public class CameraManagerTests
 {
     [Fact]
+    public void TheInterfacesCamera_IsTheOneOverlayOnTheMainCamera()
+    {
+        using var play = new PlayFixture(savedLevel: 5);
+        var overlay = new GameObject("UI Camera").AddComponent<Camera>();
+        overlay.renderType = CameraRenderType.Overlay;
+        Vonta.UIManager.Instance!.uiCamera = overlay;
+        play.Game.ReloadToMainMenu();
+        Assert.Equal([overlay], CameraManager.Instance!.mainCamera!.cameraStack);
+        play.Game.AssertNoErrors();
+    }
+
+    [Fact]
     public void Roles_OneEnabledAtATime_ThePreviousRemembered_AndPlaySwitchesToGameplay()
     {
         using var play = new PlayFixture(savedLevel: 5);
