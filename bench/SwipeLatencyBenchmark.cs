@@ -81,7 +81,7 @@ public sealed class SwipeLatencyBenchmark : IBenchmark
             double now = clock.Elapsed.TotalSeconds;
             if (step != Step.Reloading && step != Step.Menu) frameTimes.Add(now - lastFrame);
             lastFrame = now;
-            var car = PlayerController.HasInstance ? PlayerController.Instance!.currentCar : null;
+            var car = PlayerController.HasInstance ? PlayerController.Instance!.CurrentCar : null;
             switch (step)
             {
                 case Step.Menu:
@@ -116,7 +116,7 @@ public sealed class SwipeLatencyBenchmark : IBenchmark
                 case Step.Swiping:
                 case Step.Moving:
                     if (car is null || drag is null) break;
-                    if (step == Step.Swiping && PlayerController.Instance!.isCarMoving) step = Step.Moving;
+                    if (step == Step.Swiping && PlayerController.Instance!.IsCarMoving) step = Step.Moving;
                     if (step == Step.Moving && car.transform.position != rest && drag.IsCompleted)
                     {
                         var (before, after) = drag.Result;

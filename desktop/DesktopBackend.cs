@@ -106,12 +106,13 @@ public sealed partial class DesktopBackend : IPlatformBackend
     }
 
     /// <summary>Why a window cannot open here, or null when it can. Checked first because the window library crashes without a display.</summary>
+    /// <remarks>A display that is named but cannot be reached is found here too (<see cref="DisplayProbe"/>): the window library would crash on it.</remarks>
     public static string? WhyNoWindow() =>
         OperatingSystem.IsLinux() &&
         string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
         string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
             ? "No display found (DISPLAY and WAYLAND_DISPLAY are unset), so the window cannot open. Run under a desktop session, under xvfb-run, or with --headless."
-            : null;
+            : DisplayProbe.WhyNotReachable();
 
     partial void OnWindowOpened();
 
@@ -157,13 +158,20 @@ public sealed partial class DesktopBackend : IPlatformBackend
         }
     }
 
+    static string NextShotPath()
+    {
+        for (int i = 1; ; i++)
+        {
+            string path = Path.Combine(Application.persistentDataPath, $"screenshot-{i:000}.png");
+            if (!File.Exists(path)) return path;
+        }
+    }
+
     /// <summary>True once the requested screenshot has been written.</summary>
     public bool ScreenshotTaken { get; private set; }
 
     public void Render(FrameView view)
     {
-        // A borderless window over the whole monitor: the monitor keeps its mode, so leaving is instant.
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         Raylib.BeginDrawing();
         // The world pass clears to each camera's background.
         DrawWorld(view);
@@ -208,10 +216,13 @@ public sealed partial class DesktopBackend : IPlatformBackend
     /// <summary>Closes the window; a second call does nothing (the engine's shutdown and a using block may both close it).</summary>
     public void Dispose()
     {
+        motors.Dispose();
         if (closed) return;
         closed = true;
         OnClosing();
         ReleaseWorld();
+        buttonRecorder?.Dispose();
+        buttonRecorder = null;
         Raylib.CloseWindow();
     }
 

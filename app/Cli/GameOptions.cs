@@ -56,9 +56,12 @@ internal sealed class GameOptions
         "Frames drawn a second: 30, 60 or the monitor's refresh rate (default 60; the choice is kept for later runs). Play is the same at every rate.",
         OptionParsers.FrameRate);
 
-    readonly Option<bool> autoplay = new("--autoplay")
+    readonly Option<string?> autoplay = new("--autoplay")
     {
-        Description = "The game plays itself through injected taps and swipes, printing \"level N completed in S swipes\" per level; headless it runs as fast as the machine allows.",
+        Description = "The game plays itself through injected taps and swipes (or, with pad, a gamepad's A button and D-pad), printing \"level N completed in S swipes, T stars\" per level; headless it runs as fast as the machine allows.",
+        HelpName = "touch|pad",
+        Arity = ArgumentArity.ZeroOrOne,
+        CustomParser = OptionParsers.AutoplayDevice,
     };
 
     readonly Option<int?> levels = new("--levels")
@@ -109,7 +112,8 @@ internal sealed class GameOptions
             Msaa = result.GetValue(msaa),
             Shadows = result.GetValue(shadows),
             Fps = result.GetValue(fps),
-            Autoplay = result.GetValue(autoplay),
+            Autoplay = result.GetResult(autoplay) is not null,
+            AutoplayPad = result.GetValue(autoplay) == "pad",
             AutoplayLevels = result.GetValue(levels),
             ResetProgress = result.GetValue(resetProgress),
             Verbose = result.GetValue(verbose),

@@ -34,6 +34,9 @@ public sealed record LaunchOptions
     /// <summary>The game plays itself through injected input.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The autoplayer plays with an injected gamepad (A to start and go on, the D-pad to push) instead of a finger.</summary>
+    public bool AutoplayPad { get; init; }
+
     /// <summary>Completed levels after which an autoplay run stops; null plays on.</summary>
     public int? AutoplayLevels { get; init; }
 

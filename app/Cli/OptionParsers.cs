@@ -64,6 +64,16 @@ internal static class OptionParsers
         return null;
     }
 
+    /// <summary>How the autoplayer gives its input: "touch" (the default, with no value) or "pad".</summary>
+    public static string? AutoplayDevice(ArgumentResult r)
+    {
+        if (r.Tokens.Count == 0) return "touch";
+        string text = Single(r).Trim().ToLowerInvariant();
+        if (text is "touch" or "pad") return text;
+        r.AddError($"{OptionName(r)} takes touch or pad (or nothing, for touch), not '{text}'.");
+        return null;
+    }
+
     /// <summary>"off", "low" or "high", kept as typed for <see cref="Engine.GraphicsSettings.Choose"/>.</summary>
     public static string? ShadowQuality(ArgumentResult r)
     {

@@ -35,9 +35,21 @@ public static class Launcher
             scenes = chosen;
         }
         if (DataFolderStep.Prepare(options, error) is not { } dataPath) return Failure;
+        // A run that saves into the folder holds it for its whole length: a second copy saving there
+        // too would write its own progress over this one's when it quit. The second copy is told so and
+        // stops, before it reads or writes anything in the folder.
+        string whyNot = "";
+        using var folderLock = preferences is null ? DataFolderLock.TryTake(dataPath, out whyNot) : null;
+        if (preferences is null && folderLock is null)
+        {
+            error.WriteLine(whyNot);
+            return Failure;
+        }
         var stored = new FilePreferenceStore(Path.Combine(dataPath, BootStep.PreferencesFile));
         // The window's quality is needed before it opens: the stored choice, with the command line over it.
         GraphicsSettings.Choose(GraphicsSettings.Load(stored.Peek()), options.Msaa, options.Shadows, options.Fps);
+        // The window size the player chose on the settings screen, where the command line gives none.
+        if (options.Width is null && StoredWindowSize(stored.Peek()) is { } size) options = options with { Width = size.Width, Height = size.Height };
         if (BackendStep.Open(options, error, scenes.Count > 0 && scenes[0].Name == SlidePark.Scenes.LogoScene.Name) is not { } backend) return Failure;
         var sinks = LogStep.Sinks(dataPath, error);
         BootStep.Boot(options, backend, scenes, preferences ?? stored, dataPath, sinks);
@@ -50,5 +62,13 @@ public static class Launcher
         {
             EngineRuntime.Shutdown();
         }
+    }
+
+    /// <summary>The stored window size when it is one of the sizes the settings screen offers; null otherwise (a bad entry is reported once the game runs).</summary>
+    static (int Width, int Height)? StoredWindowSize(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        if (!values.TryGetValue(SlidePark.Flow.PlayerSettings.WindowWidthKey, out var w) || !values.TryGetValue(SlidePark.Flow.PlayerSettings.WindowHeightKey, out var h)) return null;
+        if (w.Kind != PreferenceKind.Int || h.Kind != PreferenceKind.Int) return null;
+        return Array.IndexOf(SlidePark.Flow.PlayerSettings.WindowSizes, new Vector2Int(w.Int, h.Int)) >= 0 ? (w.Int, h.Int) : null;
     }
 }

@@ -31,6 +31,8 @@ public class CrashPop : Behaviour
     /// <summary>The pop of this scene, or nothing.</summary>
     public static CrashPop? Current => current is not null && current ? current : null;
 
+    internal static void ResetStatics() => current = null;
+
     /// <summary>Pops the word over <paramref name="world"/>; <paramref name="strength"/> from 0 to 1 sizes it (a harder hit, a bigger word).</summary>
     public static void Show(Vector3 world, float strength)
     {

@@ -46,6 +46,8 @@ public class HitStop : Behaviour
 
     protected override void Awake() => current = this;
 
+    internal static void ResetStatics() => current = null;
+
     protected override void Update()
     {
         if (!stopping) return;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 using MessagePack;
 using MessagePack.Resolvers;
@@ -19,16 +20,32 @@ public static class VontaDataTools
 {
     const string Extension = ".vnt";
 
+    /// <summary>Larger files are refused unread, as are pipes and devices named as a data file.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     /// <summary>The folder inside the persistent data folder, "/" for the data folder itself.</summary>
     public static string folderName = "/";
 
-    internal static void ResetStatics() => folderName = "/";
+    internal static void ResetStatics()
+    {
+        folderName = "/";
+        // The serialiser's options are made again at the first file operation of the run.
+        options = null;
+    }
 
-    static readonly MessagePackSerializerOptions options = MessagePackSerializerOptions.Standard
+    /// <summary>Why the file operations need the just-in-time runtime: a build compiled ahead of time refuses any caller at build time.</summary>
+    const string NeedsRuntimeCode = "Data files are written without attributes on the data: the serialiser reads the members by reflection and generates code at run time, which a build compiled ahead of time cannot do.";
+
+    static MessagePackSerializerOptions? options;
+
+    // Made at the first file operation, not at start-up, so a build that never reads a data file never builds a resolver.
+    static MessagePackSerializerOptions Options => options ??= MessagePackSerializerOptions.Standard
         .WithResolver(ContractlessStandardResolver.Instance)
         .WithSecurity(MessagePackSecurity.UntrustedData);
 
     /// <summary>Writes <paramref name="data"/> to the file, replacing what it held.</summary>
+    [RequiresUnreferencedCode(NeedsRuntimeCode)]
+    [RequiresDynamicCode(NeedsRuntimeCode)]
     public static void Save<T>(T data, string fileName)
     {
         if (!TryGetPath(fileName, out var path)) return;
@@ -36,6 +53,8 @@ public static class VontaDataTools
     }
 
     /// <summary>Creates the file (replacing any file of that name) holding <paramref name="data"/>.</summary>
+    [RequiresUnreferencedCode(NeedsRuntimeCode)]
+    [RequiresDynamicCode(NeedsRuntimeCode)]
     public static void Create<T>(T data, string fileName)
     {
         if (!TryGetPath(fileName, out var path)) return;
@@ -43,15 +62,21 @@ public static class VontaDataTools
     }
 
     /// <summary>The object the file holds; <paramref name="defaultData"/> when there is no such file or it cannot be read.</summary>
+    [RequiresUnreferencedCode(NeedsRuntimeCode)]
+    [RequiresDynamicCode(NeedsRuntimeCode)]
     public static T Load<T>(string fileName, T defaultData)
     {
         if (!TryGetPath(fileName, out var path) || !File.Exists(path)) return defaultData;
+        if (!BoundedFile.TryRead(path, MaxFileBytes, out var bytes, out var whyNot))
+        {
+            Log.Error($"Data file \"{fileName}\" could not be loaded: it {whyNot}.");
+            return defaultData;
+        }
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            return MessagePackSerializer.Deserialize<T>(bytes, options);
+            return MessagePackSerializer.Deserialize<T>(bytes, Options);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or MessagePackSerializationException)
+        catch (MessagePackSerializationException e)
         {
             Log.Error($"Data file \"{fileName}\" could not be loaded: {e.Message}");
             return defaultData;
@@ -74,6 +99,8 @@ public static class VontaDataTools
         }
     }
 
+    [RequiresUnreferencedCode(NeedsRuntimeCode)]
+    [RequiresDynamicCode(NeedsRuntimeCode)]
     static void Write<T>(T data, string fileName, string path)
     {
         // Refused before anything is written: a graph that loops would never finish serialising, and
@@ -86,7 +113,7 @@ public static class VontaDataTools
         byte[] bytes;
         try
         {
-            bytes = MessagePackSerializer.Serialize(data, options);
+            bytes = MessagePackSerializer.Serialize(data, Options);
         }
         catch (MessagePackSerializationException e)
         {
@@ -95,35 +122,29 @@ public static class VontaDataTools
         }
         try
         {
-            MessagePackSerializer.Deserialize<T>(bytes, options);
+            MessagePackSerializer.Deserialize<T>(bytes, Options);
         }
         catch (MessagePackSerializationException e)
         {
             Log.Error($"Data file \"{fileName}\" was not saved: it could not be read back ({e.Message}).");
             return;
         }
-        var temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.Write(path, bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or MessagePackSerializationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Data file \"{fileName}\" could not be saved: {e.Message}");
-            TryDelete(temporary);
         }
     }
 
     /// <summary>Why the graph from <paramref name="root"/> cannot round-trip (a loop, nesting past the reader's limit), or null.</summary>
+    [RequiresUnreferencedCode(NeedsRuntimeCode)]
+    [RequiresDynamicCode(NeedsRuntimeCode)]
     static string? GraphProblem(object? root)
     {
-        var walk = new GraphWalk(options.Security.MaximumObjectGraphDepth);
+        var walk = new GraphWalk(Options.Security.MaximumObjectGraphDepth);
         walk.Visit(root, 1);
         return walk.Problem;
     }
@@ -136,6 +157,7 @@ public static class VontaDataTools
 
         public string? Problem { get; private set; }
 
+        [RequiresUnreferencedCode(NeedsRuntimeCode)]
         public void Visit(object? node, int depth)
         {
             if (Problem is not null || node is null || IsLeaf(node.GetType())) return;
@@ -152,8 +174,9 @@ public static class VontaDataTools
                     Problem = $"it refers back to itself (a {node.GetType().Name} contains itself)";
                     return;
                 }
-                // Met before at the same depth or deeper: nothing below it can go wrong from here.
-                if (checkedAt.TryGetValue(node, out int seen) && seen <= depth) return;
+                // Checked before from this depth or a deeper one: everything below it fitted then, and it
+                // sits no deeper now. Met deeper than before, it is walked again.
+                if (checkedAt.TryGetValue(node, out int seen) && seen >= depth) return;
                 onPath.Add(node);
             }
             if (node is System.Collections.IDictionary map)
@@ -202,18 +225,6 @@ public static class VontaDataTools
             || t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal) || t == typeof(DateTime)
             || t == typeof(DateTimeOffset) || t == typeof(TimeSpan) || t == typeof(Guid) || t == typeof(byte[])
             || t == typeof(Uri) || t == typeof(Version) || t == typeof(System.Numerics.BigInteger);
-    }
-
-    static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stray temporary file is harmless; the real file was left as it was.
-        }
     }
 
     /// <summary>The file's full path, or false (with an error line) for a name that is not a plain file name inside the data folder.</summary>

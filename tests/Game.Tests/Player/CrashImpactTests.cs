@@ -11,7 +11,7 @@ namespace Game.Tests.Player;
 public sealed class CrashImpactTests : IDisposable
 {
     /// <summary>A car coming in at the bottom edge's middle, with a parked car straight up the board.</summary>
-    static LevelData Board() => CarLevels.Board(5, 6).Obstacle(CarType.CarB, Orientation.Right, 2, 4).Play(CarType.CarA);
+    static LevelData Board() => TestLevels.Lanes(5, 6).Car(CarType.CarB, Orientation.Right, 2, 4).Play(CarType.CarA);
 
     public void Dispose()
     {
