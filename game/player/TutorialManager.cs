@@ -180,6 +180,9 @@ public class TutorialManager : MonoSingleton<TutorialManager>
         }
     }
 
+    /// <summary>Whether the lesson's or a hint's hand is on screen, so no other hand shows beside it.</summary>
+    public bool IsHandShown => handParent is { gameObject.activeSelf: true };
+
     /// <summary>A hint is on screen: the hand shows one swipe until the next push.</summary>
     public bool IsHintShown { get; private set; }
 

@@ -3,6 +3,7 @@ using Engine;
 using SlidePark.Board;
 using SlidePark.Content;
 using SlidePark.Play;
+using SlidePark.UI;
 using Vonta;
 using Vonta.InputSystem;
 
@@ -142,6 +143,8 @@ public static class PlayerRig
         text.alignment = TextAnchor.MiddleCenter;
         text.bold = true;
         text.raycastTarget = false;
+        // It stands over the scenery (trees, buildings, sand): the dark rounded outline keeps it readable on all.
+        GameUi.Outline(text);
 
         var animator = handImage.gameObject.AddComponent<Animator>();
         animator.AddState("Idle", 1f);

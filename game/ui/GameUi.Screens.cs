@@ -38,6 +38,7 @@ public static partial class GameUi
         var hint = UiFactory.Rect("Tap To Play", safe, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(700f, 220f));
         var hand = UiFactory.Icon("Hand", hint, GameIcons.Hand, 130f).Top(Vector2.Zero, new Vector2(130f, 130f));
         Breathe(hand, 1.15f, 1.1f);
+        menu.tapHand = hand.gameObject;
         var tap = Title("Text", hint, "tap to play", UiLook.HeadingSize, UiLook.Gold, new Vector2(0f, 50f), new Vector2(700f, 90f), 0f);
         Breathe(tap.transform.parent!, 1.06f, 1.1f);
         PassTaps(hint);
@@ -214,6 +215,8 @@ public static partial class GameUi
         praise.text = UiFactory.Caption("Text", praise.textGroup, "", new Vector2(900f, 160f), 110f, 50f).Stretch();
         praise.text.bold = true;
         praise.text.color = UiLook.Gold;
+        // Outlined over its band as well, so the gold word keeps its edge where the band thins as it opens and closes.
+        Outline(praise.text);
         praise.startPoint = UiFactory.Rect("Start", holder, Middle, new Vector2(-1100f, 0f), Vector2.One);
         praise.endPoint = UiFactory.Rect("End", holder, Middle, Vector2.Zero, Vector2.One);
         praise.data = new PerfectTextData

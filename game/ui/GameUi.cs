@@ -141,6 +141,40 @@ public static partial class GameUi
         }
         var outline = holder.gameObject.AddComponent<UiTextOutline>();
         outline.copies = copies;
+        outline.inkAlpha = Ink.a;
+        return outline;
+    }
+
+    /// <summary>Gives the built label <paramref name="face"/> the same dark rounded outline: ink copies placed where it is, a little way off in eight directions, drawn just before it.</summary>
+    /// <remarks>The copies follow the face's text, scale, visibility and fade, so a label that pops in, pulses or changes its words keeps its outline.</remarks>
+    internal static UiTextOutline Outline(Label face)
+    {
+        var parent = face.transform.parent!;
+        var place = face.rectTransform;
+        float reach = MathF.Max(3f, face.fontSize * 0.06f);
+        var copies = new Label[OutlineSteps.Length];
+        for (int i = 0; i < copies.Length; i++)
+        {
+            var ink = UiFactory.Text("Outline", parent, face.text, face.fontSize, face.alignment, place.sizeDelta, face.bold);
+            var rect = ink.rectTransform;
+            rect.anchorMin = place.anchorMin;
+            rect.anchorMax = place.anchorMax;
+            rect.pivot = place.pivot;
+            rect.sizeDelta = place.sizeDelta;
+            rect.anchoredPosition = place.anchoredPosition + OutlineSteps[i] * reach;
+            ink.font = face.font;
+            ink.enableWordWrapping = face.enableWordWrapping;
+            ink.enableAutoSizing = face.enableAutoSizing;
+            ink.fontSizeMin = face.fontSizeMin;
+            ink.fontSizeMax = face.fontSizeMax;
+            ink.color = Ink;
+            ink.transform.SetSiblingIndex(face.transform.GetSiblingIndex());
+            copies[i] = ink;
+        }
+        var outline = parent.gameObject.AddComponent<UiTextOutline>();
+        outline.face = face;
+        outline.copies = copies;
+        outline.inkAlpha = Ink.a;
         return outline;
     }
 
@@ -160,6 +194,8 @@ public static partial class GameUi
         button = UiFactory.IconButton(name + " Button", holder, icon, size, color).Top(Vector2.Zero, new Vector2(size));
         var label = UiFactory.Caption("Caption", holder, caption, new Vector2(size + 80f, 54f), UiLook.SmallSize).Bottom(Vector2.Zero, new Vector2(size + 80f, 54f));
         label.bold = true;
+        // The caption stands on the scenery under its button, so it carries the dark outline too.
+        Outline(label);
         return holder;
     }
 

@@ -1,5 +1,6 @@
 using Engine;
 using SlidePark.Flow;
+using SlidePark.Player;
 using Vonta;
 
 namespace SlidePark.UI;
@@ -12,6 +13,16 @@ public class UiPanelMainMenu : UiKeyPanel
 
     /// <summary>The level select popup over the menu; while it is open the keys do not start the level.</summary>
     public UiLevelSelect? levelSelect;
+
+    /// <summary>The hand inviting a tap; it steps aside while the lesson's hand shows a swipe, so the menu never shows two hands.</summary>
+    public GameObject? tapHand;
+
+    protected override void LateUpdate()
+    {
+        if (tapHand is null) return;
+        bool show = !(TutorialManager.HasInstance && TutorialManager.Instance!.IsHandShown);
+        if (tapHand.activeSelf != show) tapHand.SetActive(show);
+    }
 
     /// <summary>Starts the level; with nothing to play (the levels could not be read) the menu stays, its notice saying why.</summary>
     public void StartButton()

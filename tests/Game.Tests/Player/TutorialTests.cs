@@ -58,6 +58,32 @@ public class TutorialTests
     }
 
     [Fact]
+    public void FirstLevel_MenuShowsOneHand_TheTapHandStepsAsideWhileTheLessonsHandShows_AndTheLessonsTextIsOutlined()
+    {
+        using var play = new PlayFixture();
+        var tutorial = play.Tutorial;
+        var tapHand = Engine.Object.FindObjectOfType<SlidePark.UI.UiPanelMainMenu>()!.tapHand!;
+        play.Game.Step();
+        Assert.True(tapHand.activeSelf);
+        play.Game.StepSeconds(2.1f);
+        Assert.True(HandShown(tutorial));
+        Assert.False(tapHand.activeSelf);
+
+        // The lesson's words carry ink copies that say the same and grow with them.
+        var outline = tutorial.tutorialText!.transform.parent!.GetComponent<SlidePark.UI.UiTextOutline>()!;
+        Assert.Same(tutorial.tutorialText, outline.face);
+        play.Game.StepSeconds(0.6f);
+        Assert.All(outline.copies, c => Assert.Equal(TutorialManager.SwipeUpText, c.text));
+        Assert.All(outline.copies, c => Assert.Equal(tutorial.tutorialText.transform.localScale, c.transform.localScale));
+
+        tutorial.DisableHandWithAnim();
+        play.Game.StepSeconds(0.5f);
+        Assert.False(HandShown(tutorial));
+        Assert.True(tapHand.activeSelf);
+        play.Game.AssertNoErrors();
+    }
+
+    [Fact]
     public void SecondLevel_LetsThroughOnlyUpThenRight_TheFencesRiseAll_TheSame_AndStoresTheTutorial()
     {
         using var play = new PlayFixture(savedLevel: 1).StartAndBringCar();
