@@ -6,8 +6,9 @@ namespace SlidePark.Board;
 /// <summary>Places the gameplay camera so the whole board, its fences and the start of the entry road are in view, whatever the screen's shape.</summary>
 /// <remarks>
 /// The camera looks down the board's length at a fixed pitch and backs off until every corner of the
-/// framed box fits inside the view with a margin. It recomputes only when the screen size or the board
-/// changes.
+/// framed box fits inside the view with a margin. A band along the top of the screen can be kept clear
+/// for the titles and the heads-up display: the box then fits in the view below that band, centred in
+/// what is left. It recomputes only when the screen size or the board changes.
 /// </remarks>
 public class BoardFraming : Behaviour
 {
@@ -22,6 +23,12 @@ public class BoardFraming : Behaviour
 
     /// <summary>Height of the box above the ground: fences and car roofs.</summary>
     public float boxHeight = 3f;
+
+    /// <summary>Interface units (of a 1080 x 1920 reference, a short side of 1080 units) kept clear of the board along the top of a screen taller than wide.</summary>
+    public float clearTopTall;
+
+    /// <summary>Interface units kept clear of the board along the top of a screen at least as wide as tall.</summary>
+    public float clearTopWide;
 
     /// <summary>The board to frame; handed in by the scene builder. Without one the camera stays where it is.</summary>
     public NodeManager? board;
@@ -69,19 +76,72 @@ public class BoardFraming : Behaviour
         var up = new Vector3(0f, MathF.Cos(p), MathF.Sin(p));
         var right = Vector3.UnitX;
         float fov = virtualCamera?.fieldOfView ?? 40f;
-        float tanV = MathF.Tan(fov * MathF.PI / 360f) * fill;
-        float tanH = tanV * aspect;
+        float tanHalf = MathF.Tan(fov * MathF.PI / 360f);
+        float tanH = tanHalf * fill * aspect;
+        // The view's vertical span in tangents: from the bottom margin to the top margin under the clear band.
+        float clear = Math.Clamp(ClearShare(aspect), 0f, 0.6f);
+        float tanBottom = -tanHalf * fill;
+        float tanTop = tanHalf * (fill - 2f * clear);
 
+        // Every corner, relative to the target: across (x), up the view (u) and along the view (e).
+        Span<float> xs = stackalloc float[8], us = stackalloc float[8], es = stackalloc float[8];
         float distance = 0f;
         for (int i = 0; i < 8; i++)
         {
             var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
             var q = corner - target;
-            float depth = Vector3.Dot(q, forward);
-            distance = MathF.Max(distance, MathF.Abs(Vector3.Dot(q, right)) / tanH - depth);
-            distance = MathF.Max(distance, MathF.Abs(Vector3.Dot(q, up)) / tanV - depth);
+            xs[i] = Vector3.Dot(q, right);
+            us[i] = Vector3.Dot(q, up);
+            es[i] = Vector3.Dot(q, forward);
+            distance = MathF.Max(distance, MathF.Abs(xs[i]) / tanH - es[i]);
         }
-        transform.position = target - forward * distance;
-        transform.LookAt(target);
+        // Backed off by d and raised along the view's up by s, corner i is in the vertical span when
+        // tanBottom * (e + d) <= u - s <= tanTop * (e + d). Backing off widens the range of s that fits,
+        // so the least distance that leaves one is found by halving.
+        float far = MathF.Max(distance, 1f) * 2f + 1f;
+        while (!Fits(far, us, es, tanBottom, tanTop)) far *= 2f;
+        if (!Fits(distance, us, es, tanBottom, tanTop))
+        {
+            float near = distance;
+            for (int step = 0; step < 40; step++)
+            {
+                float mid = (near + far) / 2f;
+                if (Fits(mid, us, es, tanBottom, tanTop)) far = mid;
+                else near = mid;
+            }
+            distance = far;
+        }
+        Lift(distance, us, es, tanBottom, tanTop, out float lowest, out float highest);
+        var aim = target + up * ((lowest + highest) / 2f);
+        transform.position = aim - forward * distance;
+        transform.LookAt(aim);
+    }
+
+    /// <summary>The share of the screen's height kept clear at the top, for a screen of the given width-to-height ratio.</summary>
+    float ClearShare(float aspect)
+    {
+        float units = aspect >= 1f ? clearTopWide : clearTopTall;
+        if (units <= 0f || aspect <= 0f) return 0f;
+        // The interface keeps the 1080 x 1920 reference's area, so its height in units is sqrt(1080 * 1920 / aspect).
+        return units / MathF.Sqrt(1080f * 1920f / aspect);
+    }
+
+    static bool Fits(float distance, ReadOnlySpan<float> us, ReadOnlySpan<float> es, float tanBottom, float tanTop)
+    {
+        Lift(distance, us, es, tanBottom, tanTop, out float lowest, out float highest);
+        return lowest <= highest + 1e-4f;
+    }
+
+    /// <summary>The range of lifts along the view's up that keep every corner inside the vertical span at <paramref name="distance"/>.</summary>
+    static void Lift(float distance, ReadOnlySpan<float> us, ReadOnlySpan<float> es, float tanBottom, float tanTop, out float lowest, out float highest)
+    {
+        lowest = float.NegativeInfinity;
+        highest = float.PositiveInfinity;
+        for (int i = 0; i < us.Length; i++)
+        {
+            float depth = es[i] + distance;
+            lowest = MathF.Max(lowest, us[i] - tanTop * depth);
+            highest = MathF.Min(highest, us[i] - tanBottom * depth);
+        }
     }
 }

@@ -120,7 +120,10 @@ public static class PlayerRig
             noise.rotationAmplitude = new Vector3(6f, 6f, 3f);
             noise.frequency = 22f;
             noise.seed = i;
-            go.AddComponent<BoardFraming>().pitch = Pitches[i];
+            var framing = go.AddComponent<BoardFraming>();
+            framing.pitch = Pitches[i];
+            framing.clearTopTall = GameUi.ClearTopTall;
+            framing.clearTopWide = GameUi.ClearTopWide;
             // Only the role shown at start is enabled, so the brain never cuts to another one first.
             virtualCamera.enabled = role == manager.defaultCamera;
             manager.cameras[i] = virtualCamera;
@@ -138,8 +141,10 @@ public static class PlayerRig
         picture.raycastTarget = false;
 
         // Between the corner buttons of the second row, under the money counter and over the menu's title.
-        var text = UiFactory.Label("Tutorial Text", canvas.transform, new Vector2(640, 120), "", UiLook.TitleSize)
-            .Top(new Vector2(0, -165), new Vector2(640, 110));
+        // On a wide screen it sits under the title's row instead, still above the board.
+        var textHolder = UiFactory.Rect("Tutorial Text", canvas.transform, new Vector2(0.5f, 1f), new Vector2(0, -165), new Vector2(640, 110), new Vector2(0.5f, 1f));
+        GameUi.Place(textHolder, new Vector2(0, -165), new Vector2(0, -205), 0.85f);
+        var text = UiFactory.Label("Text", textHolder, new Vector2(640, 110), "", UiLook.TitleSize).Stretch();
         text.alignment = TextAnchor.MiddleCenter;
         text.bold = true;
         text.raycastTarget = false;

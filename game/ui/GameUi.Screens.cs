@@ -11,6 +11,24 @@ public static partial class GameUi
     const float CornerButton = 130f;
     const float SwitchButton = 116f;
 
+    /// <summary>Interface units the cameras keep clear of the board along the top of a tall screen: the corner pieces, the menu's title and its level pill, the lesson's words and the praise banner.</summary>
+    public const float ClearTopTall = 660f;
+
+    /// <summary>The same on a wide screen, where the title and the level pill share the top row and the lesson's words sit under them.</summary>
+    public const float ClearTopWide = 330f;
+
+    static readonly Vector2 TitleTall = new(0f, -430f);
+    static readonly Vector2 LevelPillTall = new(0f, -540f);
+
+    /// <summary>Gives <paramref name="element"/> its place on a tall screen and on a wide one.</summary>
+    internal static void Place(Component element, Vector2 tall, Vector2 wide, float wideScale = 1f)
+    {
+        var placement = element.gameObject.AddComponent<UiAspectPlacement>();
+        placement.tall = tall;
+        placement.wide = wide;
+        placement.wideScale = wideScale;
+    }
+
     /// <summary>The title, the level, the invitation to tap and the shop button; a tap anywhere else starts the level.</summary>
     static void BuildMainMenu(RectTransform root, Parts parts)
     {
@@ -25,11 +43,15 @@ public static partial class GameUi
         start.onClick.AddListener(menu.StartButton);
         parts.StartButton = start;
 
-        // Below the corner pieces, so it never runs under the money counter or the settings button.
-        var title = Title("Title", safe, "Slide Park", 140f, UiLook.Text, new Vector2(0f, -430f), new Vector2(940f, 180f));
+        // Both stand in the band the cameras keep clear above the board. On a tall screen the title sits
+        // below the corner pieces, so it never runs under the money counter or the settings button, with
+        // the level pill under it; on a wide one they share the top row, left of the money counter.
+        var title = Title("Title", safe, "Slide Park", 140f, UiLook.Text, TitleTall, new Vector2(940f, 180f));
         PassTaps(title.transform.parent!);
+        Place(title.transform.parent!, TitleTall, new Vector2(-250f, -110f), 0.9f);
 
-        var level = Pill("Level", safe, UiLook.Secondary, out var levelFace).Top(new Vector2(0f, -540f), new Vector2(360f, 96f));
+        var level = Pill("Level", safe, UiLook.Secondary, out var levelFace).Top(LevelPillTall, new Vector2(360f, 96f));
+        Place(level, LevelPillTall, new Vector2(330f, -62f));
         var levelText = UiFactory.Caption("Text", levelFace.rectTransform, "Level 1", new Vector2(320f, 80f), UiLook.BodySize).Stretch(8f);
         levelText.bold = true;
         level.gameObject.AddComponent<UiLevelLabel>().levelText = levelText;
@@ -196,10 +218,13 @@ public static partial class GameUi
         parts.PauseButton = pause;
     }
 
-    /// <summary>The praise banner a parking shows: a purple band across the upper middle with a gold word flying in and a glow growing out of it.</summary>
+    /// <summary>The praise banner a parking shows: a purple band with a gold word flying in and a glow growing out of it.</summary>
+    /// <remarks>It stands in the band the cameras keep clear above the board, so it never covers a row where cars park: under the corner buttons on a tall screen, right of the level line on a wide one.</remarks>
     static void BuildPraise(RectTransform safe)
     {
-        var holder = UiFactory.Rect("Praise", safe, Middle, new Vector2(0f, 330f), new Vector2(940f, 200f));
+        var praiseTall = new Vector2(0f, -450f);
+        var holder = UiFactory.Rect("Praise", safe, new Vector2(0.5f, 1f), praiseTall, new Vector2(940f, 200f));
+        Place(holder, praiseTall, new Vector2(200f, -190f), 0.78f);
         var praise = holder.gameObject.AddComponent<PerfectText>();
         var banner = UiFactory.Rect("Banner", holder, Middle, Vector2.Zero, new Vector2(940f, 200f));
         praise.banner = banner.gameObject;
