@@ -1,0 +1,209 @@
+using Desktop;
+using Engine;
+
+namespace App.Tests;
+
+/// <summary>The main menu in a real window over each scenery set: every word drawn over the scene must stand out from what rings its letters.</summary>
+/// <remarks>
+/// Each run photographs the menu of the first level (its lesson's "Swipe Up" showing) on a 720 x 1280 window,
+/// a 1080 x 1920 interface at two thirds of a pixel a unit. For each word the letters are the pixels of its
+/// face colour inside its box in all three pictures; the ring is every other pixel within two pixels of a
+/// letter: the outline, the pill or, with no backing, the scenery. The luminance contrast ratio of the
+/// letters to the ring's median must reach 3:1, the least for large text.
+/// </remarks>
+public sealed class ReadabilityWindowTests : IDisposable
+{
+    const int Width = 720, Height = 1280;
+    const float PixelsPerUnit = Width / 1080f;
+    const double LeastContrast = 3.0;
+
+    readonly string dataPath = Path.Combine(Path.GetTempPath(), "app-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataPath)) Directory.Delete(dataPath, true);
+    }
+
+    /// <summary>A word over the scene: its face colour and its box in interface units from the top-left corner.</summary>
+    public sealed record Word(string Text, Color Face, float Left, float Top, float Right, float Bottom);
+
+    static readonly Color Gold = new(1f, 0.78f, 0.2f);
+
+    static readonly Word[] MenuWords =
+    [
+        new("Slide Park", Color.white, 70f, 340f, 1010f, 520f),
+        new("Swipe Up", Color.white, 220f, 165f, 860f, 275f),
+        new("tap to play", Gold, 190f, 1635f, 890f, 1725f),
+        new("Shop", Color.white, 15f, 1786f, 245f, 1840f),
+        new("Levels", Color.white, 835f, 1786f, 1065f, 1840f),
+    ];
+
+    static readonly string[] Sceneries = ["park", "city", "seaside"];
+
+    [Fact]
+    public void MenuWords_StandOutFromWhatRingsTheirLetters_OnEveryScenery()
+    {
+        Assert.True(DesktopBackend.WhyNoWindow() is null, "No display: run the tests under xvfb-run -a dotnet test.");
+        var shots = new Texture2D[Sceneries.Length];
+        for (int i = 0; i < shots.Length; i++) shots[i] = Photograph(i);
+
+        var failures = new List<string>();
+        foreach (var word in MenuWords)
+        {
+            // The letters are the pixels of the face colour in every picture: the scenery changes from one
+            // to the next, the words do not, so a white roof or a pale beach is not taken for a letter.
+            var letters = FaceMask(shots[0], word);
+            for (int i = 1; i < shots.Length; i++) letters.And(FaceMask(shots[i], word));
+            int count = 0;
+            foreach (bool on in letters) if (on) count++;
+            if (count < 60)
+            {
+                failures.Add($"{word.Text}: only {count} letter pixels found");
+                continue;
+            }
+            for (int i = 0; i < shots.Length; i++)
+            {
+                double contrast = Contrast(shots[i], word, letters);
+                if (contrast < LeastContrast) failures.Add($"{word.Text}: contrast {contrast:F2} to its ring on {Sceneries[i]}");
+            }
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    /// <summary>The menu of the first level over the scenery set <paramref name="scenery"/>, photographed in a window.</summary>
+    Texture2D Photograph(int scenery)
+    {
+        string folder = Path.Combine(dataPath, Sceneries[scenery]);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "prefs.json"),
+            "{\"version\":1,\"entries\":{\"CurrentEnvironment\":{\"t\":\"i\",\"v\":" + scenery + "}}}");
+        string shot = Path.Combine(folder, "menu.png");
+        // The curtain lifts two seconds in and the lesson's words show two seconds after the level loads: seven seconds in, both are done.
+        var (exit, output, error) = RunInOwnProcess("--level", "1", "--size", Width + "x" + Height, "--screenshot", shot, "--after-frames", "420", "--data", folder);
+        Assert.True(exit == 0, output + error);
+        var image = DesktopBackend.LoadTexture(shot);
+        Assert.NotNull(image);
+        return image;
+    }
+
+    [Fact]
+    public void Contrast_TellsAnOutlinedWordFromABareOne()
+    {
+        // White letters on pale sand read poorly; the same letters with a dark ring read well.
+        var bare = Picture(new Color(0.96f, 0.93f, 0.8f), ring: null);
+        var outlined = Picture(new Color(0.96f, 0.93f, 0.8f), ring: new Color(0.1f, 0.06f, 0.26f));
+        var word = new Word("I", Color.white, 0f, 0f, 60f / PixelsPerUnit, 60f / PixelsPerUnit);
+        Assert.True(Contrast(bare, word, FaceMask(bare, word)) < LeastContrast);
+        Assert.True(Contrast(outlined, word, FaceMask(outlined, word)) >= LeastContrast);
+    }
+
+    /// <summary>A 60 x 60 picture of <paramref name="ground"/> with a white bar down its middle, ringed two pixels wide when <paramref name="ring"/> is given.</summary>
+    static Texture2D Picture(Color ground, Color? ring)
+    {
+        var image = new Texture2D(60, 60);
+        for (int y = 0; y < 60; y++)
+            for (int x = 0; x < 60; x++)
+            {
+                var c = x is >= 26 and < 34 && y is >= 10 and < 50 ? Color.white
+                    : ring is { } r && x is >= 24 and < 36 && y is >= 8 and < 52 ? r : ground;
+                int i = (y * 60 + x) * 4;
+                image.pixels[i] = (byte)(c.r * 255f);
+                image.pixels[i + 1] = (byte)(c.g * 255f);
+                image.pixels[i + 2] = (byte)(c.b * 255f);
+                image.pixels[i + 3] = 255;
+            }
+        return image;
+    }
+
+    static (int X0, int Y0, int W, int H) Box(Texture2D image, Word word)
+    {
+        int x0 = Math.Max(0, (int)(word.Left * PixelsPerUnit)), x1 = Math.Min(image.width, (int)(word.Right * PixelsPerUnit));
+        int y0 = Math.Max(0, (int)(word.Top * PixelsPerUnit)), y1 = Math.Min(image.height, (int)(word.Bottom * PixelsPerUnit));
+        return (x0, y0, x1 - x0, y1 - y0);
+    }
+
+    static bool IsFace(Texture2D image, Word word, int x, int y)
+    {
+        var (r, g, b) = Pixel(image, x, y);
+        return Math.Abs(r - (int)(word.Face.r * 255f)) <= 14 && Math.Abs(g - (int)(word.Face.g * 255f)) <= 14 && Math.Abs(b - (int)(word.Face.b * 255f)) <= 14;
+    }
+
+    /// <summary>Which pixels of the word's box have its face colour.</summary>
+    static System.Collections.BitArray FaceMask(Texture2D image, Word word)
+    {
+        var (x0, y0, w, h) = Box(image, word);
+        var mask = new System.Collections.BitArray(w * h);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                mask[y * w + x] = IsFace(image, word, x0 + x, y0 + y);
+        return mask;
+    }
+
+    /// <summary>The contrast ratio of the mean luminance of the <paramref name="letters"/> to the median luminance of their ring: the pixels within two pixels of a letter that are not of the face colour.</summary>
+    /// <remarks>The median, so the letters' own soft edges do not count as their backing; a word with no backing has the scenery for most of its ring.</remarks>
+    static double Contrast(Texture2D image, Word word, System.Collections.BitArray letters)
+    {
+        var (x0, y0, w, h) = Box(image, word);
+        double letterSum = 0;
+        int count = 0;
+        var ring = new List<double>();
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var (r, g, b) = Pixel(image, x0 + x, y0 + y);
+                if (letters[y * w + x])
+                {
+                    letterSum += Luminance(r, g, b);
+                    count++;
+                    continue;
+                }
+                if (IsFace(image, word, x0 + x, y0 + y)) continue;
+                bool near = false;
+                for (int dy = -2; dy <= 2 && !near; dy++)
+                    for (int dx = -2; dx <= 2 && !near; dx++)
+                    {
+                        int nx = x + dx, ny = y + dy;
+                        near = nx >= 0 && ny >= 0 && nx < w && ny < h && letters[ny * w + nx];
+                    }
+                if (!near) continue;
+                ring.Add(Luminance(r, g, b));
+            }
+        if (count == 0 || ring.Count == 0) return 0;
+        ring.Sort();
+        double lit = letterSum / count, around = ring[ring.Count / 2];
+        return (Math.Max(lit, around) + 0.05) / (Math.Min(lit, around) + 0.05);
+    }
+
+    /// <summary>The colour at (<paramref name="x"/>, <paramref name="y"/>) counted from the picture's top-left; a texture's rows run bottom first.</summary>
+    static (int R, int G, int B) Pixel(Texture2D image, int x, int y)
+    {
+        int i = ((image.height - 1 - y) * image.width + x) * 4;
+        return (image.pixels[i], image.pixels[i + 1], image.pixels[i + 2]);
+    }
+
+    /// <summary>Relative luminance of an sRGB colour.</summary>
+    static double Luminance(int r, int g, int b) => 0.2126 * Linear(r) + 0.7152 * Linear(g) + 0.0722 * Linear(b);
+
+    static double Linear(int channel)
+    {
+        double c = channel / 255.0;
+        return c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+    }
+
+    (int Exit, string Output, string Error) RunInOwnProcess(params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SlidePark.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var error = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(120_000), "The program did not exit within two minutes.");
+        return (process.ExitCode, output, error.GetAwaiter().GetResult());
+    }
+}
