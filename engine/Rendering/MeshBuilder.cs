@@ -250,6 +250,47 @@ public sealed class MeshBuilder
         return mesh;
     }
 
+    /// <summary>Builds flat meshes, one for each square of ground (<paramref name="square"/> units on a side, in the builder's space) that triangles' centres fall in.</summary>
+    /// <remarks>
+    /// Props scattered round a board, built as one mesh, are drawn whole whenever a corner of them is in view;
+    /// cut by squares, the renderer leaves out the squares the camera (or the light) does not see. A prop
+    /// across a square's edge is cut there too, which does not show: the pieces are in one world space.
+    /// </remarks>
+    public List<(int X, int Z, Mesh Mesh)> ToMeshesBySquare(string name, float square)
+    {
+        var bySquare = new Dictionary<(int, int), MeshBuilder>();
+        var order = new List<(int, int)>();
+        for (int s = 0; s < subMeshes.Count; s++)
+        {
+            var list = subMeshes[s];
+            for (int k = 0; k + 2 < list.Count; k += 3)
+            {
+                int a = list[k], b = list[k + 1], c = list[k + 2];
+                var centre = (positions[a] + positions[b] + positions[c]) / 3f;
+                var key = ((int)MathF.Floor(centre.X / square), (int)MathF.Floor(centre.Z / square));
+                if (!bySquare.TryGetValue(key, out var part))
+                {
+                    part = new MeshBuilder();
+                    bySquare.Add(key, part);
+                    order.Add(key);
+                }
+                part.SubMesh(s);
+                int i = part.positions.Count;
+                foreach (int src in (ReadOnlySpan<int>)[a, b, c])
+                {
+                    part.positions.Add(positions[src]);
+                    part.normals.Add(normals[src]);
+                    part.colors.Add(colors[src]);
+                    part.uvs.Add(uvs[src]);
+                }
+                part.AddTriangle(i, i + 1, i + 2);
+            }
+        }
+        var meshes = new List<(int, int, Mesh)>(order.Count);
+        foreach (var key in order) meshes.Add((key.Item1, key.Item2, bySquare[key].ToMesh(name)));
+        return meshes;
+    }
+
     /// <summary>A corner of a flat mesh: two corners with equal keys are one vertex.</summary>
     readonly record struct Corner(Vector3 Position, Color Color, Vector2 Uv, int Nx, int Ny, int Nz);
 
