@@ -46,6 +46,23 @@ public class DentAndSparkTests
         Assert.InRange(most, d.maxDeformation - 1e-3f, d.maxDeformation + 1e-4f);
     }
 
+    [Fact]
+    public void ADent_ChangesOnlyTheCarItHits_ThoughCarsOfATypeShareTheirMeshes()
+    {
+        using var f = new CarsFixture(CarLevels.Board(5, 6).Obstacle(CarType.CarA, Orientation.Forward, 3, 3).Obstacle(CarType.CarA, Orientation.Forward, 1, 3).Play(CarType.CarA));
+        f.BringFirstCar();
+        var hit = f.Obstacles()[0].meshesDeformation!;
+        var other = f.Obstacles()[1].meshesDeformation!;
+        var shared = other.meshFilters[0]!.sharedMesh!;
+        Assert.Same(hit.meshFilters[0]!.sharedMesh, shared);
+        var untouched = shared.vertices;
+
+        hit.Crash(FrontContact(f.Obstacles()[0]), f.Obstacles()[0].transform.TransformDirection(new Vector3(0f, 0f, -400f)));
+        Assert.True(Farthest(hit, Vertices(hit), untouched) > 0.1f, "the hit car shows no dent");
+        Assert.Same(shared, other.meshFilters[0]!.sharedMesh);
+        Assert.Equal(untouched, shared.vertices);
+    }
+
     [Theory]
     [InlineData(2f, false)]
     [InlineData(2.05f, true)]
