@@ -22,7 +22,7 @@ namespace Bench;
 public sealed class CarsCrashBenchmark : IBenchmark
 {
     public string Name => "cars-crash";
-    public string Description => "the biggest level, every car on the board, crashes in a row: frame and physics-step time, bytes per frame [--window: fps, draw calls and drawn vertices] [--size WxH (720x1280)] [--fps N (unpaced)] [--board FILE|16x16] [--shadows off|low|high] [--msaa on|off] [frames]";
+    public string Description => "the biggest level, every car on the board, crashes in a row: frame and physics-step time, bytes per frame [--window: fps, draw calls and drawn vertices] [--size WxH (720x1280)] [--board FILE|16x16] [--shadows off|low|high] [--msaa on|off] [frames]";
 
     const float Frame = 1f / 30f;
 
@@ -98,7 +98,7 @@ public sealed class CarsCrashBenchmark : IBenchmark
     {
         bool window = args.Contains("--window");
         int frames = window ? 1200 : 6000;
-        int width = 720, height = 1280, fps = 0;
+        int width = 720, height = 1280;
         string? board = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -106,11 +106,6 @@ public sealed class CarsCrashBenchmark : IBenchmark
             if (args[i] == "--size" && next is not null && next.Split('x') is [var w, var h] && int.TryParse(w, out int wv) && int.TryParse(h, out int hv))
             {
                 (width, height) = (wv, hv);
-                i++;
-            }
-            else if (args[i] == "--fps" && int.TryParse(next, out int f))
-            {
-                fps = f;
                 i++;
             }
             else if (args[i] == "--board" && next is not null)
@@ -174,8 +169,9 @@ public sealed class CarsCrashBenchmark : IBenchmark
         });
         try
         {
-            // Unpaced unless asked: each frame is 1/60 s of game time either way.
-            Play(level, solution, frames, 1f / 60f, static () => EngineLoop.Tick(1f / 60f), backend, fps);
+            // Unpaced: each frame is 1/60 s of game time and follows the last at once, so the figures are
+            // the frame's own cost; a game paced at 60 frames a second holds its rate while they stay under 16.7 ms.
+            Play(level, solution, frames, 1f / 60f, static () => EngineLoop.Tick(1f / 60f), backend);
         }
         finally
         {
@@ -193,7 +189,7 @@ public sealed class CarsCrashBenchmark : IBenchmark
         return condition();
     }
 
-    static void Play(LevelData level, SolveResult solution, int frames, float dt, Action step, DesktopBackend? window, int fps = 0)
+    static void Play(LevelData level, SolveResult solution, int frames, float dt, Action step, DesktopBackend? window)
     {
         GameScene.PresetLevel = level;
         if (!StepUntil(step, () => GameManager.CurrentState == GameStates.MainMenu, 600))
@@ -201,8 +197,6 @@ public sealed class CarsCrashBenchmark : IBenchmark
             Console.Error.WriteLine("the game never reached its main menu");
             return;
         }
-        // The loader sets the game's own frame rate; the window runs at the one asked for.
-        if (window is not null) Application.targetFrameRate = fps;
         GameManager.GameStarted();
         var driver = new GameObject("Bench Player").AddComponent<Driver>();
         var clock = new GameObject("Physics Clock").AddComponent<PhysicsClock>();
@@ -291,7 +285,7 @@ public sealed class CarsCrashBenchmark : IBenchmark
         Console.WriteLine($"{frames} frames of {dt * 1000f:0.0} ms after {warmup} warm-up frames, {crashes} crashes in all, {Engine.Object.FindObjectsOfType<CarController>().Length} cars");
         if (window is not null)
         {
-            Console.WriteLine($"  window {window.ScreenWidth}x{window.ScreenHeight}, {GraphicsSettings.Current}, frame rate {(Application.targetFrameRate > 0 ? Application.targetFrameRate.ToString() : "unpaced")}: {frames / wall.Elapsed.TotalSeconds:0.0} fps over the crashes (frame median {samples[frames / 2] / 1000.0:0.00} ms, p99 {samples[(int)(frames * 0.99)] / 1000.0:0.00} ms, max {samples[^1] / 1000.0:0.00} ms)");
+            Console.WriteLine($"  window {window.ScreenWidth}x{window.ScreenHeight}, {GraphicsSettings.Current}, unpaced: {frames / wall.Elapsed.TotalSeconds:0.0} fps over the crashes (frame median {samples[frames / 2] / 1000.0:0.00} ms, p99 {samples[(int)(frames * 0.99)] / 1000.0:0.00} ms, max {samples[^1] / 1000.0:0.00} ms)");
             long vertices = 0, triangles = 0;
             foreach (var it in list.Opaque)
             {

@@ -22,10 +22,15 @@ internal sealed partial class WorldRenderer
             ref readonly var it = ref items[i];
             if (!it.CastsShadows || (cam.cullingMask & (1 << it.Layer)) == 0) continue;
             var b = it.Bounds;
-            // The caster's box swept along the light: whatever it can shade.
-            var swept = b;
-            swept.Encapsulate(new Bounds(b.center + dir * ((MathF.Max(b.max.Y, 0f) + 1f) * slope), b.size));
-            if (!frustum.Intersects(swept)) continue;
+            // The caster's box swept along the light: whatever it can shade. The static batches are taken
+            // whole: the fit is cut to the view anyway, and a square of them slipping in and out of view
+            // as the camera shakes would move the light's box, and redraw the static map, every few frames.
+            if (!it.IsStaticBatch)
+            {
+                var swept = b;
+                swept.Encapsulate(new Bounds(b.center + dir * ((MathF.Max(b.max.Y, 0f) + 1f) * slope), b.size));
+                if (!frustum.Intersects(swept)) continue;
+            }
             if (n == casterBoxes.Length) Array.Resize(ref casterBoxes, n * 2);
             casterBoxes[n++] = b;
         }
