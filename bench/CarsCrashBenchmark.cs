@@ -8,6 +8,8 @@ using SlidePark.Board;
 using SlidePark.Content;
 using SlidePark.Flow;
 using SlidePark.Levels;
+using SlidePark.Play;
+using SlidePark.Player;
 using SlidePark.Scenes;
 using SlidePark.Vehicles;
 using Vonta;
@@ -26,49 +28,26 @@ public sealed class CarsCrashBenchmark : IBenchmark
 
     const float Frame = 1f / 30f;
 
-    /// <summary>Stands in for the player controller: pushes the current car and runs the parking test when it stops.</summary>
-    sealed class Driver : Behaviour, ICarPlayer
+    /// <summary>Drives the game's own play round in the player controller's place and counts the stops of its cars.</summary>
+    sealed class Driver
     {
-        public CarController? CurrentCar { get; set; }
-        public bool IsCarMoving { get; set; }
-        public bool DidCurrentCarHit { get; private set; }
-        public InputDirection LastInputDirection { get; private set; }
+        public readonly PlayRound Round;
         public int Stops;
 
-        /// <summary>Off while crashing: a car the physics stops on a spot the model did not expect stays the one crashing.</summary>
-        public bool Parks = true;
+        public Driver(PlayRound round)
+        {
+            Round = round;
+            round.CarStopped += _ => Stops++;
+        }
 
-        protected internal override void Awake() => CarPlayer.Current = this;
+        public CarController? CurrentCar => Round.CurrentCar;
+        public bool IsCarMoving => Round.IsCarMoving;
 
         public void Swipe(InputDirection d)
         {
-            LastInputDirection = d;
-            NodeManager.Instance?.RaiseEntryPointFences(CurrentCar?.bodyCollider);
-            IsCarMoving = true;
-            DidCurrentCarHit = false;
-            var v = d switch
-            {
-                InputDirection.Right => VectorMath.Right,
-                InputDirection.Left => -VectorMath.Right,
-                InputDirection.Back => -VectorMath.Forward,
-                _ => VectorMath.Forward,
-            };
-            CurrentCar!.MoveCar(v, 50f, Ease.OutQuad);
+            Round.ArmEntryFence();
+            Round.Push(d, 50f, Ease.OutQuad);
         }
-
-        public void SetIsMoving(bool isMoving)
-        {
-            IsCarMoving = isMoving;
-            if (isMoving) return;
-            Stops++;
-            if (!Parks) return;
-            if (CarManager.Instance is not { } cars || !cars.HasPlayerParked() || CurrentCar is null) return;
-            CurrentCar.SetIsPlayer(false);
-            CurrentCar.Parked();
-            CurrentCar = cars.GetPlayerACar();
-        }
-
-        public void SetCurrentCarHit() => DidCurrentCarHit = true;
     }
 
     /// <summary>Times each physics step with its callbacks: from the last fixed update to the end of the step.</summary>
@@ -198,9 +177,11 @@ public sealed class CarsCrashBenchmark : IBenchmark
             return;
         }
         GameManager.GameStarted();
-        var driver = new GameObject("Bench Player").AddComponent<Driver>();
+        // The controller's swipes are replaced by the driver's pushes of the same round.
+        PlayerController.Instance!.enabled = false;
+        var driver = new Driver(Engine.Object.FindObjectOfType<PlayRound>()!);
         var clock = new GameObject("Physics Clock").AddComponent<PhysicsClock>();
-        driver.CurrentCar = CarManager.Instance!.GetPlayerACar();
+        driver.Round.Begin();
         int settle = (int)(10f / dt);
         StepUntil(step, () => !driver.IsCarMoving, settle);
 
@@ -210,10 +191,10 @@ public sealed class CarsCrashBenchmark : IBenchmark
         int s = 0;
         for (; s < solution.Swipes.Count && state.CarIndex < level.CarPlayData.Count - 1; s++)
         {
-            int stops = driver.Stops;
+            int stops = driver.Stops, parked = driver.Round.ParkedCount;
             state = sim.Step(state, solution.Swipes[s]).Next;
             driver.Swipe(solution.Swipes[s]);
-            StepUntil(step, () => driver.Stops > stops, 2 * settle);
+            StepUntil(step, () => driver.Stops > stops || driver.Round.ParkedCount > parked, 2 * settle);
             StepUntil(step, () => !driver.IsCarMoving, settle);
         }
 
@@ -229,7 +210,6 @@ public sealed class CarsCrashBenchmark : IBenchmark
         int batchBuilds = 0;
         var watch = new Stopwatch();
         var wall = new Stopwatch();
-        driver.Parks = false;
         for (int i = -warmup; i < frames; i++)
         {
             if (!driver.IsCarMoving && driver.CurrentCar is not null)
@@ -282,7 +262,7 @@ public sealed class CarsCrashBenchmark : IBenchmark
         Array.Sort(cpu);
         var steps = clock.Samples.ToArray();
         Array.Sort(steps);
-        Console.WriteLine($"{frames} frames of {dt * 1000f:0.0} ms after {warmup} warm-up frames, {crashes} crashes in all, {Engine.Object.FindObjectsOfType<CarController>().Length} cars");
+        Console.WriteLine($"{frames} frames of {dt * 1000f:0.0} ms after {warmup} warm-up frames, {crashes} crashes in all, {Engine.Object.FindObjectsOfType<CarController>().Length} cars, {driver.Round.ParkedCount} parked");
         if (window is not null)
         {
             Console.WriteLine($"  window {window.ScreenWidth}x{window.ScreenHeight}, {GraphicsSettings.Current}, unpaced: {frames / wall.Elapsed.TotalSeconds:0.0} fps over the crashes (frame median {samples[frames / 2] / 1000.0:0.00} ms, p99 {samples[(int)(frames * 0.99)] / 1000.0:0.00} ms, max {samples[^1] / 1000.0:0.00} ms)");

@@ -29,8 +29,12 @@ public sealed class LevelsBenchmark : IBenchmark
             if (loaded.Level is null) Console.WriteLine(loaded);
             else levels.Add((loaded.Name, loaded.Level));
         }
-        // One warm-up pass so the figures are the solver's, not the JIT's.
-        foreach (var (_, level) in levels) LevelSolver.Solve(level);
+        // Two seconds of warm-up so the figures are the solver's, not the JIT's.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 2)
+        {
+            foreach (var (_, level) in levels) LevelSolver.Solve(level);
+        }
 
         const int rounds = 5;
         var best = TimeSpan.MaxValue;
@@ -66,10 +70,12 @@ public sealed class LevelsBenchmark : IBenchmark
         }
         Console.WriteLine(loaded.Name + "  " + loaded.Level.BoardSize);
         Console.Write(LevelSketch.Draw(loaded.Level));
-        var result = LevelSolver.Solve(loaded.Level);
+        var search = new LevelSearch(loaded.Level);
+        search.Run();
+        var result = search.Result!;
         Console.WriteLine(result.Solvable
-            ? "solution (" + result.Swipes.Count + "): " + string.Join(" ", result.Swipes) + "   states " + result.StatesExplored
-            : "unsolvable, states " + result.StatesExplored + (result.Problem is null ? "" : ": " + result.Problem));
+            ? "solution (" + result.Swipes.Count + "): " + string.Join(" ", result.Swipes) + "   states " + result.StatesExplored + ", turns " + search.TurnsSearched
+            : result.Verdict.ToString().ToLowerInvariant() + ", states " + result.StatesExplored + (result.Problem is null ? "" : ": " + result.Problem));
         Console.WriteLine();
     }
 }

@@ -9,12 +9,21 @@ public sealed partial class DesktopBackend
     static readonly (KeyboardKey raylib, Key key)[] keyMap = BuildKeyMap();
 
     bool hadPointers, wasFocused, waitForRelease;
+    readonly ButtonEdges leftButton = new();
+    readonly HashSet<Key> keysDownBefore = new();
+    X11ButtonRecorder? buttonRecorder = X11ButtonRecorder.TryOpen();
 
     public void PollInput(InputSnapshot snapshot)
     {
         FlushStartupWarnings();
         UpdateAudio();
         snapshot.Clear();
+        // The window library last read the devices when the previous frame was shown. Reading them again
+        // now brings its button state and pointer position level with the recorder's edges; the keys
+        // and the wheel it gathered before are taken first, since a read starts them afresh.
+        ReadKeyQueue(snapshot);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (buttonRecorder is not null) Raylib.PollInputEvents();
         int h = Raylib.GetRenderHeight();
         snapshot.ScreenWidth = Raylib.GetRenderWidth();
         snapshot.ScreenHeight = h;
@@ -31,19 +40,33 @@ public sealed partial class DesktopBackend
             waitForRelease = true;
         }
         wasFocused = focused;
-        if (waitForRelease && touches == 0 && !Raylib.IsMouseButtonDown(MouseButton.Left)) waitForRelease = false;
-        if (!waitForRelease) ReadPointers(snapshot, touches, h);
+        // Clicks elsewhere on the screen reach the recorder too: only those made over the focused window count.
+        buttonRecorder?.Drain(leftButton, focused && Raylib.IsCursorOnScreen() && !waitForRelease);
+        bool mouseDown = leftButton.Poll(Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (waitForRelease && touches == 0 && !mouseDown) waitForRelease = false;
+        if (waitForRelease) leftButton.Reset();
+        else ReadPointers(snapshot, touches, h, mouseDown);
         hadPointers = snapshot.Pointers.Count > 0;
         foreach (var (rk, k) in keyMap)
             if (Raylib.IsKeyDown(rk)) snapshot.KeysDown.Add(k);
-        // GetKeyPressed does not miss a press released before the poll.
+        ReadKeyQueue(snapshot);
+        KeyModifiers.HeldAtPress(keysDownBefore, snapshot.KeysPressed, snapshot.KeysDown, snapshot.KeysHeldAtPress);
+        keysDownBefore.Clear();
+        keysDownBefore.UnionWith(snapshot.KeysDown);
+        // A borderless window over the whole monitor: the monitor keeps its mode, so leaving is instant.
+        if (snapshot.KeysPressed.Contains(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        snapshot.ScrollDelta = wheel + (buttonRecorder is not null ? Raylib.GetMouseWheelMove() : 0f);
+    }
+
+    /// <summary>Keys pressed since the window library's last read, in order; its queue does not miss a press released before the poll.</summary>
+    static void ReadKeyQueue(InputSnapshot snapshot)
+    {
         for (int code; (code = Raylib.GetKeyPressed()) != 0;)
             foreach (var (rk, k) in keyMap)
                 if ((int)rk == code) snapshot.KeysPressed.Add(k);
-        snapshot.ScrollDelta = Raylib.GetMouseWheelMove();
     }
 
-    static void ReadPointers(InputSnapshot snapshot, int touches, int h)
+    static void ReadPointers(InputSnapshot snapshot, int touches, int h, bool mouseDown)
     {
         if (touches > 0)
         {
@@ -54,7 +77,7 @@ public sealed partial class DesktopBackend
                 snapshot.Pointers.Add(new PointerSample(Raylib.GetTouchPointId(i), new Vector2(p.X, h - p.Y)));
             }
         }
-        else if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        else if (mouseDown)
         {
             snapshot.Pointers.Add(new PointerSample(0, snapshot.MousePosition));
         }

@@ -77,12 +77,13 @@ public sealed partial class DesktopBackend : IPlatformBackend
     }
 
     /// <summary>Why a window cannot open here, or null when it can. Checked first because the window library crashes without a display.</summary>
+    /// <remarks>A display that is named but cannot be reached is found here too (<see cref="DisplayProbe"/>): the window library would crash on it.</remarks>
     public static string? WhyNoWindow() =>
         OperatingSystem.IsLinux() &&
         string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
         string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
             ? "No display found (DISPLAY and WAYLAND_DISPLAY are unset), so the window cannot open. Run under a desktop session, under xvfb-run, or with --headless."
-            : null;
+            : DisplayProbe.WhyNotReachable();
 
     partial void OnWindowOpened();
 
@@ -132,8 +133,6 @@ public sealed partial class DesktopBackend : IPlatformBackend
 
     public void Render(FrameView view)
     {
-        // A borderless window over the whole monitor: the monitor keeps its mode, so leaving is instant.
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         Raylib.BeginDrawing();
         // The world pass clears to each camera's background.
         DrawWorld(view);
@@ -180,6 +179,8 @@ public sealed partial class DesktopBackend : IPlatformBackend
         closed = true;
         OnClosing();
         ReleaseWorld();
+        buttonRecorder?.Dispose();
+        buttonRecorder = null;
         Raylib.CloseWindow();
     }
 

@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Kills the autoplaying game with SIGKILL at random instants and restarts it each time. After every
 # kill it checks that the run's preference store loaded without a damaged-file line, that the saved
-# level index is at least the last level the killed run reported completed less one and never goes
-# down, and that the money balance never goes down. Usage: tests/crash-test.sh [KILLS] (default 100).
+# level index is never below the last level the killed run reported completed (a won level is kept at
+# once, so the next run starts after it) and never goes down, and that the money balance never goes down. Usage: tests/crash-test.sh [KILLS] (default 100).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 kills=${1:-100}
@@ -42,7 +42,7 @@ for ((run = 1; run <= kills; run++)); do
     failures=$((failures + 1))
   fi
   read -r now_level now_money < <(read_prefs)
-  if [ "$now_level" -lt "$saved" ] || [ "$now_level" -lt $((last - 1)) ]; then
+  if [ "$now_level" -lt "$saved" ] || [ "$now_level" -lt "$last" ]; then
     echo "run $run: saved level $now_level after level $last was reported and $saved was saved before" >&2
     failures=$((failures + 1))
   fi

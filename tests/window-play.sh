@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
-# Plays the first two levels in the real window with the mouse, as a person would: a click on the main
-# menu starts a level, drags push the car onto its spot, a click on "Continue" goes on to the next.
-# Passes when the fresh data folder's analytics journal holds both completions, the saved level index
-# in prefs.json reads 2 and the saved money equals the payouts the log reports. Needs a display: run
+# Plays the first two levels in the real window with the mouse and keys, as a person would: a click on
+# the main menu starts a level, drags push the car onto its spot, Space on the level-complete card goes
+# on to the next. On the way it pauses with input under the pause panel, presses Space twice on the
+# card, and ends the game on the second card without Continue. Passes when the fresh data folder's
+# analytics journal holds both completions and no extra start, the saved level index in prefs.json reads
+# 2, the saved money equals the payouts the log reports, and the next run starts at level 3. Needs a display: run
 # it under xvfb-run (as .ci/run does).
 # WINDOW_PLAY_SIZE=WxH picks the window (720x1280 by default); WINDOW_PLAY_SHOTS=DIR keeps screenshots;
 # WINDOW_PLAY_KEEP=DIR keeps a copy of the data folder (log, journal, preferences).
@@ -26,7 +28,9 @@ cleanup() {
 trap cleanup EXIT
 
 dotnet build app -v q -nologo >/dev/null
-dotnet run --no-build --project app -- --data "$data" --size "$size" --seed 7 >"$log" 2>&1 &
+# The program itself, not a launcher in front of it, so the kill below ends the game.
+game=(dotnet app/bin/Debug/net10.0/SlidePark.dll)
+"${game[@]}" --data "$data" --size "$size" --seed 7 >"$log" 2>&1 &
 app=$!
 
 fail() {
@@ -54,12 +58,10 @@ sleep 2.5   # the curtain lifts
 shot() { if [ -n "$shots" ]; then import -window "$win" "$shots/$1.png" 2>/dev/null || true; fi; }
 shot menu
 
-# A press held a little, as a hand holds it: the window reads the button once a frame, and the
-# desktop misses instant clicks.
+# An instant click, press and release in one go: the window must see it even when both edges fall
+# between two of its frames.
 click() {
-  xdotool mousemove --window "$win" "$1" "$2" mousedown 1
-  sleep 0.15
-  xdotool mouseup 1
+  xdotool mousemove --window "$win" "$1" "$2" mousedown 1 mouseup 1
 }
 
 # A drag from ($1, $2) by ($3, $4) pixels, a few pixels at a time, as a finger swipes.
@@ -91,8 +93,21 @@ start_level() {
   sleep 3.5
 }
 
-# Level 1: one push up parks the car.
+key() { xdotool key --window "$win" "$@"; }
+
+# Level 1: one push up parks the car. First, paused with Escape, the same drag and an arrow key must
+# not reach play, neither while paused nor when P resumes it.
 start_level 1
+key Escape
+sleep 0.8
+drag $((w / 2)) $((h * 7 / 10)) 0 $((-h * 7 / 30))
+key Up
+sleep 0.3
+key p
+# A push let through would have parked the car within a second and paid for it; the level ends 2 s later.
+sleep 3.5
+[ "$(count '"TrackResource"')" = 0 ] && [ "$(count '"LevelCompleted"')" = 0 ] || fail "input given while paused moved the car on resume"
+shot resumed
 drag $((w / 2)) $((h * 7 / 10)) 0 $((-h * 7 / 30))
 sleep 0.3
 shot slide
@@ -105,12 +120,19 @@ shot complete
 # height.
 scale=$(awk -v w="$w" -v h="$h" 'BEGIN { printf "%.6f", sqrt((w / 1080) * (h / 1920)) }')
 cy=$(awk -v h="$h" -v s="$scale" 'BEGIN { printf "%d", h / 2 + (350 - 130) * s }')
-continue_to() {
-  click $((w / 2)) "$cy"
-  wait_for '"MainMenuLoaded"' 40 "$1" || fail "the continue button did not bring level $1 (journal: $(cat "$journal"))"
-}
-continue_to 2
-sleep 2.5   # the curtain lifts
+# A double press on the card goes on once: a click on "Continue", then Space and Enter while the
+# curtain closes, stays shut over the reload (the next menu fading in under it) and lifts all meet
+# the curtain, not the next level's menu, so level 2 does not start unseen.
+click $((w / 2)) "$cy"
+for pause in 0.15 0.4 0.4 0.4 0.4; do
+  sleep "$pause"
+  key space
+done
+key Return
+wait_for '"MainMenuLoaded"' 40 2 || fail "Space on the level-complete card did not bring level 2"
+sleep 3.5   # the curtain lifts
+[ "$(count '"LevelStarted"')" = 1 ] || fail "a double press on the level-complete card started level 2 behind the curtain"
+shot menu2
 
 # Level 2, the swipe lesson: up to the far fence, then right onto the spot.
 start_level 2
@@ -120,8 +142,10 @@ drag $((w / 3)) $((h / 2)) $((w / 2)) 0
 wait_for '"LevelCompleted"' 40 2 || fail "level 2 was not completed (journal: $(cat "$journal"))"
 sleep 2   # the panel fades in
 shot complete2
-continue_to 3
-sleep 1.5   # the store writes its changes within a second
+# The game ends on the card, with no Continue: killed outright, as a crash or a pulled plug ends it.
+kill -KILL "$app"
+wait "$app" 2>/dev/null || true
+app=""
 
 # The journal's completions carry no number; the game's log names them.
 [ "$(count '"LevelStarted"')" = 2 ] || fail "expected two level starts (journal: $(cat "$journal"))"
@@ -142,4 +166,19 @@ money=$(entry CurrencyMoney)
 paid=$(grep -o 'VontaAnalytics\.ResourceEvent(amount: [0-9]*, currencyName: Money, currencyId: parking' "$data/slidepark.log" | awk '{ gsub(",", "", $2); s += $2 } END { print s + 0 }')
 [ "$paid" -gt 0 ] || fail "the log reports no payout"
 awk -v m="$money" -v p="$paid" 'BEGIN { exit !(m + 0 == p + 0) }' || fail "the saved money ($money) is not the sum of the payouts ($paid)"
-echo "window-play: levels 1 and 2 played to their end in the window; saved level $level, money $money = payouts $paid"
+# The next run resumes after the level won: a click on its menu starts level 3.
+"${game[@]}" --data "$data" --size "$size" --seed 7 >>"$log" 2>&1 &
+app=$!
+win=""
+for _ in $(seq 1 120); do
+  win=$(xdotool search --onlyvisible --name "Slide Park" 2>/dev/null | head -1 || true)
+  [ -n "$win" ] && break
+  kill -0 "$app" 2>/dev/null || fail "the second run ended before its window opened"
+  sleep 0.5
+done
+[ -n "$win" ] || fail "no window appeared for the second run"
+wait_for '"MainMenuLoaded"' 120 3 || fail "the second run's main menu never came"
+sleep 2.5   # the curtain lifts
+start_level 3
+grep '"LevelStarted"' "$journal" | tail -1 | grep -q '"levelNumber":3}' || fail "the run after a quit on the level-complete card did not resume at level 3 (journal: $(cat "$journal"))"
+echo "window-play: levels 1 and 2 played to their end in the window (pause and a double press held off); saved level $level, money $money = payouts $paid; the next run resumed at level 3"

@@ -27,6 +27,11 @@ public static class EditCommand
             var options = game.Read(r);
             if (options.Width is null) options = options with { Width = DefaultWidth, Height = DefaultHeight };
             var path = r.GetValue(file);
+            if (path is not null && string.IsNullOrWhiteSpace(path))
+            {
+                r.InvocationConfiguration.Error.WriteLine("edit: the file name is empty; give a level file, or no name for a new board.");
+                return AppCommand.UsageError;
+            }
             // Test plays keep nothing: the player's saved progress and settings are not the editor's to change.
             return Launcher.Run(options, r.InvocationConfiguration.Output, r.InvocationConfiguration.Error, EditorScene.Run(path), new MemoryPreferenceStore());
         });

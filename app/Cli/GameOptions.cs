@@ -54,7 +54,7 @@ internal sealed class GameOptions
 
     readonly Option<bool> autoplay = new("--autoplay")
     {
-        Description = "The game plays itself through injected taps and swipes, printing \"level N completed in S swipes\" per level; headless it runs as fast as the machine allows.",
+        Description = "The game plays itself through injected taps and swipes, printing \"level N completed in S swipes, T stars\" per level; headless it runs as fast as the machine allows.",
     };
 
     readonly Option<int?> levels = new("--levels")

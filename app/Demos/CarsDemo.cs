@@ -3,6 +3,7 @@ using Engine;
 using SlidePark.Board;
 using SlidePark.Flow;
 using SlidePark.Levels;
+using SlidePark.Play;
 using SlidePark.Player;
 using SlidePark.Scenes;
 using SlidePark.Vehicles;
@@ -62,8 +63,8 @@ public static class CarsDemo
         });
     }
 
-    /// <summary>Stands in for the player: starts play, then swipes on a timetable.</summary>
-    sealed class Driver : Behaviour, ICarPlayer
+    /// <summary>Stands in for the player: starts play, then pushes the round's car on a timetable.</summary>
+    sealed class Driver : Behaviour
     {
         static readonly (float At, InputDirection Direction)[] Swipes =
         [
@@ -74,19 +75,15 @@ public static class CarsDemo
         float clock;
         float slowMotionLeft;
         int next;
-
-        public CarController? CurrentCar { get; private set; }
-        public bool IsCarMoving { get; private set; }
-        public bool DidCurrentCarHit { get; private set; }
-        public InputDirection LastInputDirection { get; private set; }
-
-        protected override void Awake() => CarPlayer.Current = this;
+        PlayRound? round;
 
         // Closer than the board framing, so dents, glass and sparks can be seen.
         protected override void Start()
         {
             // The demo swipes by itself: the game's own controller stands aside, the gameplay camera is shown.
             if (PlayerController.HasInstance) PlayerController.Instance!.enabled = false;
+            round = FindObjectOfType<PlayRound>();
+            if (round is not null) round.Crashed += SlowDown;
             CameraManager.ChangeCamera(CameraType.Gameplay);
             var camera = GameObject.Find("Gameplay Camera");
             if (camera is null) return;
@@ -94,11 +91,6 @@ public static class CarsDemo
             if (framing is not null) framing.enabled = false;
             camera.transform.position = new Vector3(48f, 66f, -22f);
             camera.transform.LookAt(new Vector3(24f, 0f, 24f));
-        }
-
-        protected override void OnDestroy()
-        {
-            if (ReferenceEquals(CarPlayer.Current, this)) CarPlayer.Current = null;
         }
 
         protected override void Update()
@@ -109,39 +101,28 @@ public static class CarsDemo
                 if (slowMotionLeft <= 0f) Time.timeScale = 1f;
             }
             clock += Time.deltaTime;
+            if (round is null) return;
             if (GameManager.CurrentState == GameStates.MainMenu)
             {
                 GameManager.GameStarted();
-                CurrentCar = CarManager.Instance?.GetPlayerACar();
+                round.Begin();
                 clock = 0f;
                 return;
             }
-            if (next >= Swipes.Length || clock < Swipes[next].At || IsCarMoving || CurrentCar is null) return;
-            LastInputDirection = Swipes[next].Direction;
+            if (next >= Swipes.Length || clock < Swipes[next].At) return;
+            var direction = Swipes[next].Direction;
+            if (!round.Accepts(direction)) return;
             next++;
             // As the player controller does: the fence waits until the car is on the board.
-            NodeManager.Instance?.RaiseEntryPointFences(CurrentCar.bodyCollider);
-            IsCarMoving = true;
-            DidCurrentCarHit = false;
+            round.ArmEntryFence();
             // The slide runs at a quarter speed too, so the sparks along the cars it passes show.
             Time.timeScale = 0.25f;
-            var direction = LastInputDirection == InputDirection.Forward ? VectorMath.Forward : VectorMath.Right;
-            CurrentCar.MoveCar(direction, 50f, Ease.OutQuad);
-        }
-
-        public void SetIsMoving(bool isMoving)
-        {
-            IsCarMoving = isMoving;
-            if (isMoving || CarManager.Instance is not { } cars || !cars.HasPlayerParked() || CurrentCar is null) return;
-            CurrentCar.SetIsPlayer(false);
-            CurrentCar.Parked();
-            CurrentCar = cars.GetPlayerACar();
+            round.Push(direction, 50f, Ease.OutQuad);
         }
 
         // Each crash plays in slow motion for a moment, so its pieces, glass and sparks can be watched.
-        public void SetCurrentCarHit()
+        void SlowDown(CarController car)
         {
-            DidCurrentCarHit = true;
             Time.timeScale = 0.12f;
             slowMotionLeft = 1.2f;
         }

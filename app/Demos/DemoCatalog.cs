@@ -10,6 +10,7 @@ public static class DemoCatalog
         HelpersDemo.Demo,
         EconomyDemo.Demo,
         CarsDemo.Demo,
+        BehaviourTreeDemo.Demo,
     ];
 
     public static Demo? Find(string name) => All.FirstOrDefault(d => string.Equals(d.Name, name, StringComparison.OrdinalIgnoreCase));

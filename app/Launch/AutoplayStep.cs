@@ -64,13 +64,17 @@ internal static class AutoplayStep
         };
     }
 
-    static Autoplayer Attach(LaunchOptions options, TextWriter output, ErrorCounter errors) =>
-        Autoplayer.Create(options.AutoplayLevels ?? 0, (level, swipes) =>
+    static Autoplayer Attach(LaunchOptions options, TextWriter output, ErrorCounter errors)
+    {
+        Autoplayer? player = null;
+        player = Autoplayer.Create(options.AutoplayLevels ?? 0, (level, swipes) =>
         {
-            output.WriteLine($"level {level} completed in {swipes} swipes");
+            output.WriteLine($"level {level} completed in {swipes} {(swipes == 1 ? "swipe" : "swipes")}, {player!.LastStars} stars");
             if (options.Verbose) output.WriteLine(Figures(level, errors.Count));
             output.Flush();
         });
+        return player;
+    }
 
     /// <summary>The figures a soak run watches: memory after a full collection, the pool and the wait scheduler, the error lines so far.</summary>
     static string Figures(int level, int errorLines)

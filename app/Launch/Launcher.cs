@@ -35,6 +35,16 @@ public static class Launcher
             scenes = chosen;
         }
         if (DataFolderStep.Prepare(options, error) is not { } dataPath) return Failure;
+        // A run that saves into the folder holds it for its whole length: a second copy saving there
+        // too would write its own progress over this one's when it quit. The second copy is told so and
+        // stops, before it reads or writes anything in the folder.
+        string whyNot = "";
+        using var folderLock = preferences is null ? DataFolderLock.TryTake(dataPath, out whyNot) : null;
+        if (preferences is null && folderLock is null)
+        {
+            error.WriteLine(whyNot);
+            return Failure;
+        }
         var stored = new FilePreferenceStore(Path.Combine(dataPath, BootStep.PreferencesFile));
         // The window's quality is needed before it opens: the stored choice, with the command line over it.
         GraphicsSettings.Choose(GraphicsSettings.Load(stored.Peek()), options.Msaa, options.Shadows);

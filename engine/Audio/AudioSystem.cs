@@ -26,6 +26,17 @@ internal static class AudioSystem
         }
     }
 
+    /// <summary>Forgets the last run's device, listener and sources.</summary>
+    internal static void Reset()
+    {
+        backendSeen = null;
+        device = silent;
+        listenerVolume = 1f;
+        listenerPaused = false;
+        pausedTotal = pausedSince = 0;
+        active.Clear();
+    }
+
     static void Sync()
     {
         var b = EngineLoop.Backend;

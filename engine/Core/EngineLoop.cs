@@ -270,6 +270,7 @@ public static class EngineLoop
         pendingStarts.Clear();
         startsRunning.Clear();
         destroys.Clear();
+        destroyingNow.Clear();
         accumulator = 0;
         badFrameLengthReported = false;
         backend = null;

@@ -31,6 +31,9 @@ public static partial class Input
         anyKeyField = anyKeyDownField = false;
         foreach (var k in snapshot.KeysDown)
             if (Valid(k)) keyNow[(int)k] = anyKeyField = true;
+        // A modifier let go before the poll still held the key pressed with it.
+        foreach (var k in snapshot.KeysHeldAtPress)
+            if (Valid(k)) keyNow[(int)k] = anyKeyField = true;
         var pressed = snapshot.KeysPressed;
         for (int i = 0; i < pressed.Count; i++)
         {

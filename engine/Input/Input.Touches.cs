@@ -178,6 +178,10 @@ public static partial class Input
         liveCount = 0;
         primaryFinger = -1;
         ignoredCount = 0;
+        Array.Clear(touchesNow);
+        Array.Clear(touchesLive);
+        Array.Clear(seen);
+        Array.Clear(ignored);
         touchList.Clear();
         mouseDown = mouseDownPrev = false;
         mousePositionField = Vector2.Zero;

@@ -14,6 +14,9 @@ public sealed class InputSnapshot
     /// <summary>Keys pressed since the previous poll, even if already released again (a short tap).</summary>
     public readonly List<Key> KeysPressed = new();
 
+    /// <summary>Keys (modifiers) up at this poll that were held when a key in <see cref="KeysPressed"/> went down; they read as held for this frame.</summary>
+    public readonly HashSet<Key> KeysHeldAtPress = new();
+
     /// <summary>Mouse position in pixels (origin bottom-left), whether or not a button is down.</summary>
     public Vector2 MousePosition;
 
@@ -32,6 +35,7 @@ public sealed class InputSnapshot
         Pointers.Clear();
         KeysDown.Clear();
         KeysPressed.Clear();
+        KeysHeldAtPress.Clear();
         ScrollDelta = 0;
         PointersCanceled = false;
     }

@@ -10,9 +10,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public FileLogSink(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        // Never written through a link planted under the log's name: the lines could land anywhere.
+        if (BoundedFile.IsLink(path)) throw new IOException($"'{path}' is a link, and the log is not written through one; remove it.");
+        // The rename moves the previous log aside (and replaces a link under the old name, never its target).
         if (File.Exists(path)) File.Move(path, path + ".old", overwrite: true);
         FilePath = path;
-        writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        // Created new, so an entry made under the name since the check is refused rather than opened.
+        writer = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
     }
 
     /// <summary>Writes to <paramref name="stream"/> instead of a file of its own.</summary>

@@ -8,6 +8,17 @@ public static class Log
     static bool writing;
 
     public static void AddSink(ILogSink sink) => sinks.Add(sink);
+
+    /// <summary>The file the log is written to, or null when it goes to the console only: for a message that sends the player to it.</summary>
+    public static string? FilePath
+    {
+        get
+        {
+            for (int i = 0; i < sinks.Count; i++)
+                if (sinks[i] is FileLogSink file) return file.FilePath;
+            return null;
+        }
+    }
     public static void RemoveSink(ILogSink sink) => sinks.Remove(sink);
 
     internal static void ClearSinks()

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>Unity-shaped helpers over <see cref="System.Numerics"/> vectors and quaternions.</summary>
+/// <summary>Helpers over <see cref="System.Numerics"/> vectors and quaternions in the engine's frame: y up, +z forward, +x right.</summary>
 /// <remarks>Angles are in degrees. Euler angles apply Z, then X, then Y (roll, pitch, yaw), so a yaw of
 /// 90° turns +z (forward) into +x (right).</remarks>
 public static class VectorMath

@@ -5,7 +5,8 @@ public static class EngineRuntime
 {
     public static bool IsRunning { get; private set; }
 
-    /// <summary>Raised at every boot, after the engine's own state and every registered static reset ran, once the boot's options are in place.</summary>
+    /// <summary>Raised at the next boot, after the engine's own state and every registered static reset ran, once the boot's options are in place.</summary>
+    /// <remarks>A handler serves one boot: it runs at the next boot and is dropped then, so nothing subscribed carries into a later run.</remarks>
     public static event Action? Booting;
 
     static readonly List<Action> staticResets = [];
@@ -39,7 +40,9 @@ public static class EngineRuntime
         LayerMask.Apply(options.Layers);
         Icons.Apply(options.Icons);
         foreach (var scene in options.Scenes) SceneManager.Register(scene.Name, scene.Build);
-        Booting?.Invoke();
+        var booting = Booting;
+        Booting = null;
+        booting?.Invoke();
         Application.isPlaying = true;
         IsRunning = true;
         if (options.FirstScene is not null) SceneManager.LoadScene(options.FirstScene);
@@ -61,6 +64,8 @@ public static class EngineRuntime
             EngineLoop.Backend?.Dispose();
             IsRunning = false;
             Application.isPlaying = false;
+            // The window's quality belongs to the run that opened it; the next backend sets its own.
+            GraphicsSettings.Current = GraphicsSettings.Default;
             Log.ClearSinks();
         }
     }
@@ -80,5 +85,10 @@ public static class EngineRuntime
         RenderWorld.Reset();
         SpriteAsset.Reset();
         Button.ResetStatics();
+        AudioSystem.Reset();
+        Canvas.ResetStatics();
+        LayoutGroup.ResetStatics();
+        EventSystem.ResetStatics();
+        VirtualCamera.ResetStatics();
     }
 }

@@ -10,6 +10,7 @@ public sealed partial class HeadlessBackend : IPlatformBackend
     readonly HashSet<Key> keysDown = new();
     readonly List<Key> keysPressed = new();
     readonly List<int> tapped = new();
+    readonly HashSet<Key> heldAtPress = new();
 
     public HeadlessBackend(int width = 1080, int height = 1920, float dpi = 160f)
     {
@@ -47,7 +48,11 @@ public sealed partial class HeadlessBackend : IPlatformBackend
 
     public void KeyDown(Key key)
     {
-        if (keysDown.Add(key)) keysPressed.Add(key);
+        if (!keysDown.Add(key)) return;
+        keysPressed.Add(key);
+        // Keys held at this press count as held for the next frame even if let go before it, as a modifier is.
+        heldAtPress.UnionWith(keysDown);
+        heldAtPress.Remove(key);
     }
 
     public void KeyUp(Key key) => keysDown.Remove(key);
@@ -64,6 +69,9 @@ public sealed partial class HeadlessBackend : IPlatformBackend
         foreach (var k in keysDown) snapshot.KeysDown.Add(k);
         snapshot.KeysPressed.AddRange(keysPressed);
         keysPressed.Clear();
+        foreach (var k in heldAtPress)
+            if (!keysDown.Contains(k)) snapshot.KeysHeldAtPress.Add(k);
+        heldAtPress.Clear();
         tapped.Clear();
         if (pointers.TryGetValue(0, out var mouse)) snapshot.MousePosition = mouse;
     }

@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>Triangles with per-vertex positions, normals, colours and texture coordinates, in the mesh's own space.</summary>
 /// <remarks>
-/// Unity's rules: the array properties (<see cref="vertices"/>, <see cref="triangles"/>, …) hand out and take
+/// The array properties (<see cref="vertices"/>, <see cref="triangles"/>, …) hand out and take
 /// copies; <see cref="GetVertices"/> and <see cref="SetVertices(ReadOnlySpan{Vector3})"/> copy into and out of
 /// the caller's storage without allocating, for meshes rewritten every frame. Every write raises
 /// <see cref="version"/>; the backend re-uploads a mesh whose version it has not seen. Front faces wind

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>Holds the mesh that the object's <see cref="MeshRenderer"/> draws.</summary>
-/// <remarks>As in Unity, <see cref="mesh"/> hands out this filter's own copy of the shared mesh (made on first use), so denting it leaves the shared original alone.</remarks>
+/// <remarks><see cref="mesh"/> hands out this filter's own copy of the shared mesh (made on first use), so denting it leaves the shared original alone.</remarks>
 public sealed class MeshFilter : Component
 {
     Mesh? sharedField;

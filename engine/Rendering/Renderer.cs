@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>Base of the components that put something on screen: its materials, visibility and shadow settings.</summary>
 /// <remarks>
-/// As in Unity, <see cref="material"/> hands out this renderer's own copy of its shared material (made on
+/// <see cref="material"/> hands out this renderer's own copy of its shared material (made on
 /// first use), so changing its colour does not recolour every object that shares the original;
 /// <see cref="sharedMaterial"/> is the shared one. A disabled renderer, or one on an inactive object,
 /// costs nothing per frame.

@@ -18,6 +18,7 @@ public static class SceneManager
     static readonly List<Request> requests = new();
     static Scene? active;
     static Scene? building;
+    static bool applying;
     static Scene? persistent;
 
     /// <summary>Raised after a scene has been built and its objects woke.</summary>
@@ -111,16 +112,30 @@ public static class SceneManager
     }
 
     /// <summary>Carries out the requests in order. Called at the end of each frame.</summary>
+    /// <remarks>
+    /// A scene built here may ask for more scenes (a loader loading its scenes from its creation); those
+    /// requests join the end of the list and run in this same pass, after the scene that asked, rather
+    /// than starting the list again from its first request.
+    /// </remarks>
     internal static void ApplyRequests()
     {
-        for (int i = 0; i < requests.Count; i++)
+        if (applying) return;
+        applying = true;
+        try
         {
-            var r = requests[i];
-            if (r.Load) Build(r.Name!, r.Mode);
-            else Unload(r.Target!);
-            r.Op.Complete();
+            for (int i = 0; i < requests.Count; i++)
+            {
+                var r = requests[i];
+                if (r.Load) Build(r.Name!, r.Mode);
+                else Unload(r.Target!);
+                r.Op.Complete();
+            }
+            requests.Clear();
         }
-        requests.Clear();
+        finally
+        {
+            applying = false;
+        }
     }
 
     static void Build(string name, LoadSceneMode mode)
@@ -210,6 +225,7 @@ public static class SceneManager
         loaded.Clear();
         requests.Clear();
         active = building = persistent = null;
+        applying = false;
         sceneLoaded = null;
         sceneUnloaded = null;
     }

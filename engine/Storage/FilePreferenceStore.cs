@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -8,9 +7,10 @@ namespace Engine;
 /// <remarks>
 /// <para>Reading never throws good progress away. A damaged file (cut short, a broken entry, a number out
 /// of range) gives every entry that still reads; the original bytes are kept beside it under a name of
-/// their own (".corrupt-" plus a time stamp, and a counter when that name is taken), the loss is reported
-/// as one error line, and the salvaged set is written back at once. Entries of a kind this build does
-/// not know are kept as they are and written back unchanged.</para>
+/// their own (".corrupt-" plus a time stamp and a random part; one try per load, and a copy that cannot be
+/// written whole is removed), the loss is reported as one error line, and the salvaged set is written
+/// back at once. Entries of a kind this build does not know are kept as they are, however deeply they
+/// nest, and written back unchanged.</para>
 /// <para>A file that cannot be read at all (an I/O or permission error, something that is not a regular
 /// file, a file larger than <see cref="MaxFileBytes"/>) is reported and left exactly where it is: play goes
 /// on from defaults and this store writes nothing over it for the rest of the run.</para>
@@ -26,6 +26,9 @@ public sealed class FilePreferenceStore(string path) : IPreferenceStore
 
     public string FilePath { get; } = path;
 
+    /// <summary>Creates the file a damaged original is copied to; tests hand in one that fails as a full disk does.</summary>
+    internal Func<string, Stream> OpenCopy { get; set; } = name => new FileStream(name, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+
     /// <summary>True when the file could not be read in this run, so saving leaves it alone.</summary>
     public bool WriteBlocked { get; private set; }
 
@@ -33,6 +36,9 @@ public sealed class FilePreferenceStore(string path) : IPreferenceStore
     {
         WriteBlocked = false;
         var result = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        // Loaded once at start-up, before this run saves anything: a temporary file still there was left
+        // by a run that was killed while saving.
+        AtomicFile.RemoveLeftovers(FilePath);
         if (!File.Exists(FilePath)) return result;
         if (!TryReadBounded(out var bytes, out var whyNot))
         {
@@ -78,70 +84,18 @@ public sealed class FilePreferenceStore(string path) : IPreferenceStore
 
     static string Entries(int n) => n == 1 ? "1 entry" : $"{n} entries";
 
-    bool TryReadBounded(out byte[] bytes, out string whyNot)
-    {
-        bytes = [];
-        whyNot = "";
-        try
-        {
-            using var stream = OpenForReading();
-            // A pipe or a socket cannot seek; it could hang the start-up or never end.
-            if (!stream.CanSeek)
-            {
-                whyNot = "is not a regular file (a pipe or a device?)";
-                return false;
-            }
-            if (stream.Length > MaxFileBytes)
-            {
-                whyNot = $"is too large ({stream.Length} bytes; at most {MaxFileBytes} are read)";
-                return false;
-            }
-            // A device may claim no length and never end: read at most one byte past the limit.
-            var buffer = new MemoryStream((int)Math.Max(stream.Length, 256));
-            var chunk = new byte[81920];
-            int n;
-            while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
-            {
-                buffer.Write(chunk, 0, n);
-                if (buffer.Length > MaxFileBytes)
-                {
-                    whyNot = $"is too large (more than {MaxFileBytes} bytes; a device?)";
-                    return false;
-                }
-            }
-            bytes = buffer.ToArray();
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            whyNot = $"could not be read ({e.Message})";
-            return false;
-        }
-    }
-
-    FileStream OpenForReading()
-    {
-        try
-        {
-            // Opened for reading and writing because opening a named pipe that way does not wait for a
-            // writer; nothing is written through this handle.
-            return new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
-        }
-        catch (Exception e) when (e is UnauthorizedAccessException or IOException)
-        {
-            // A file this user may only read (or that another program holds open).
-            return new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        }
-    }
+    bool TryReadBounded(out byte[] bytes, out string whyNot) => BoundedFile.TryRead(FilePath, MaxFileBytes, out bytes, out whyNot);
 
     /// <summary>Reads every entry that can be read into <paramref name="into"/>; gives what was wrong, or null for an intact file.</summary>
     static string? Parse(byte[] bytes, Dictionary<string, PreferenceValue> into, out List<string> dropped)
     {
         dropped = new List<string>();
         ReadOnlySpan<byte> span = bytes;
-        // A byte-order mark, as some editors add, is not damage.
+        // A byte-order mark, as some editors add, is not damage. No depth limit: an entry of a kind this
+        // build does not know may nest as deeply as its writer chose, and a limit would end the whole
+        // read there, dropping every entry after it. The file's size bounds the nesting.
         if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) span = span[3..];
-        var reader = new Utf8JsonReader(span, new JsonReaderOptions { MaxDepth = 64 });
+        var reader = new Utf8JsonReader(span, new JsonReaderOptions { MaxDepth = int.MaxValue });
         bool sawEntries = false;
         try
         {
@@ -232,30 +186,27 @@ public sealed class FilePreferenceStore(string path) : IPreferenceStore
         }
     }
 
-    /// <summary>Writes the damaged bytes beside the file under a name no earlier copy has.</summary>
+    /// <summary>Writes the damaged bytes beside the file under a name no earlier copy has; one try, and a copy that could not be written whole is removed again.</summary>
+    /// <remarks>A full disk creates the file and then refuses its bytes: trying further names would only fill the folder with empty copies.</remarks>
     bool TryKeepCopy(byte[] bytes, out string copy)
     {
-        var stem = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        var name = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}-{Guid.NewGuid().ToString("N")[..8]}";
+        bool created = false;
         try
         {
-            for (int n = 0; ; n++)
+            using (var stream = OpenCopy(name))
             {
-                copy = n == 0 ? stem : $"{stem}-{n}";
-                try
-                {
-                    using var stream = new FileStream(copy, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-                    stream.Write(bytes);
-                    stream.Flush(flushToDisk: true);
-                    return true;
-                }
-                catch (IOException) when (File.Exists(copy) || Directory.Exists(copy))
-                {
-                    // Taken by a copy made earlier in the same second: try the next name.
-                }
+                created = true;
+                stream.Write(bytes);
+                if (stream is FileStream file) file.Flush(flushToDisk: true);
+                else stream.Flush();
             }
+            copy = name;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            if (created) TryDelete(name);
             copy = e.Message;
             return false;
         }
@@ -276,49 +227,35 @@ public sealed class FilePreferenceStore(string path) : IPreferenceStore
         }
         Array.Sort(keys, StringComparer.Ordinal);
 
-        var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
-        Directory.CreateDirectory(dir);
-        var tmp = FilePath + ".tmp";
-        try
+        AtomicFile.Write(FilePath, stream =>
         {
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using var w = new Utf8JsonWriter(stream, writerOptions);
+            w.WriteStartObject();
+            w.WriteNumber("version", FormatVersion);
+            w.WriteStartObject("entries");
+            foreach (var key in keys)
             {
-                using (var w = new Utf8JsonWriter(stream, writerOptions))
+                var v = values[key];
+                if (v.Kind == PreferenceKind.Unknown)
                 {
-                    w.WriteStartObject();
-                    w.WriteNumber("version", FormatVersion);
-                    w.WriteStartObject("entries");
-                    foreach (var key in keys)
-                    {
-                        var v = values[key];
-                        if (v.Kind == PreferenceKind.Unknown)
-                        {
-                            w.WritePropertyName(key);
-                            w.WriteRawValue(v.Text ?? "null");
-                            continue;
-                        }
-                        w.WriteStartObject(key);
-                        switch (v.Kind)
-                        {
-                            case PreferenceKind.Int: w.WriteString("t", "i"); w.WriteNumber("v", v.Int); break;
-                            case PreferenceKind.Float: w.WriteString("t", "f"); w.WriteNumber("v", v.Float); break;
-                            default: w.WriteString("t", "s"); w.WriteString("v", v.Text ?? ""); break;
-                        }
-                        w.WriteEndObject();
-                    }
-                    w.WriteEndObject();
-                    w.WriteEndObject();
+                    w.WritePropertyName(key);
+                    // Read from this store's own file, so it is valid JSON; checking it again would
+                    // refuse an entry nested deeper than the writer's default limit.
+                    w.WriteRawValue(v.Text ?? "null", skipInputValidation: true);
+                    continue;
                 }
-                stream.Flush(flushToDisk: true);
+                w.WriteStartObject(key);
+                switch (v.Kind)
+                {
+                    case PreferenceKind.Int: w.WriteString("t", "i"); w.WriteNumber("v", v.Int); break;
+                    case PreferenceKind.Float: w.WriteString("t", "f"); w.WriteNumber("v", v.Float); break;
+                    default: w.WriteString("t", "s"); w.WriteString("v", v.Text ?? ""); break;
+                }
+                w.WriteEndObject();
             }
-            File.Move(tmp, FilePath, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(tmp);
-            throw;
-        }
-        FlushFolder(dir);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        });
     }
 
     static void TryDelete(string file)
@@ -331,34 +268,5 @@ public sealed class FilePreferenceStore(string path) : IPreferenceStore
         {
             // The old file is intact; a stray temporary file is replaced by the next save.
         }
-    }
-
-    /// <summary>Flushes the folder's own entry list, so a rename just made is on disk too (Unix; Windows journals it).</summary>
-    static void FlushFolder(string dir)
-    {
-        if (OperatingSystem.IsWindows()) return;
-        try
-        {
-            int fd = Native.open(dir, 0);
-            if (fd < 0) return;
-            Native.fsync(fd);
-            Native.close(fd);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // A system without the C library's calls: the rename stands, only its flush is skipped.
-        }
-    }
-
-    static class Native
-    {
-        [DllImport("libc", SetLastError = true)]
-        internal static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        internal static extern int fsync(int fd);
-
-        [DllImport("libc")]
-        internal static extern int close(int fd);
     }
 }

@@ -121,6 +121,16 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Brings every canvas up to date now: window size, scale and layout groups.</summary>
+    /// <summary>Forgets the last run's canvases and layout pass.</summary>
+    internal static void ResetStatics()
+    {
+        enabledCanvases.Clear();
+        orderDirty = false;
+        enableCounter = 0;
+        layoutFrame = -1;
+        layoutBackend = null;
+    }
+
     public static void ForceUpdateCanvases()
     {
         for (int i = 0; i < enabledCanvases.Count; i++) enabledCanvases[i].Refresh();

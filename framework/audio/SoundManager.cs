@@ -5,8 +5,8 @@ namespace Vonta;
 /// <summary>Plays sound effects from the scene's table through pooled <see cref="SoundObject"/> players, behind the player's sound switch.</summary>
 /// <remarks>
 /// The sound switch ("IsSoundOn", on when never written) is the listener's global volume: 1 when on,
-/// 0 when off. The manager applies the stored switch when it starts, so a scene without the settings
-/// popup still honours it; while the switch is off no player is taken from the pool at all.
+/// 0 when off, applied by the settings popup. Effects play whatever the switch says, silenced by the
+/// listener, so a loop started while the sound is off is heard as soon as it is switched on.
 /// While enabled, the manager also clicks for every <see cref="Button"/> and pings for every currency
 /// flight that reaches its counter. One effect starts at most once in <see cref="MinRepeatInterval"/>
 /// of real time, so a burst of coins or shattering panes is one sound, not a stack of copies. Without a
@@ -28,8 +28,6 @@ public class SoundManager : MonoSingleton<SoundManager>
     readonly int[] started = new int[Enum.GetValues<Sounds>().Length];
     Action<Button>? clickHandler;
     Action<CurrencyType>? landedHandler;
-
-    protected override void Start() => AudioListener.volume = IsSoundOn() ? 1f : 0f;
 
     protected override void OnEnable()
     {
@@ -60,10 +58,10 @@ public class SoundManager : MonoSingleton<SoundManager>
         AudioListener.volume = value ? 1f : 0f;
     }
 
-    /// <summary>Plays the effect of <paramref name="type"/> once, or looping until the returned player is stopped; nothing while sound is off or when the table has no clip for it.</summary>
+    /// <summary>Plays the effect of <paramref name="type"/> once, or looping until the returned player is stopped (silent while the sound switch is off); nothing when the table has no clip for it.</summary>
     public static SoundObject? PlaySound(Sounds type, bool isLoop = false)
     {
-        if (!IsSoundOn() || !HasInstance) return null;
+        if (!HasInstance) return null;
         var manager = Instance!;
         int index = (int)type;
         bool known = (uint)index < (uint)manager.lastStarted.Length;

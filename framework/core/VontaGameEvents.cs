@@ -16,8 +16,12 @@ public static class VontaGameEvents
     /// <summary>Raised when the level in play has been completed.</summary>
     public static event Action? OnLevelComplete;
 
-    /// <summary>The saved level index, 0 for the first level; read fresh every time.</summary>
-    public static int CurrentLevel => VTPlayerPrefs.GetInt(CurrentLevelKey, 0);
+    /// <summary>Where the game keeps the index of the level in play, when that is not simply the saved index (a level chosen for one session, say).</summary>
+    public static Func<int>? LevelInPlay { get; set; }
+
+    /// <summary>The index of the level in play, 0 for the first level; read fresh every time (the saved index where the game gives no <see cref="LevelInPlay"/>).</summary>
+    /// <remarks>Held to the range the game keeps it in: a damaged negative index reads as 0, and the index stays below the largest integer so the level number shown (index + 1) always fits.</remarks>
+    public static int CurrentLevel => Math.Clamp(LevelInPlay is { } inPlay ? inPlay() : VTPlayerPrefs.GetInt(CurrentLevelKey, 0), 0, int.MaxValue - 1);
 
     /// <summary>Tells the subscribers that a game scene was loaded; called by the game's flow controller.</summary>
     public static void RaiseGameSceneLoad() => OnGameSceneLoad?.Invoke();
@@ -27,7 +31,9 @@ public static class VontaGameEvents
 
     internal static void ResetStatics()
     {
+        LevelInPlay = null;
         OnGameSceneLoad = null;
         OnLevelComplete = null;
+        LevelInPlay = null;
     }
 }

@@ -12,11 +12,6 @@ namespace Vonta;
 /// </remarks>
 public static class VontaGameState
 {
-    static VontaGameState()
-    {
-        EngineRuntime.Booting += Reset;
-    }
-
     /// <summary>The state last reported; <see cref="GameStates.LoadingLevel"/> until the game reports one.</summary>
     public static GameStates CurrentState { get; private set; }
 
@@ -30,7 +25,7 @@ public static class VontaGameState
         OnGameStateChange?.Invoke(state);
     }
 
-    internal static void Reset()
+    internal static void ResetStatics()
     {
         CurrentState = GameStates.LoadingLevel;
         OnGameStateChange = null;

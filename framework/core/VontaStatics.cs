@@ -26,7 +26,7 @@ public static class VontaStatics
     internal static void HookIntoBoot() => EngineRuntime.RegisterStaticReset(ResetAll);
 #pragma warning restore CA2255
 
-    /// <summary>Resets every framework static: waits, data-file folder, remote service, screen flags, preference records, analytics journal, singletons, delay cache.</summary>
+    /// <summary>Resets every framework static: waits, data-file folder, remote service, screen flags, preference records, analytics journal, UI, haptics record, game state, singletons, delay cache.</summary>
     public static void ResetAll()
     {
         VontaWait.ResetStatics();
@@ -37,7 +37,10 @@ public static class VontaStatics
         SarvSdk.ResetStatics();
         VontaTimeExtensions.ResetStatics();
         VontaGameEvents.ResetStatics();
+        CurrencyFlow.ResetStatics();
         UiStatics.ResetAll();
+        HapticFeedback.ResetStatics();
+        VontaGameState.ResetStatics();
         for (int i = 0; i < typeResets.Count; i++) typeResets[i]();
     }
 

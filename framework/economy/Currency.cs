@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Vonta;
 
 /// <summary>One currency's record in the <see cref="CurrencyManager"/>: its flight templates, its start amount and its session tally.</summary>
@@ -34,11 +36,38 @@ public sealed class Currency
     /// <summary><see cref="AmountKey"/> followed by "isStart": the flag that the start amount was given.</summary>
     public string AmountStartKey => amountStartKey ??= AmountKey + "isStart";
 
+    /// <summary>The last balance that read or was written as a finite number in this run; 0 before any.</summary>
+    double lastGoodAmount;
+
     /// <summary>The stored balance; writing stores it and tells nobody.</summary>
+    /// <remarks>
+    /// A balance is always a finite number. A stored text that reads as NaN or an infinity (a damaged or
+    /// edited file) is refused with one error line, and the last good balance of this run (or 0) is stored
+    /// in its place, so it is not met again. Writing such a value is refused the same way and the balance
+    /// stays as it was.
+    /// </remarks>
     public double Amount
     {
-        get => VTPlayerPrefs.GetDouble(AmountKey, 0d);
-        set => VTPlayerPrefs.SetDouble(AmountKey, value);
+        get
+        {
+            double value = VTPlayerPrefs.GetDouble(AmountKey, 0d);
+            if (double.IsFinite(value)) return lastGoodAmount = value;
+            Log.Error("Currency " + CurrencyType + ": the stored balance reads as " + value.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + ", which is not a finite number; it is replaced by " + lastGoodAmount.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".");
+            VTPlayerPrefs.SetDouble(AmountKey, lastGoodAmount);
+            return lastGoodAmount;
+        }
+        set
+        {
+            if (!double.IsFinite(value))
+            {
+                Log.Error("Currency " + CurrencyType + ": a balance of " + value.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                    + " is refused (not a finite number); the balance stays " + Amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".");
+                return;
+            }
+            lastGoodAmount = value;
+            VTPlayerPrefs.SetDouble(AmountKey, value);
+        }
     }
 
     /// <summary>Takes the pool keys from the templates and gives the start amount once per installation, on the first level only.</summary>

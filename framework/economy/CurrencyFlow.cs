@@ -5,7 +5,11 @@ using Engine;
 namespace Vonta;
 
 /// <summary>A pooled canvas sprite that carries a payment from a world position to its counter and banks it there.</summary>
-/// <remarks>Taken back into the pool before it lands (a scene change takes every copy back), it banks nothing.</remarks>
+/// <remarks>
+/// Taken back into the pool before it lands (a scene change takes every copy back), it banks nothing;
+/// a level reload therefore first lands every flight still in the air (<see cref="LandAllInFlight"/>),
+/// so the counter shows every payment made.
+/// </remarks>
 public class CurrencyFlow : PoolableObject
 {
     public enum AnimationType
@@ -44,6 +48,31 @@ public class CurrencyFlow : PoolableObject
     public UiCurrency? uiCoinPanel;
 
     CurrencyType currencyType;
+    bool inFlight;
+
+    // Flights started and not yet landed, whatever their animation.
+    static readonly List<CurrencyFlow> flying = new();
+
+    /// <summary>Flights in the air now.</summary>
+    public static int InFlightCount => flying.Count;
+
+    /// <summary>Lands every flight still in the air at once: each banks its amount at its counter and leaves the screen.</summary>
+    public static void LandAllInFlight()
+    {
+        for (int i = flying.Count - 1; i >= 0; i--)
+        {
+            if (i >= flying.Count) continue;
+            flying[i].LandNow();
+        }
+    }
+
+    void LandNow()
+    {
+        StopAllCoroutines();
+        Tweens.Kill(transform);
+        Land();
+        Deactivate();
+    }
 
     /// <summary>Starts the flight from the world position <paramref name="pos"/> to <paramref name="uiCoinPanel"/>.</summary>
     public void FlowSprite(Vector3 pos, double value, UiCurrency uiCoinPanel, CurrencyType currencyType, AnimationType animationType)
@@ -56,6 +85,8 @@ public class CurrencyFlow : PoolableObject
         var canvasPos = UiCanvasSpace.WorldToCanvas(pos);
         transform.position = new Vector3(canvasPos, 0f);
         this.value = value;
+        if (!inFlight) flying.Add(this);
+        inFlight = true;
         StartCoroutine(animationType == AnimationType.Delayed ? Delayed() : Standard());
     }
 
@@ -115,6 +146,9 @@ public class CurrencyFlow : PoolableObject
 
     void Land()
     {
+        if (!inFlight) return;
+        inFlight = false;
+        flying.Remove(this);
         if (uiCoinPanel is not null && uiCoinPanel) uiCoinPanel.OnFlowCoinReach(value);
         else CurrencyManager.CurrencyAdd(value, currencyType);
     }
@@ -122,6 +156,8 @@ public class CurrencyFlow : PoolableObject
     public override void CleanUp()
     {
         base.CleanUp();
+        if (inFlight) flying.Remove(this);
+        inFlight = false;
         StopAllCoroutines();
         Tweens.Kill(transform);
         if (distortionRoot is not null)
@@ -133,4 +169,6 @@ public class CurrencyFlow : PoolableObject
         transform.localScale = Vector3.One;
         uiCoinPanel = null;
     }
+
+    internal static void ResetStatics() => flying.Clear();
 }

@@ -213,12 +213,18 @@ public class UiCurrency : UiElement
         CurrencyManager.RaiseCurrencyLanded(currencyType);
     }
 
+    /// <summary>
+    /// From this debt on, an abbreviating counter shortens a negative balance as it does a positive one
+    /// ("-1.00m"); written out in full a damaged balance such as -1e300 would fill the screen with digits.
+    /// </summary>
+    public const double ShortenedDebt = 1e6;
+
     /// <summary>Writes a value into the label in the counter's form, with an icon pulse.</summary>
     public void UpdateCurrencyText(double currency)
     {
         IconAnimation();
         string text;
-        if (abbrivate) text = currency.AbbrivateNum();
+        if (abbrivate) text = currency <= -ShortenedDebt ? CultureInfo.CurrentCulture.NumberFormat.NegativeSign + (-currency).AbbrivateNum() : currency.AbbrivateNum();
         else if (format) text = currency.ToString("N0", CultureInfo.CurrentCulture);
         else text = currency.ToString("#", CultureInfo.CurrentCulture);
         if (string.IsNullOrWhiteSpace(text)) text = "0";

@@ -108,14 +108,25 @@ public class VontaUpgrade
                 CurrentLevel = StartLevel;
                 return StartLevel;
             }
-            return PlayerPrefs.GetInt(dataId, StartLevel);
+            int stored = PlayerPrefs.GetInt(dataId, StartLevel);
+            int level = Math.Clamp(stored, StartLevel, HighestLevel);
+            if (level != stored)
+            {
+                // A damaged or edited store: the level is brought into range and stored, so it is reported once.
+                Log.Error("Upgrade " + dataId + ": the stored level " + stored + " is outside " + StartLevel + " to " + HighestLevel + "; it is set to " + level + ".");
+                PlayerPrefs.SetInt(dataId, level);
+            }
+            return level;
         }
         set
         {
             if (isResetable) PlayerPrefs.SetInt(LastSavedLevelKey, VontaGameEvents.CurrentLevel);
-            PlayerPrefs.SetInt(dataId, value);
+            PlayerPrefs.SetInt(dataId, Math.Clamp(value, StartLevel, HighestLevel));
         }
     }
+
+    /// <summary>The top of the level range: <see cref="maxLevel"/>, or the start level when it is authored lower.</summary>
+    int HighestLevel => Math.Max(maxLevel, StartLevel);
 
     public virtual bool IsAvailable => VontaGameEvents.CurrentLevel >= availableAtLevel;
 
@@ -154,8 +165,12 @@ public class VontaUpgrade
         }
     }
 
-    /// <summary>The unlock price while an unlockable upgrade is locked, else the rule's price.</summary>
-    public virtual double CurrentPrice => isUnlockable && CurrentLevel == 0 ? CalculateUnlockPrice : CalculateCurrentPrice;
+    /// <summary>The unlock price while an unlockable upgrade is locked, else the rule's price; in whole coins, a half rounded up.</summary>
+    /// <remarks>
+    /// The one place a price is rounded: the button shows, the affordability check compares and the
+    /// purchase charges this same number, so a player with exactly the price shown can pay it.
+    /// </remarks>
+    public virtual double CurrentPrice => Math.Round(isUnlockable && CurrentLevel == 0 ? CalculateUnlockPrice : CalculateCurrentPrice, MidpointRounding.AwayFromZero);
 
     /// <summary>The current value of the first property of <paramref name="propertyType"/>; 0 (logged) when the upgrade has none.</summary>
     public double GetPropertyCurrentValue(VontaUpgradeProperty.PropertyType propertyType)
@@ -241,11 +256,11 @@ static class UpgradeGrowth
 {
     public static double Linear(double atLevelOne, double step, int level) => atLevelOne + step * LevelsAbove(level);
 
+    /// <summary>The base times the factor to the power of the levels above 1, in one step whatever the level.</summary>
     public static double Exponential(double atLevelOne, double factor, int level)
     {
-        double scale = 1d;
-        for (int i = LevelsAbove(level); i > 0; i--) scale *= factor;
-        return atLevelOne * scale;
+        int above = LevelsAbove(level);
+        return above == 0 ? atLevelOne : atLevelOne * Math.Pow(factor, above);
     }
 
     static int LevelsAbove(int level) => Math.Max(level - 1, 0);

@@ -18,11 +18,6 @@ public static class HapticFeedback
     static readonly HapticPulse[] history = new HapticPulse[HistorySize];
     static int next;
 
-    static HapticFeedback()
-    {
-        EngineRuntime.Booting += Reset;
-    }
-
     /// <summary>The global switch: while it is off no operation plays a pulse.</summary>
     public static bool HapticsEnabled { get; set; } = true;
 
@@ -62,7 +57,7 @@ public static class HapticFeedback
         Pulsed?.Invoke(pulse);
     }
 
-    static void Reset()
+    internal static void ResetStatics()
     {
         HapticsEnabled = true;
         PulseCount = 0;

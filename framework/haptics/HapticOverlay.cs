@@ -70,14 +70,23 @@ public class HapticOverlay : Behaviour
     {
         bool show = SettingsManager.HasInstance && SettingsManager.DevMode;
         if (panel is null) return;
-        if (panel.activeSelf != show) panel.SetActive(show);
+        if (panel.activeSelf != show)
+        {
+            panel.SetActive(show);
+            dirty = true;
+        }
+        // The switch can change without a pulse (vibration turned off in the settings).
+        if (shownEnabled != HapticFeedback.HapticsEnabled) dirty = true;
         if (!show || !dirty) return;
         dirty = false;
         Refresh();
     }
 
+    bool? shownEnabled;
+
     void Refresh()
     {
+        shownEnabled = HapticFeedback.HapticsEnabled;
         text.Clear();
         text.Append("Haptics ").Append(HapticFeedback.HapticsEnabled ? "on" : "off")
             .Append(", ").Append(HapticFeedback.PulseCount).Append(" pulses");

@@ -23,6 +23,9 @@ public class BoardFraming : Behaviour
     /// <summary>Height of the box above the ground: fences and car roofs.</summary>
     public float boxHeight = 3f;
 
+    /// <summary>The board to frame; handed in by the scene builder. Without one the camera stays where it is.</summary>
+    public NodeManager? board;
+
     VirtualCamera? virtualCamera;
     int framedWidth, framedHeight;
     Vector2Int framedBoard;
@@ -31,25 +34,25 @@ public class BoardFraming : Behaviour
 
     protected override void LateUpdate()
     {
-        if (!NodeManager.HasInstance) return;
-        var nodes = NodeManager.Instance!;
-        var board = nodes.BoardSize;
-        if (board.x <= 0 || board.y <= 0) return;
-        if (Screen.width == framedWidth && Screen.height == framedHeight && board == framedBoard) return;
+        var nodes = board;
+        if (nodes is null || !nodes) return;
+        var size = nodes.BoardSize;
+        if (size.x <= 0 || size.y <= 0) return;
+        if (Screen.width == framedWidth && Screen.height == framedHeight && size == framedBoard) return;
         framedWidth = Screen.width;
         framedHeight = Screen.height;
-        framedBoard = board;
-        Frame(board, nodes.EntryRoadDirection, framedWidth / (float)Math.Max(1, framedHeight));
+        framedBoard = size;
+        Frame(size, nodes.EntryRoadDirection, framedWidth / (float)Math.Max(1, framedHeight));
     }
 
-    /// <summary>Places the camera for a board of <paramref name="board"/> cells, whose entry road runs out along <paramref name="road"/>, on a screen of the given width-to-height ratio.</summary>
-    public void Frame(Vector2Int board, Vector3 road, float aspect)
+    /// <summary>Places the camera for a board of <paramref name="cells"/> cells, whose entry road runs out along <paramref name="road"/>, on a screen of the given width-to-height ratio.</summary>
+    public void Frame(Vector2Int cells, Vector3 road, float aspect)
     {
         const float half = NodeManager.CellSize / 2f + 1.5f;
         var min = new Vector3(-half, 0f, -half);
-        var max = new Vector3(NodeManager.CellSize * (board.x - 1) + half, boxHeight, NodeManager.CellSize * (board.y - 1) + half);
+        var max = new Vector3(NodeManager.CellSize * (cells.x - 1) + half, boxHeight, NodeManager.CellSize * (cells.y - 1) + half);
         // The board's four camera markers, where they stand, mark its edges: the box follows them.
-        if (NodeManager.HasInstance && NodeManager.Instance! is { leftCamTarget: { } l, rightCamTarget: { } r, bottomCamTarget: { } b, topCamTarget: { } t })
+        if (board is { leftCamTarget: { } l, rightCamTarget: { } r, bottomCamTarget: { } b, topCamTarget: { } t })
         {
             min.X = l.position.X - half;
             max.X = r.position.X + half;

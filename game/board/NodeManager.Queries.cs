@@ -28,46 +28,19 @@ public partial class NodeManager
         return best;
     }
 
-    /// <summary>The entry cell at which a player car of footprint <paramref name="carSize"/> facing <paramref name="carOrientation"/> enters: the cell that takes its anchor.</summary>
-    /// <remarks>Nothing, with an error line, when the car is wider than the row of entry cells.</remarks>
+    /// <summary>The entry cell at which a player car of footprint <paramref name="carSize"/> facing <paramref name="carOrientation"/> enters: the cell that takes its anchor (<see cref="EntryRules.GetEntryIndex"/>).</summary>
+    /// <remarks>Nothing, with an error line, when the car is wider than the row of entry cells or a lane it needs is missing.</remarks>
     public Node? GetEntryPoint(Vector2Int carSize, Orientation carOrientation)
     {
-        bool lengthwise = carOrientation is Orientation.Forward or Orientation.Backward;
-        int width = lengthwise ? carSize.x : carSize.y;
+        int width = Footprint.WidthAcrossX(carSize, carOrientation);
         if (entryPointList.Count < width)
         {
             Log.Error("Araba entry pointe sığmadı");
             return null;
         }
-        if (width <= 1) return FirstWithPriority(0) ?? MissingLane(0);
-
-        var reference = FirstWithPriority(width - 1);
-        if (reference is null) return MissingLane(width - 1);
-        bool towardsRight = carOrientation is Orientation.Right or Orientation.Backward;
-        for (int i = 0; i < reference.EntryPointPriority; i++)
-        {
-            var other = FirstWithPriority(i);
-            if (other is null) continue;
-            var a = other.transform.position;
-            var b = reference.transform.position;
-            if (Vector3.Distance(a, b) < (width - 1) * LaneSpacing) continue;
-            if (a.X == b.X) return towardsRight ? reference : other;
-            bool otherIsRight = a.X > b.X;
-            return towardsRight == otherIsRight ? other : reference;
-        }
-        return reference;
-    }
-
-    Node? FirstWithPriority(int priority)
-    {
-        for (int i = 0; i < entryPointList.Count; i++)
-            if (entryPointList[i].EntryPointPriority == priority) return entryPointList[i];
-        return null;
-    }
-
-    static Node? MissingLane(int priority)
-    {
-        Log.Error("NodeManager: no entry cell has priority " + priority + ".");
+        int index = EntryRules.GetEntryIndex(entryPointData, carSize, carOrientation);
+        if (index >= 0) return entryPointList[index];
+        Log.Error("NodeManager: no entry cell has priority " + EntryRules.LanePriority(width) + ".");
         return null;
     }
 
@@ -112,6 +85,15 @@ public partial class NodeManager
         var max = box.max;
         return min.X >= -5f - Slack && min.Z >= -5f - Slack
             && max.X <= 10f * BoardSize.x - 5f + Slack && max.Z <= 10f * BoardSize.y - 5f + Slack;
+    }
+
+    /// <summary>The box's ground rectangle lies wholly outside the board's outline, at least <paramref name="margin"/> beyond it.</summary>
+    public bool IsOffBoard(Bounds box, float margin)
+    {
+        var min = box.min;
+        var max = box.max;
+        return max.X < -5f - margin || max.Z < -5f - margin
+            || min.X > 10f * BoardSize.x - 5f + margin || min.Z > 10f * BoardSize.y - 5f + margin;
     }
 
     /// <summary>Lowers the entry fences at once, cancelling a raise that is still waiting.</summary>

@@ -24,10 +24,6 @@ public partial class NodeManager : MonoSingleton<NodeManager>
     public const float FenceRaiseTime = 0.25f;
     public const float FenceReduceTime = 0.5f;
 
-    // Two entry cells count as side by side for a car this many cells wide when they lie at least
-    // (width − 1) times this far apart: a shade under one cell, so rounding never splits a lane.
-    const float LaneSpacing = 9.9f;
-
     public Prefab? nodeTemplate;
     public Transform? nodeParent;
     public Prefab? roadTemplate;
@@ -45,6 +41,9 @@ public partial class NodeManager : MonoSingleton<NodeManager>
     public List<Node> targetList = new();
     public List<Node> entryPointList = new();
 
+    /// <summary>The level's record of each cell of <see cref="entryPointList"/>, in the same order: what the lane choice reads.</summary>
+    readonly List<EntryNodeData> entryPointData = new();
+
     /// <summary>An entry-fence raise is waiting for its time or for the entering car to be on the board.</summary>
     public bool IsFenceRaisePending { get; private set; }
 
@@ -58,7 +57,10 @@ public partial class NodeManager : MonoSingleton<NodeManager>
     /// <summary>The board's columns (x) and rows (y).</summary>
     public Vector2Int BoardSize { get; private set; }
 
-    LevelData? levelData => LevelManager.Instance?.loadedLevel;
+    /// <summary>Where the loaded level is read from; handed in by the scene builder.</summary>
+    public LevelManager? levelSource;
+
+    LevelData? levelData => levelSource is null ? null : levelSource.loadedLevel;
 
     /// <summary>Builds the board of the loaded level: cells, outline fences, parked-car, target and entry cells, camera markers and the entry road.</summary>
     public void Init()
@@ -84,6 +86,7 @@ public partial class NodeManager : MonoSingleton<NodeManager>
         carList.Clear();
         targetList.Clear();
         entryPointList.Clear();
+        entryPointData.Clear();
 
         for (int x = 0; x < BoardSize.x; x++)
         {
@@ -149,6 +152,7 @@ public partial class NodeManager : MonoSingleton<NodeManager>
             node.EntryPointPriority = entry.Priority;
             node.SetEntryFence();
             entryPointList.Add(node);
+            entryPointData.Add(entry);
         }
     }
 
@@ -238,13 +242,8 @@ public partial class NodeManager : MonoSingleton<NodeManager>
     Vector3 OutwardOf(Vector2Int entryCell)
     {
         if (!EntryRules.TryGetEdge(entryCell, BoardSize, out var edge)) return -Vector3.UnitZ;
-        return edge switch
-        {
-            EntryNodesLocation.Left => -Vector3.UnitX,
-            EntryNodesLocation.Right => Vector3.UnitX,
-            EntryNodesLocation.Forward => Vector3.UnitZ,
-            _ => -Vector3.UnitZ,
-        };
+        var step = EntryRules.OutwardStep(edge);
+        return new Vector3(step.x, 0f, step.y);
     }
 
     void MarkStatic()

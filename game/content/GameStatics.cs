@@ -22,17 +22,20 @@ public static class GameStatics
     internal static void HookIntoBoot() => EngineRuntime.RegisterStaticReset(ResetAll);
 #pragma warning restore CA2255
 
+    static readonly Func<int> levelInPlay = static () => SaveData.ProgressLevel;
+    static readonly Action connectLevelInPlay = static () => Vonta.VontaGameEvents.LevelInPlay = levelInPlay;
+
     public static void ResetAll()
     {
         GameManager.ResetStatics();
         SaveData.ResetStatics();
+        // Upgrades, the shop and the start amount read the level played, which a session may choose; a
+        // replay of a finished level leaves them at the saved level. Set once every library has reset its
+        // statics (the framework's reset clears the hook).
+        EngineRuntime.Booting += connectLevelInPlay;
         GameScene.ResetStatics();
         StaticGeometry.ResetStatics();
         BoardPieces.ResetStatics();
         Scenery.ResetStatics();
-        ParkingRewards.ResetStatics();
-        // The player controller and the camera register these while they stand; a new run starts without them.
-        CarPlayer.Current = null;
-        CarFeedback.Sink = null;
     }
 }

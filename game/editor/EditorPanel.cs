@@ -67,7 +67,7 @@ public sealed class EditorPanel : Behaviour
         {
             VerdictKind.Solvable => UiLook.Success,
             VerdictKind.Broken or VerdictKind.Unsolvable => broken,
-            VerdictKind.SearchCut or VerdictKind.Cancelled => UiLook.Gold,
+            VerdictKind.Undecided or VerdictKind.Cancelled => UiLook.Gold,
             _ => pending,
         };
         solution.text = check.Kind == VerdictKind.Solvable ? Swipes(check.Swipes, step, steps) : "";

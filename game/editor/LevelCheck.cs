@@ -15,10 +15,12 @@ public sealed class LevelCheck
     /// <summary>Seconds of searching after which the panel says the search is long and how to stop it.</summary>
     public const float LongSearchSeconds = 2f;
 
-    readonly int stateLimit;
     LevelSearch? search;
 
-    public LevelCheck(int stateLimit = LevelSolver.DefaultStateLimit) => this.stateLimit = stateLimit;
+    public LevelCheck(int stateLimit = LevelSolver.DefaultStateLimit) => StateLimit = stateLimit;
+
+    /// <summary>States the search may look at before it says the board is undecided; read when a check starts.</summary>
+    public int StateLimit { get; set; }
 
     public VerdictKind Kind { get; private set; } = VerdictKind.Broken;
 
@@ -67,7 +69,7 @@ public sealed class LevelCheck
             return;
         }
         Level = loaded.Level;
-        search = new LevelSearch(Level, stateLimit);
+        search = new LevelSearch(Level, StateLimit);
         Kind = VerdictKind.Searching;
         Finish();
     }
@@ -94,7 +96,7 @@ public sealed class LevelCheck
         if (search?.Result is not { } r) return;
         Swipes = r.Swipes;
         Problem = r.Problem;
-        Kind = r.Solvable ? VerdictKind.Solvable : r.SearchCut ? VerdictKind.SearchCut : VerdictKind.Unsolvable;
+        Kind = r.Solvable ? VerdictKind.Solvable : r.SearchCut ? VerdictKind.Undecided : VerdictKind.Unsolvable;
     }
 
     /// <summary>The verdict in words: <c>solvable in K swipes</c>, <c>unsolvable</c>, <c>broken: FIELD: REASON</c> and the rest.</summary>
@@ -103,7 +105,7 @@ public sealed class LevelCheck
         VerdictKind.Solvable => "solvable in " + Swipes.Count + (Swipes.Count == 1 ? " swipe" : " swipes"),
         VerdictKind.Unsolvable => Problem is null ? "unsolvable" : "unsolvable: " + Problem,
         VerdictKind.Broken => "broken: " + Field + ": " + Reason,
-        VerdictKind.SearchCut => "no answer: the search stopped at its limit of " + StatesExplored + " states",
+        VerdictKind.Undecided => "undecided after " + StatesExplored + " states (the search stopped at its limit)",
         VerdictKind.Cancelled => "search cancelled after " + StatesExplored + " states",
         _ => IsLong
             ? "still searching (" + StatesExplored + " states, a long search): Esc cancels"

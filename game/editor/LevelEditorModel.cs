@@ -76,6 +76,8 @@ public sealed partial class LevelEditorModel
     /// <summary>Records the board before an edit so that undo can return to it.</summary>
     void BeforeEdit()
     {
+        // An edit made after the question is a new board to save: asking again is only fair.
+        replaceAsked = false;
         undo.Add(LevelCopy.Of(Level));
         redo.Clear();
     }

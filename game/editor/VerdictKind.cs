@@ -11,8 +11,8 @@ public enum VerdictKind
     /// <summary>The loader refuses the board: a field and a reason.</summary>
     Broken = 3,
 
-    /// <summary>The search met its state limit: no answer either way.</summary>
-    SearchCut = 4,
+    /// <summary>The search met its state limit: undecided, no answer either way.</summary>
+    Undecided = 4,
 
     /// <summary>The author stopped the search.</summary>
     Cancelled = 5,

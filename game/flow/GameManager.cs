@@ -42,12 +42,15 @@ public class GameManager : MonoSingleton<GameManager>
         }
     }
 
+    /// <summary>The level this scene plays; handed in by the scene builder before the manager wakes.</summary>
+    public LevelManager? levels;
+
     protected override void Awake()
     {
         base.Awake();
         OnGameSceneLoad?.Invoke();
         VontaGameEvents.RaiseGameSceneLoad();
-        LevelManager.Instance?.Create();
+        if (levels is not null) levels.Create();
     }
 
     protected override void Start() => StartCoroutine(StartRoutine());
@@ -77,10 +80,11 @@ public class GameManager : MonoSingleton<GameManager>
         VontaAnalytics.LevelFailEvent(SaveData.CurrentLevel + 1);
     }
 
-    /// <summary>The level ends as completed; the saved level index is left alone (only <see cref="NextLevel"/> advances it).</summary>
+    /// <summary>The level ends as completed; the next level is kept as progress at once, while the won level stays the current one until <see cref="NextLevel"/>.</summary>
     public static void LevelCompleted()
     {
         Instance?.SaveGains();
+        SaveData.StoreWin();
         SoundManager.PlaySound(Sounds.Confetti);
         OnLevelComplete?.Invoke();
         VontaGameEvents.RaiseLevelComplete();
@@ -92,15 +96,24 @@ public class GameManager : MonoSingleton<GameManager>
     /// <remarks>Not guarded: a second call starts a second reload.</remarks>
     public static void ReloadLevel()
     {
+        // Time runs again first: the curtain's fade moves on game time, and a reload reached while paused
+        // (from the developer console, say) would otherwise wait for ever behind a stopped clock.
+        if (UiPausePanel.IsPaused) UiPausePanel.Instance!.ClosePanel();
+        if (TimeManager.HasInstance) TimeManager.Instance!.ResumeGame();
+        else Time.timeScale = 1f;
+        // Money still in the air lands now, before its tweens are stopped, so the counter agrees with the payouts.
+        CurrencyFlow.LandAllInFlight();
         Tweens.KillAll();
         VontaWait.KillAll();
         UIManager.ShowLoading(loadGameScene ??= LoadGameScene, false);
     }
 
-    /// <summary>Stores the next level index at once, then reloads: the level built after the reload is chosen from it.</summary>
+    /// <summary>Stores the next level index at once (a win has stored it already, so it is not added twice), then reloads: the level built after the reload is chosen from it.</summary>
+    /// <remarks>After a replay of a finished level nothing is stored: the replay ends and the saved level is built.</remarks>
     public static void NextLevel()
     {
-        SaveData.CurrentLevel = SaveData.CurrentLevel + 1;
+        if (SaveData.IsReplaying) SaveData.EndReplay();
+        else SaveData.AdvanceLevel();
         ReloadLevel();
     }
 

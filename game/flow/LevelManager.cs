@@ -27,6 +27,11 @@ public class LevelManager : MonoSingleton<LevelManager>
     /// <summary>The level of this scene; when the scene author fills it in, it is played and the selection is skipped.</summary>
     public LevelData? loadedLevel;
 
+    /// <summary>The board, the cars and the scenery this level builds, in that order; handed in by the scene builder.</summary>
+    public NodeManager? board;
+    public CarManager? cars;
+    public EnvironmentManager? environment;
+
     int levelIndex;
 
     /// <summary>The catalogue position chosen last.</summary>
@@ -52,9 +57,9 @@ public class LevelManager : MonoSingleton<LevelManager>
                 loadedLevel = allLevels[index];
             }
         }
-        NodeManager.Instance?.Init();
-        CarManager.Instance?.Init();
-        EnvironmentManager.Instance?.Init();
+        if (board is not null) board.Init();
+        if (cars is not null) cars.Init();
+        if (environment is not null) environment.Init();
     }
 
     /// <summary>The catalogue position for saved level index <paramref name="currentLevel"/> in a catalogue of <paramref name="size"/> levels.</summary>

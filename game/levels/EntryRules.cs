@@ -22,7 +22,7 @@ public static class EntryRules
         if (w < 1 || entries.Count < w) return -1;
         if (w == 1) return FirstWithPriority(entries, 0);
 
-        int r = FirstWithPriority(entries, w - 1);
+        int r = FirstWithPriority(entries, LanePriority(w));
         if (r < 0) return -1;
         var rId = entries[r].NodeId;
         for (int i = 0; i < entries[r].Priority; i++)
@@ -39,6 +39,13 @@ public static class EntryRules
         return r;
     }
 
+    /// <summary>
+    /// The priority of the entry cell a car spanning <paramref name="width"/> lanes is placed by: the last lane of its
+    /// width. A car of one lane takes the cell of priority 0; a wider one takes that cell or the lane-0 cell on the
+    /// side its orientation leans to.
+    /// </summary>
+    public static int LanePriority(int width) => Math.Max(0, width - 1);
+
     static int FirstWithPriority(IReadOnlyList<EntryNodeData> entries, int priority)
     {
         for (int i = 0; i < entries.Count; i++)
@@ -52,9 +59,7 @@ public static class EntryRules
     public static bool TryGetEdge(Vector2Int cell, Vector2Int boardSize, out EntryNodesLocation location)
     {
         location = EntryNodesLocation.Left;
-        bool onX = cell.x == 0 || cell.x == boardSize.x - 1;
-        bool onY = cell.y == 0 || cell.y == boardSize.y - 1;
-        if (onX && onY) return false;
+        if (IsCorner(cell, boardSize)) return false;
         if (cell.y == 0) location = EntryNodesLocation.Back;
         else if (cell.x == 0) location = EntryNodesLocation.Left;
         else if (cell.y == boardSize.y - 1) location = EntryNodesLocation.Forward;
@@ -62,6 +67,19 @@ public static class EntryRules
         else return false;
         return true;
     }
+
+    /// <summary>Whether a cell lies on two edges of the board at once: no car can tell which way to come in there.</summary>
+    public static bool IsCorner(Vector2Int cell, Vector2Int boardSize) =>
+        (cell.x == 0 || cell.x == boardSize.x - 1) && (cell.y == 0 || cell.y == boardSize.y - 1);
+
+    /// <summary>Unit step, in cells, from an edge out of the board: the way the entry road runs and a new car starts from.</summary>
+    public static Vector2Int OutwardStep(EntryNodesLocation location) => location switch
+    {
+        EntryNodesLocation.Left => new(-1, 0),
+        EntryNodesLocation.Right => new(1, 0),
+        EntryNodesLocation.Forward => new(0, 1),
+        _ => new(0, -1),
+    };
 
     /// <summary>The first swipe a car that came in by <paramref name="location"/> must make.</summary>
     public static InputDirection InwardDirection(EntryNodesLocation location) => (InputDirection)(int)location;

@@ -11,6 +11,9 @@ public sealed class LevelCatalogue
 {
     public const string CatalogueFileName = "catalogue.json";
 
+    /// <summary>Larger catalogue files are refused unread; a real one is a few kilobytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     LevelCatalogue(string directory, int repeatIndex, IReadOnlyList<string> files, string? problem)
     {
         Directory = directory;
@@ -43,19 +46,21 @@ public sealed class LevelCatalogue
         string path = Path.Combine(directory, CatalogueFileName);
         string? problem;
         LevelCatalogueFile? file = null;
-        try
+        if (!BoundedFile.TryRead(path, MaxFileBytes, out var bytes, out var whyNot))
         {
-            var bytes = File.ReadAllBytes(path);
-            file = JsonSerializer.Deserialize(bytes, LevelJsonContext.Default.LevelCatalogueFile);
-            problem = file is null ? "null instead of a catalogue object" : Check(file);
+            problem = "file: " + whyNot;
         }
-        catch (JsonException e)
+        else
         {
-            problem = LevelLoader.FieldOf(e.Path) + ": " + LevelLoader.ReasonOf(e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = "cannot be read: " + e.Message;
+            try
+            {
+                file = JsonSerializer.Deserialize(bytes, LevelJsonContext.Default.LevelCatalogueFile);
+                problem = file is null ? "null instead of a catalogue object" : Check(file);
+            }
+            catch (JsonException e)
+            {
+                problem = EchoText.Clean(LevelLoader.FieldOf(e.Path), "file") + ": " + EchoText.Clean(LevelLoader.ReasonOf(e));
+            }
         }
         if (problem is not null || file is null)
         {
@@ -73,7 +78,7 @@ public sealed class LevelCatalogue
             string? name = file.allLevels[i];
             if (string.IsNullOrWhiteSpace(name) || name != Path.GetFileName(name) || name.Contains("..", StringComparison.Ordinal)
                 || !name.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || name == CatalogueFileName)
-                return "allLevels[" + i + "]: '" + name + "' is not a level file name in this folder";
+                return "allLevels[" + i + "]: '" + EchoText.Clean(name) + "' is not a level file name in this folder";
         }
         if (file.allLevels.Count > 0 && (file.repeatIndex < 0 || file.repeatIndex >= file.allLevels.Count))
             return "repeatIndex: must be from 0 to " + (file.allLevels.Count - 1) + ", got " + file.repeatIndex;
@@ -148,18 +153,22 @@ public sealed class LevelCatalogue
                 Log.Error("No valid level in the catalogue in " + Directory);
                 return [];
             }
-            if (use != i) Log.Error("Playing level " + use + " (" + Files[use] + ") instead of broken level " + i + " (" + Files[i] + ")");
+            if (use != i) Log.Error(FallbackLine(use, i));
             all.Add(loaded[use]!);
         }
         return all;
     }
+
+    /// <summary>The line for a stand-in: both levels by catalogue position (from 0, the order of <c>allLevels</c>) and file name, never a mix of numberings.</summary>
+    internal string FallbackLine(int playing, int broken) =>
+        "Playing catalogue position " + playing + " (" + Files[playing] + ") instead of broken position " + broken + " (" + Files[broken] + ")";
 
     bool TryFallback(int candidate, int broken, out LevelData level)
     {
         level = null!;
         var result = LoadLevel(candidate);
         if (result.Level is null) return false;
-        Log.Error("Playing level " + candidate + " (" + Files[candidate] + ") instead of broken level " + broken + " (" + Files[broken] + ")");
+        Log.Error(FallbackLine(candidate, broken));
         level = result.Level;
         return true;
     }

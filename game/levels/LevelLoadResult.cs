@@ -25,9 +25,11 @@ public sealed class LevelLoadResult
 
     public bool IsValid => Level is not null;
 
-    public static LevelLoadResult Valid(string name, LevelData level) => new(name, level, "", "");
+    public static LevelLoadResult Valid(string name, LevelData level) => new(EchoText.Clean(name, "(no name)"), level, "", "");
 
-    public static LevelLoadResult Broken(string name, string field, string reason) => new(name, null, field, reason);
+    /// <summary>A broken result; the name, the field and the reason are escaped and cut to one short line each, and an empty field reads "file".</summary>
+    public static LevelLoadResult Broken(string name, string field, string reason) =>
+        new(EchoText.Clean(name, "(no name)"), null, EchoText.Clean(field, "file"), EchoText.Clean(reason, "unknown reason"));
 
     /// <summary>One line for the log: <c>NAME: broken: FIELD: REASON</c>, or <c>NAME: valid</c>.</summary>
     public override string ToString() => IsValid ? Name + ": valid" : Name + ": broken: " + Field + ": " + Reason;

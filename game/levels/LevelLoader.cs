@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Engine;
 
 namespace SlidePark.Levels;
 
@@ -15,19 +16,9 @@ public static class LevelLoader
     /// <summary>Reads and checks the level file at <paramref name="path"/>; the result is named after the file.</summary>
     public static LevelLoadResult LoadFile(string path)
     {
-        string name = Path.GetFileName(path);
-        byte[] bytes;
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) return LevelLoadResult.Broken(name, "file", "not found");
-            if (info.Length > MaxFileBytes) return LevelLoadResult.Broken(name, "file", "larger than " + MaxFileBytes + " bytes");
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return LevelLoadResult.Broken(name, "file", "cannot be read: " + e.Message);
-        }
+        string name = string.IsNullOrWhiteSpace(path) ? "(empty path)" : Path.GetFileName(Path.TrimEndingDirectorySeparator(path));
+        // Bounded, and never a pipe (which would hang the read) or a device (which could fill memory).
+        if (!BoundedFile.TryRead(path, MaxFileBytes, out var bytes, out var whyNot)) return LevelLoadResult.Broken(name, "file", whyNot);
         return Parse(name, bytes);
     }
 

@@ -14,6 +14,9 @@ public static class LevelValidator
     /// <summary>Most cars to play in one level.</summary>
     public const int MaxPlayCars = 24;
 
+    /// <summary>Most parking spots in one level: the solver keeps the taken spots as bits of one 64-bit word.</summary>
+    public const int MaxTargets = 64;
+
     /// <summary>Highest entry lane priority: wider than this no car comes.</summary>
     public const int MaxPriority = 7;
 
@@ -62,6 +65,8 @@ public static class LevelValidator
     static LevelProblem? CheckTargets(LevelData level, int[] owner)
     {
         var size = level.BoardSize;
+        if (level.TargetNodeData.Count > MaxTargets)
+            return new("TargetNodeData", "at most " + MaxTargets + " parking spots, got " + level.TargetNodeData.Count);
         for (int i = 0; i < level.TargetNodeData.Count; i++)
         {
             string f = "TargetNodeData[" + i + "]";
@@ -141,6 +146,7 @@ public static class LevelValidator
     static LevelProblem? CheckPlayCars(LevelData level)
     {
         var size = level.BoardSize;
+        if (level.CarPlayData.Count == 0) return new("CarPlayData", "no car to play");
         if (level.CarPlayData.Count > MaxPlayCars) return new("CarPlayData", "at most " + MaxPlayCars + " cars to play, got " + level.CarPlayData.Count);
         var cells = new List<Vector2Int>();
         for (int i = 0; i < level.CarPlayData.Count; i++)

@@ -29,9 +29,6 @@ public class CameraManager : MonoSingleton<CameraManager>
     public CameraType defaultCamera = CameraType.Intro;
     public VirtualCamera?[] cameras = [];
 
-    /// <summary>Overlay camera drawn over the main camera's picture (the user interface's), if the scene has one.</summary>
-    public Camera? uiCamera;
-
     public CameraType currentCameraType = CameraType.Intro;
     public CameraType previousCamera = CameraType.Intro;
     public CameraNoise? currentShake;
@@ -56,11 +53,11 @@ public class CameraManager : MonoSingleton<CameraManager>
 
     protected override void Start()
     {
-        CarFeedback.Sink ??= CrashFeedback.Shared;
         ChangeCamera(defaultCamera);
         if (mainCamera is null) return;
+        // The user interface's camera, where the interface has one, is the one overlay drawn over the scene.
         mainCamera.cameraStack.Clear();
-        if (uiCamera is not null) mainCamera.cameraStack.Add(uiCamera);
+        if (UIManager.HasInstance && UIManager.UiCamera is { } ui) mainCamera.cameraStack.Add(ui);
     }
 
     protected override void LateUpdate()
@@ -125,7 +122,6 @@ public class CameraManager : MonoSingleton<CameraManager>
     protected override void OnDestroy()
     {
         Tweens.Kill(ShakeTweenId);
-        if (ReferenceEquals(CarFeedback.Sink, CrashFeedback.Shared)) CarFeedback.Sink = null;
         base.OnDestroy();
     }
 }

@@ -3,21 +3,34 @@ using Vonta;
 
 namespace SlidePark.Player;
 
-/// <summary>Takes the cars' requests for a camera shake to <see cref="CameraManager.Shake"/> and their pulses to the <see cref="HapticManager"/>; the camera manager registers it while it stands.</summary>
+/// <summary>Takes the round's requests for a camera shake to the <see cref="CameraManager"/> and its pulses to the <see cref="HapticManager"/>, both handed in where the scene is built.</summary>
 /// <remarks>A scene without the permanent haptics (a test board, a demo) plays no pulse and reports nothing.</remarks>
-public sealed class CrashFeedback : ICarFeedback
+public sealed class CrashFeedback(HapticManager? haptics, CameraManager? camera) : ICarFeedback
 {
-    public static readonly CrashFeedback Shared = new();
+    public void Shake(float duration, float intensity)
+    {
+        if (camera is not null && camera) camera._Shake(duration, intensity);
+    }
 
-    public void Shake(float duration, float intensity) => CameraManager.Shake(duration, intensity);
+    public void PlayHitHaptic()
+    {
+        if (Haptics is { } h) h.PlayHitHaptic();
+    }
 
-    public void PlayHitHaptic() => Haptics?.PlayHitHaptic();
+    public void PlayCarPlacedHaptic()
+    {
+        if (Haptics is { } h) h.PlayCarPlacedHaptic();
+    }
 
-    public void PlayCarPlacedHaptic() => Haptics?.PlayCarPlacedHaptic();
+    public void PlaySparkHaptic()
+    {
+        if (Haptics is { } h) h.PlaySparkHaptic();
+    }
 
-    public void PlaySparkHaptic() => Haptics?.PlaySparkHaptic();
+    public void PlayLevelCompleteHaptic()
+    {
+        if (Haptics is { } h) h.PlayLevelCompleteHaptic();
+    }
 
-    public void PlayLevelCompleteHaptic() => Haptics?.PlayLevelCompleteHaptic();
-
-    internal static HapticManager? Haptics => HapticManager.HasInstance ? HapticManager.Instance : null;
+    HapticManager? Haptics => haptics is not null && haptics ? haptics : null;
 }

@@ -4,6 +4,7 @@ using Engine;
 using SlidePark.Board;
 using SlidePark.Flow;
 using SlidePark.Levels;
+using SlidePark.Play;
 using SlidePark.Vehicles;
 using Vonta;
 using Vonta.InputSystem;
@@ -11,13 +12,15 @@ using Vonta.StateMachine;
 
 namespace SlidePark.Player;
 
-/// <summary>The player's hands: brings in each listed car, turns a swipe (or an arrow key) into one push of it, and runs the parking test whenever it stops.</summary>
+/// <summary>The player's hands: turns a swipe (or an arrow key) into one push of the round's current car, through the tutorial's gate.</summary>
 /// <remarks>
 /// A swipe is read from the touch going down to the touch coming up, counting touches that start over
-/// a button. A key push is the same push with the direction given, through the same checks: no car
-/// moving, play under way, a new car pushed away from the edge it came in by, and the tutorial's gate.
+/// a button. A key push is the same push with the direction given, through the same checks: play under way,
+/// the round accepting the push (a current car standing still, a new car pushed away from the edge it came in
+/// by) and the tutorial's gate. The round (<see cref="round"/>) owns the car, its motion and the parking; the
+/// scene builder hands it in with the <see cref="tutorial"/>.
 /// </remarks>
-public class PlayerController : MonoSingleton<PlayerController>, ICarPlayer
+public class PlayerController : MonoSingleton<PlayerController>
 {
     public enum States
     {
@@ -30,33 +33,25 @@ public class PlayerController : MonoSingleton<PlayerController>, ICarPlayer
     /// <summary>Shortest swipe that pushes, in raw screen pixels.</summary>
     public const float MinSwipeDistance = 50f;
 
-    /// <summary>Money of one flight of a parked car's payout.</summary>
-    public const int MoneyPerFlight = 10;
-
-    /// <summary>Seconds between the flights of one payout.</summary>
-    public const float FlightInterval = 0.1f;
-
     public float moveSpeed = 50f;
     public Ease crashEase = Ease.OutQuad;
 
-    public CarController? currentCar;
+    /// <summary>The level's play; handed in by the scene builder.</summary>
+    public PlayRound? round;
+
+    /// <summary>The swipe lesson whose gate a push goes through; handed in by the scene builder.</summary>
+    public TutorialManager? tutorial;
+
     public Vector3 lastMousePos;
-    public Coroutine? moneyRoutine;
-    public bool isCarMoving;
-    public bool didCurrentCarHit;
-    public bool isCurrentCarNew = true;
-    public InputDirection inputDirection = InputDirection.Right;
-    public int parkedCarCount;
     public States currentState = States.Intro;
 
     VontaStateMachine? stateMachine;
-    readonly WaitForSeconds flightWait = new(FlightInterval);
+    bool swipeBegunInPlay;
 
-    public CarController? CurrentCar => currentCar;
-    public bool IsCarMoving => isCarMoving;
-    public bool DidCurrentCarHit => didCurrentCarHit;
-    public InputDirection InputDirection => inputDirection;
-    InputDirection ICarPlayer.LastInputDirection => inputDirection;
+    public CarController? CurrentCar => round is null ? null : round.CurrentCar;
+    public bool IsCarMoving => round is not null && round.IsCarMoving;
+    public bool DidCurrentCarHit => round is not null && round.DidCurrentCarHit;
+    public InputDirection InputDirection => round is null ? InputDirection.Right : round.LastInputDirection;
 
     public States CurrentState
     {
@@ -68,12 +63,6 @@ public class PlayerController : MonoSingleton<PlayerController>, ICarPlayer
         }
     }
 
-    protected override void Awake()
-    {
-        base.Awake();
-        CarPlayer.Current = this;
-    }
-
     protected override void Start()
     {
         stateMachine = VontaStateMachine.CreateStateMachine(typeof(States));
@@ -82,20 +71,11 @@ public class PlayerController : MonoSingleton<PlayerController>, ICarPlayer
         stateMachine.AddVontaState(stateMachine.CreateVontaState(States.LevelComplete, LevelCompleteStart, LevelCompleteLoop, LevelCompleteEnd));
         stateMachine.AddVontaState(stateMachine.CreateVontaState(States.GameOver, GameOverStart, GameOverLoop, GameOverEnd));
         stateMachine.Init(currentState);
-        ParkingRewards.Sink ??= EconomyRewards.Shared;
         // One finger steers: a second finger neither starts nor ends a swipe.
         Input.multiTouchEnabled = false;
     }
 
     protected override void Update() => stateMachine?.RunMachine();
-
-    protected override void OnDestroy()
-    {
-        if (moneyRoutine is not null) StopCoroutine(moneyRoutine);
-        moneyRoutine = null;
-        if (ReferenceEquals(CarPlayer.Current, this)) CarPlayer.Current = null;
-        base.OnDestroy();
-    }
 
     void IntroStart() { }
 
@@ -109,13 +89,28 @@ public class PlayerController : MonoSingleton<PlayerController>, ICarPlayer
     void SwipeStart()
     {
         CameraManager.ChangeCamera(CameraType.Gameplay);
-        currentCar = CarManager.HasInstance ? CarManager.Instance!.GetPlayerACar() : null;
+        round?.Begin();
     }
 
     void SwipeLoop()
     {
-        if (InputManager.ScreenTouchDownRegardless) lastMousePos = PointerPosition();
-        if (InputManager.ScreenTouchUpRegardless) CheckPlayerInput();
+        // Nothing done while paused reaches play, and a drag begun under the pause panel is no swipe
+        // once play resumes.
+        if (UiPausePanel.IsPaused)
+        {
+            swipeBegunInPlay = false;
+            return;
+        }
+        if (InputManager.ScreenTouchDownRegardless)
+        {
+            lastMousePos = PointerPosition();
+            swipeBegunInPlay = true;
+        }
+        if (InputManager.ScreenTouchUpRegardless)
+        {
+            if (swipeBegunInPlay) CheckPlayerInput();
+            swipeBegunInPlay = false;
+        }
         else if (KeyDirection(out var direction)) CheckKeyInput(direction);
     }
 
@@ -160,15 +155,9 @@ public class PlayerController : MonoSingleton<PlayerController>, ICarPlayer
         return true;
     }
 
-    public static Vector3 PushDirection(InputDirection direction) => direction switch
-    {
-        InputDirection.Right => VectorMath.Right,
-        InputDirection.Left => -VectorMath.Right,
-        InputDirection.Back => -VectorMath.Forward,
-        _ => VectorMath.Forward,
-    };
+    public static Vector3 PushDirection(InputDirection direction) => PlayRound.PushDirection(direction);
 
-    bool CanPush() => !isCarMoving && GameManager.CurrentState == GameStates.Gameplay && currentCar is not null;
+    bool CanPush() => round is not null && round.CurrentCar is not null && !round.IsCarMoving && VontaGameState.CurrentState == GameStates.Gameplay;
 
     void CheckPlayerInput()
     {
@@ -187,74 +176,25 @@ public class PlayerController : MonoSingleton<PlayerController>, ICarPlayer
 
     void Push(InputDirection direction, Vector3 pointer)
     {
-        inputDirection = direction;
-        if (isCurrentCarNew && !IsNewCarInputValid()) return;
-        NodeManager.Instance?.RaiseEntryPointFences(currentCar?.bodyCollider);
+        var play = round!;
+        if (!play.Accepts(direction)) return;
+        play.ArmEntryFence();
         if (IsHeldByTutorial(direction)) return;
 
-        isCurrentCarNew = false;
         lastMousePos = pointer;
-        isCarMoving = true;
-        didCurrentCarHit = false;
-        currentCar!.MoveCar(PushDirection(direction), moveSpeed, crashEase);
-        if (TutorialManager.HasInstance) TutorialManager.Instance!.OnPlayerSwiped?.Invoke();
+        if (!play.Push(direction, moveSpeed, crashEase)) return;
+        if (tutorial is not null) tutorial.OnPlayerSwiped?.Invoke();
     }
 
     /// <summary>On the second level, until its tutorial is done, only the swipe it asks for goes through.</summary>
-    static bool IsHeldByTutorial(InputDirection direction)
+    bool IsHeldByTutorial(InputDirection direction)
     {
-        if (SaveData.CurrentLevel != 1 || SaveData.IsTutorialCompleted || !TutorialManager.HasInstance) return false;
-        var state = TutorialManager.Instance!.CurrentState;
+        if (SaveData.CurrentLevel != 1 || SaveData.IsTutorialCompleted || tutorial is null || !tutorial) return false;
+        var state = tutorial.CurrentState;
         return (state == TutorialManager.States.SwipeUp && direction != InputDirection.Forward)
             || (state == TutorialManager.States.SwipeRight && direction != InputDirection.Right);
     }
 
-    /// <summary>The last swipe leads from the edge the current car came in by into the board.</summary>
-    public bool IsNewCarInputValid() =>
-        CarManager.HasInstance && (int)CarManager.Instance!.EntryNodesLocation == (int)inputDirection;
-
-    public void SetIsMoving(bool isMoving)
-    {
-        isCarMoving = isMoving;
-        if (isMoving) return;
-        bool parked = CarManager.HasInstance && CarManager.Instance!.HasPlayerParked();
-        if (parked && GameManager.CurrentState == GameStates.Gameplay) CarParked();
-    }
-
-    public void SetCurrentCarHit() => didCurrentCarHit = true;
-
-    public void CarParked()
-    {
-        parkedCarCount++;
-        var car = currentCar;
-        if (car is not null)
-        {
-            car.SetIsPlayer(false);
-            car.Parked();
-            ParkingRewards.ShowPraise();
-            moneyRoutine = StartCoroutine(AddMoney(car.transform));
-        }
-        var cars = CarManager.Instance!;
-        currentCar = cars.GetPlayerACar();
-        isCurrentCarNew = true;
-        ParkingRewards.FillProgress(cars.TotalPlayerCar > 0 ? parkedCarCount / (float)cars.TotalPlayerCar : 1f);
-        ParkingRewards.PlayParkedHaptic();
-        SoundManager.PlaySound(Sounds.Win);
-    }
-
-    /// <summary>One to four flights of money, 0.1 s apart: step k ends the payout when a fresh draw from 1 to 4 is at most k.</summary>
-    internal IEnumerator AddMoney(Transform from)
-    {
-        for (int k = 0; ; k++)
-        {
-            int r = Engine.Random.Range(1, 5);
-            if (k >= r)
-            {
-                moneyRoutine = null;
-                yield break;
-            }
-            ParkingRewards.PayMoney(MoneyPerFlight, from);
-            yield return flightWait;
-        }
-    }
+    /// <summary>A push in the last swipe's direction leads from the edge the current car came in by into the board.</summary>
+    public bool IsNewCarInputValid() => round is not null && round.InwardDirection == InputDirection;
 }

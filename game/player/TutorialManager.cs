@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using SlidePark.Flow;
+using SlidePark.Levels;
 using Vonta;
 using Vonta.StateMachine;
 using Vonta.WaitSystem;
@@ -26,6 +27,10 @@ public class TutorialManager : MonoSingleton<TutorialManager>
     public const string SwipeRightText = "Swipe Right";
     public const string SwipeUpParameter = "SwipeUp";
     public const string SwipeRightParameter = "SwipeRight";
+    public const string SwipeLeftText = "Swipe Left";
+    public const string SwipeDownText = "Swipe Down";
+    public const string SwipeLeftParameter = "SwipeLeft";
+    public const string SwipeDownParameter = "SwipeDown";
 
     /// <summary>Seconds before the hint shows.</summary>
     public const float HintDelay = 2f;
@@ -96,6 +101,8 @@ public class TutorialManager : MonoSingleton<TutorialManager>
 
     void IntroLoop()
     {
+        // No level could be read: there is no car to swipe, and the menu says why instead.
+        if (LevelManager.Instance is { loadedLevel: null }) return;
         if (IsTutorialLevel(SaveData.CurrentLevel)) CurrentState = States.SwipeUp;
     }
 
@@ -131,7 +138,8 @@ public class TutorialManager : MonoSingleton<TutorialManager>
     // The wait scheduler outlives the scene, so the hint checks that its manager still stands.
     void ShowSecondHint()
     {
-        if (IsDestroyed) return;
+        // A quick second swipe may have ended the lesson before the hint was due.
+        if (IsDestroyed || currentState != States.SwipeRight) return;
         if (handImage is not null) handImage.localPosition = default;
         ShowTutorialText(SwipeRightText);
         animator?.SetBool(SwipeRightParameter, true);
@@ -143,7 +151,9 @@ public class TutorialManager : MonoSingleton<TutorialManager>
 
     void CompleteStart()
     {
+        // The text leaves with the hand: nothing of the lesson stays over the praise or the next card.
         DisableHandWithAnim();
+        HideTutorialText();
         SaveData.IsTutorialCompleted = true;
     }
 
@@ -170,6 +180,57 @@ public class TutorialManager : MonoSingleton<TutorialManager>
         }
     }
 
+    /// <summary>A hint is on screen: the hand shows one swipe until the next push.</summary>
+    public bool IsHintShown { get; private set; }
+
+    /// <summary>Whether the lesson of the first two levels is running, so the hand belongs to it.</summary>
+    public bool IsTeaching => currentState is States.SwipeUp or States.SwipeRight;
+
+    /// <summary>Shows the hand making the swipe <paramref name="direction"/> with its text, as the lesson does, until <see cref="HideHint"/>.</summary>
+    public void ShowHint(InputDirection direction)
+    {
+        if (IsTeaching) return;
+        ClearSwipes();
+        if (handImage is not null) handImage.localPosition = default;
+        IsHintShown = true;
+        EnableHandWithAnim();
+        ShowTutorialText(HintText(direction));
+        animator?.SetBool(HintParameter(direction), true);
+    }
+
+    /// <summary>Takes a shown hint away; nothing when none is shown.</summary>
+    public void HideHint()
+    {
+        if (!IsHintShown) return;
+        IsHintShown = false;
+        DisableHandWithAnim();
+        HideTutorialText();
+    }
+
+    public static string HintText(InputDirection direction) => direction switch
+    {
+        InputDirection.Forward => SwipeUpText,
+        InputDirection.Right => SwipeRightText,
+        InputDirection.Left => SwipeLeftText,
+        _ => SwipeDownText,
+    };
+
+    public static string HintParameter(InputDirection direction) => direction switch
+    {
+        InputDirection.Forward => SwipeUpParameter,
+        InputDirection.Right => SwipeRightParameter,
+        InputDirection.Left => SwipeLeftParameter,
+        _ => SwipeDownParameter,
+    };
+
+    void ClearSwipes()
+    {
+        animator?.SetBool(SwipeRightParameter, false);
+        animator?.SetBool(SwipeUpParameter, false);
+        animator?.SetBool(SwipeLeftParameter, false);
+        animator?.SetBool(SwipeDownParameter, false);
+    }
+
     public void EnableHandWithAnim()
     {
         handParent?.gameObject.SetActive(true);
@@ -180,8 +241,7 @@ public class TutorialManager : MonoSingleton<TutorialManager>
 
     public void DisableHandWithAnim()
     {
-        animator?.SetBool(SwipeRightParameter, false);
-        animator?.SetBool(SwipeUpParameter, false);
+        ClearSwipes();
         StopPulse();
         if (handImage is null) return;
         Tweens.Kill(handImage);

@@ -4,6 +4,7 @@ using SlidePark.Board;
 using SlidePark.Content;
 using SlidePark.Flow;
 using SlidePark.Levels;
+using SlidePark.Play;
 using SlidePark.Player;
 using SlidePark.Vehicles;
 using Vonta;
@@ -43,7 +44,8 @@ public static class GameScene
     static void Build(Scene scene)
     {
         BuildLight();
-        PlayerRig.Build();
+        var round = new GameObject("Play Round").AddComponent<PlayRound>();
+        var controller = PlayerRig.Build(round, out var cameras);
 
         var board = new GameObject("Board").transform;
         var road = new GameObject("Entry Road").transform;
@@ -64,7 +66,14 @@ public static class GameScene
         nodes.topCamTarget = Marker("Top Cam Target", markers);
         nodes.bottomCamTarget = Marker("Bottom Cam Target", markers);
 
+        nodes.levelSource = levels;
+        for (int i = 0; i < cameras.cameras.Length; i++)
+            if (cameras.cameras[i]?.GetComponent<BoardFraming>() is { } framing) framing.board = nodes;
+
         var cars = new GameObject("Car Manager").AddComponent<CarManager>();
+        cars.board = nodes;
+        cars.levelSource = levels;
+        cars.player = round;
         cars.carFabs.AddRange(CarTemplates.All);
         cars.targetFab = TargetTemplates.Target;
         cars.carParent = new GameObject("Cars").transform;
@@ -73,11 +82,45 @@ public static class GameScene
 
         var environment = new GameObject("Environment Manager").AddComponent<EnvironmentManager>();
         environment.environmentTemplates.AddRange(Scenery.All);
+        levels.board = nodes;
+        levels.cars = cars;
+        levels.environment = environment;
+
+        round.cars = cars;
+        round.board = nodes;
+        BindResponses(round, cameras);
 
         // This play's score starts at 0 with every level; the best score outlives it in the store.
         new GameObject("Score Manager").AddComponent<ScoreManager>();
-        new GameObject("Game Manager").AddComponent<GameManager>();
+        var advisor = new GameObject("Play Advisor").AddComponent<PlayAdvisor>();
+        advisor.round = round;
+        advisor.player = controller;
+        advisor.tutorial = controller.tutorial;
+        advisor.cars = cars;
+        advisor.levels = levels;
+        // Made inactive so that it has its level before it wakes: waking builds the level.
+        var game = GameObject.CreateInactive("Game Manager");
+        game.AddComponent<GameManager>().levels = levels;
+        game.SetActive(true);
     }
+
+    /// <summary>
+    /// The round's listeners: the rewards of a parking and the pulses and shake of play, on the parts of the
+    /// permanent scenes, which are built before any game scene. A part that is missing is left out.
+    /// </summary>
+    static void BindResponses(PlayRound round, CameraManager cameras)
+    {
+        var haptics = Part<HapticManager>();
+        var rewards = round.gameObject.AddComponent<RoundRewards>();
+        rewards.rewards = new EconomyRewards(Part<CurrencyManager>(), Part<PerfectText>(), Part<UIProgressBar>(), haptics);
+        rewards.Bind(round);
+        var feedback = round.gameObject.AddComponent<RoundFeedback>();
+        feedback.feedback = new CrashFeedback(haptics, cameras);
+        feedback.Bind(round);
+    }
+
+    // A hidden panel's parts have not woken yet, so they are found among inactive objects too.
+    static T? Part<T>() where T : Behaviour => Engine.Object.FindObjectOfType<T>(true);
 
     static void BuildLight()
     {

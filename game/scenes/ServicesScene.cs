@@ -16,7 +16,10 @@ public static class ServicesScene
 
     static void Build(Scene scene)
     {
-        new GameObject("Settings").AddComponent<SettingsManager>().versionText = "v" + SettingsManager.VersionNo;
+        var settings = new GameObject("Settings").AddComponent<SettingsManager>();
+        settings.versionText = "v" + SettingsManager.VersionNo;
+        // The tuning values, at their authored defaults.
+        settings.gameSettings = new GameSettings();
         var pool = new GameObject("Object Pooler").AddComponent<ObjectPooler>();
         CarEffectTemplates.Register(pool);
         GameEconomy.Build(pool);

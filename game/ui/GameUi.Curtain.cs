@@ -21,7 +21,7 @@ public static partial class GameUi
         var title = UiFactory.Rect("Title", safe, Middle, new Vector2(0f, 60f), new Vector2(940f, 560f));
         UiFactory.Icon("Sign", title, GameIcons.Parking, 220f).Centre(new Vector2(0f, -100f), new Vector2(220f), new Vector2(0.5f, 1f));
         Title("Name", title, "Slide Park", 140f, UiLook.Text, new Vector2(0f, -310f), new Vector2(940f, 180f));
-        Title("Tagline", title, "Kaydır, park et!", UiLook.HeadingSize, UiLook.Gold, new Vector2(0f, -450f), new Vector2(940f, 90f));
+        Title("Tagline", title, "Slide it, park it!", UiLook.HeadingSize, UiLook.Gold, new Vector2(0f, -450f), new Vector2(940f, 90f));
 
         var version = UiFactory.Text("Version", safe, "", UiLook.SmallSize).Bottom(new Vector2(0f, 50f), new Vector2(600f, 60f));
         version.color = new Color(1f, 1f, 1f, 0.75f);

@@ -42,12 +42,33 @@ public static partial class GameUi
         Breathe(tap.transform.parent!, 1.06f, 1.1f);
         PassTaps(hint);
 
+        // In place of the invitation when there is nothing to play, on a dark card so it reads over any
+        // scenery; it wraps, as a log's path can be long.
+        var card = UiFactory.Panel("Levels Notice", safe, UiLook.Backdrop);
+        card.rectTransform.anchorMin = card.rectTransform.anchorMax = new Vector2(0.5f, 0f);
+        card.rectTransform.anchoredPosition = new Vector2(0f, 420f);
+        card.rectTransform.sizeDelta = new Vector2(960f, 300f);
+        card.raycastTarget = false;
+        var notice = UiFactory.Text("Text", card.rectTransform, "", UiLook.BodySize).Stretch(30f);
+        notice.color = UiLook.Text;
+        var levelsNotice = menu.gameObject.AddComponent<UiLevelsNotice>();
+        levelsNotice.notice = notice;
+        levelsNotice.card = card.gameObject;
+        levelsNotice.playHint = hint.gameObject;
+
         CaptionedButton("Shop", safe, GameIcons.Shop, "Shop", UiLook.Primary, 150f, out var shopButton)
             .Bottom(new Vector2(130f, 80f), new Vector2(150f, 210f), 0f);
         parts.ShopButton = shopButton;
         parts.Shop = BuildShop(safe.parent!);
         menu.shop = parts.Shop.gameObject;
         parts.ShopButton.onClick.AddListener(parts.Shop.ActivatePanel);
+
+        CaptionedButton("Levels", safe, GameIcons.Star, "Levels", UiLook.Secondary, 150f, out var levelsButton)
+            .Bottom(new Vector2(-130f, 80f), new Vector2(150f, 210f), 1f);
+        parts.LevelsButton = levelsButton;
+        parts.LevelSelect = BuildLevelSelect(safe.parent!);
+        menu.levelSelect = parts.LevelSelect;
+        levelsButton.onClick.AddListener(menu.LevelSelectButton);
     }
 
     /// <summary>The money counter and the settings popup, shared by the menu and play.</summary>
@@ -126,7 +147,27 @@ public static partial class GameUi
         progress.visual = bar.transform;
         parts.ProgressBar = progress;
 
+        // Along the bottom edge with the hint button, clear of the lesson's text under the corner buttons.
+        var swipes = UiFactory.Rect("Swipes", safe, new Vector2(0f, 0f), new Vector2(260f, 60f), new Vector2(460f, 120f), new Vector2(0.5f, 0f));
+        var swipesText = Title("Swipes Text", swipes, "Swipes 0", UiLook.BodySize, UiLook.Text, new Vector2(0f, 60f), new Vector2(460f, 80f), out var swipesShadow, 0f);
+        var counter = swipes.gameObject.AddComponent<UiSwipeCounter>();
+        counter.text = swipesText;
+        counter.shadowText = swipesShadow;
+        parts.SwipeCounter = counter;
+
         BuildPraise(safe);
+
+        var hintButton = UiFactory.Button("Hint Button", safe, "Hint", new Vector2(300f, 120f), UiLook.Gold, UiLook.BodySize)
+            .Bottom(new Vector2(-180f, 60f), new Vector2(300f, 120f), 1f);
+        var hintCaption = hintButton.transform.GetChild(0).GetComponent<Label>()!;
+        var hintCoin = UiFactory.Icon("Coin", hintButton.transform, GameIcons.Coin, 64f).Centre(new Vector2(40f, 0f), new Vector2(64f), new Vector2(0f, 0.5f));
+        hintCaption.rectTransform.offsetMin = new Vector2(50f, 0f);
+        var hint = hintButton.gameObject.AddComponent<UiHintButton>();
+        hint.button = hintButton;
+        hint.caption = hintCaption;
+        hint.coin = hintCoin.gameObject;
+        hintButton.onClick.AddListener(game.HintButton);
+        parts.Hint = hint;
 
         var restartButton = UiFactory.IconButton("Restart Button", safe, GameIcons.Restart, CornerButton, UiLook.Danger)
             .Top(new Vector2(115f, -210f), new Vector2(CornerButton), 0f);
@@ -206,14 +247,19 @@ public static partial class GameUi
         parts.LevelComplete = panel;
         Dim(safe);
 
-        var card = Card(safe, "Card", new Vector2(820f, 700f), "Level Complete!");
+        var card = Card(safe, "Card", new Vector2(820f, 780f), "Level Complete!");
         var stars = UiFactory.Rect("Stars", card, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(600f, 200f));
-        UiFactory.Icon("Star Left", stars, GameIcons.Star, 150f).Centre(new Vector2(-190f, -20f), new Vector2(150f, 150f), Middle);
-        UiFactory.Icon("Star Middle", stars, GameIcons.Star, 190f).Centre(new Vector2(0f, 10f), new Vector2(190f, 190f), Middle);
-        UiFactory.Icon("Star Right", stars, GameIcons.Star, 150f).Centre(new Vector2(190f, -20f), new Vector2(150f, 150f), Middle);
+        var cardStars = card.gameObject.AddComponent<UiLevelStars>();
+        cardStars.stars.Add(UiFactory.Icon("Star Left", stars, GameIcons.Star, 150f).Centre(new Vector2(-190f, -20f), new Vector2(150f, 150f), Middle));
+        cardStars.stars.Add(UiFactory.Icon("Star Middle", stars, GameIcons.Star, 190f).Centre(new Vector2(0f, 10f), new Vector2(190f, 190f), Middle));
+        cardStars.stars.Add(UiFactory.Icon("Star Right", stars, GameIcons.Star, 150f).Centre(new Vector2(190f, -20f), new Vector2(150f, 150f), Middle));
         var level = UiFactory.Caption("Level", card, "", new Vector2(700f, 70f), UiLook.BodySize).Centre(new Vector2(0f, -450f), new Vector2(700f, 70f));
         level.color = UiLook.SoftText;
         card.gameObject.AddComponent<UiLevelLabel>().levelText = level;
+        var swipeLine = UiFactory.Caption("Swipes", card, "", new Vector2(700f, 64f), UiLook.BodySize).Centre(new Vector2(0f, -520f), new Vector2(700f, 64f));
+        swipeLine.color = UiLook.SoftText;
+        cardStars.swipesText = swipeLine;
+        parts.CardStars = cardStars;
 
         var next = UiFactory.Button("Continue Button", card, "Continue", new Vector2(480f, 140f)).Bottom(new Vector2(0f, 60f), new Vector2(480f, 140f));
         next.onClick.AddListener(panel.OnTapToContinueClick);

@@ -33,6 +33,11 @@ public static partial class GameUi
         public UIProgressBar ProgressBar = null!;
         public UiVontaPopupUpgradePanel Shop = null!;
         public Button StartButton = null!, ShopButton = null!, RestartButton = null!, ContinueButton = null!, RetryButton = null!;
+        public Button LevelsButton = null!;
+        public UiLevelSelect LevelSelect = null!;
+        public UiHintButton Hint = null!;
+        public UiSwipeCounter SwipeCounter = null!;
+        public UiLevelStars CardStars = null!;
     }
 
     /// <summary>Adds the interface under <paramref name="canvas"/> (a root canvas) with its <see cref="UIManager"/>; the manager wakes after the build, so it finds every panel.</summary>

@@ -7,7 +7,9 @@ namespace SlidePark.UI;
 /// <remarks>
 /// The keys count from the moment the panel's fade-in begins (where the once-per-appearance flags are
 /// cleared) until its fade-out begins (where its buttons stop taking input), so a key reaches the same
-/// handler, under the same guard, as the click.
+/// handler, under the same guard, as the click. Like a click, a key never reaches a panel behind the
+/// loading curtain while it is down: a second press meant for the card that closed it would otherwise
+/// act on the next screen before anyone has seen it.
 /// </remarks>
 public abstract class UiKeyPanel : UiPanelBase
 {
@@ -22,7 +24,7 @@ public abstract class UiKeyPanel : UiPanelBase
 
     protected override void Update()
     {
-        if (acceptsKeys && (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter))) OnSubmitKey();
+        if (acceptsKeys && !UIManager.IsCurtainDown && (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter))) OnSubmitKey();
     }
 
     /// <summary>The panel's main action.</summary>

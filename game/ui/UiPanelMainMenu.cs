@@ -10,11 +10,26 @@ public class UiPanelMainMenu : UiKeyPanel
     /// <summary>The shop popup over the menu; while it is open the keys do not start the level.</summary>
     public GameObject? shop;
 
-    public void StartButton() => GameManager.GameStarted();
+    /// <summary>The level select popup over the menu; while it is open the keys do not start the level.</summary>
+    public UiLevelSelect? levelSelect;
+
+    /// <summary>Starts the level; with nothing to play (the levels could not be read) the menu stays, its notice saying why.</summary>
+    public void StartButton()
+    {
+        if (UiLevelsNotice.NothingToPlay) return;
+        GameManager.GameStarted();
+    }
+
+    /// <summary>Opens the level select over the menu.</summary>
+    public void LevelSelectButton()
+    {
+        if (GameManager.CurrentState != GameStates.MainMenu || levelSelect is null) return;
+        levelSelect.Open();
+    }
 
     protected override void OnSubmitKey()
     {
-        if (shop is { activeSelf: true } || GameManager.CurrentState != GameStates.MainMenu) return;
+        if (shop is { activeSelf: true } || levelSelect is { gameObject.activeSelf: true } || GameManager.CurrentState != GameStates.MainMenu) return;
         StartButton();
     }
 }

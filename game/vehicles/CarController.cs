@@ -10,9 +10,11 @@ namespace SlidePark.Vehicles;
 
 /// <summary>The component on every car of the board: an obstacle, a parked car or the player's current car.</summary>
 /// <remarks>
-/// The player's car slides after one push until it hits a car or a fence; then it freezes and snaps
-/// onto the nearest free cell in a quarter of a second, and only that snap tells the player controller
-/// that the car has stopped. Any other car stays frozen and only takes damage when hit.
+/// The player's car drives in (<see cref="DriveIn"/>, then <see cref="Arrived"/>), slides after one push until it
+/// hits a car or a fence (<see cref="Crashed"/>); then it freezes and snaps onto the nearest free cell in a quarter
+/// of a second, and only the end of that snap (<see cref="Stopped"/>) says the car has stopped. Any other car stays
+/// frozen and only takes damage when hit. The car manager hands every car the board it snaps on
+/// (<see cref="board"/>) and the side that steers (<see cref="player"/>).
 /// </remarks>
 public partial class CarController : Behaviour
 {
@@ -44,11 +46,33 @@ public partial class CarController : Behaviour
     public bool isPlayer;
     public bool didHit;
 
-    /// <summary>Colliders of the player's car inside any of this car's spark sensors. The sensors share one spark,
-    /// and the player's car has several colliders (body, doors, loads): the spark stops when the last one has left.</summary>
-    internal int sparkContacts;
+    /// <summary>This car's spark sensors. They share one spark, which stops when none of them holds a collider of the player's car.</summary>
+    internal readonly List<CarSparkSensor> sparkSensors = new();
 
-    Action? clearHitAction, snapDoneAction, hideBadgeAction, badgeHiddenAction;
+    /// <summary>Some collider of the player's car is inside one of this car's spark sensors now.</summary>
+    internal bool PlayerInSparkSensors()
+    {
+        for (int i = 0; i < sparkSensors.Count; i++)
+            if (sparkSensors[i].HoldsPlayersCar()) return true;
+        return false;
+    }
+
+    /// <summary>The board whose free cells a crashed car snaps onto; set by the car manager.</summary>
+    public NodeManager? board;
+
+    /// <summary>The side that steers the player's cars; set by the car manager.</summary>
+    public ICarPlayer? player;
+
+    Action? clearHitAction, snapDoneAction, hideBadgeAction, badgeHiddenAction, arrivedAction;
+
+    /// <summary>The drive-in has ended: the car stands on its entry cell.</summary>
+    public event Action<CarController>? Arrived;
+
+    /// <summary>The player's car has hit a car or a fence; its snap starts now.</summary>
+    public event Action<CarController>? Crashed;
+
+    /// <summary>The player's car's snap after a crash has ended: the car stands on its cell.</summary>
+    public event Action<CarController>? Stopped;
 
     public CarData CarData => carData;
     public Orientation Orientation => orientation;
@@ -57,8 +81,8 @@ public partial class CarController : Behaviour
     public bool IsPlayer => isPlayer;
     public ParticleSystem? SparkParticle => sparkParticle;
 
-    /// <summary>The controller that steers the player's cars, or nothing.</summary>
-    static ICarPlayer? Player => CarPlayer.Current;
+    /// <summary>The side that steers the player's cars, or nothing.</summary>
+    ICarPlayer? Player => player;
 
     protected override void Start()
     {
@@ -156,10 +180,17 @@ public partial class CarController : Behaviour
         }
     }
 
+    /// <summary>Drives the car from where it stands to <paramref name="entry"/> in <paramref name="duration"/> seconds at an even speed, then raises <see cref="Arrived"/>.</summary>
+    public void DriveIn(Vector3 entry, float duration) =>
+        transform.MoveTo(entry, duration).SetEase(Ease.Linear).OnComplete(arrivedAction ??= RaiseArrived);
+
+    void RaiseArrived() => Arrived?.Invoke(this);
+
     /// <summary>The push of a swipe: one change of velocity, then the car slides until it hits something.</summary>
     public void MoveCar(Vector3 moveDir, float moveSpeed, Ease crashEase)
     {
         this.crashEase = crashEase;
+        sliding = true;
         UnFreeze();
         rb?.AddForce(moveDir * moveSpeed, ForceMode.VelocityChange);
         EnableWheelTrails();
@@ -197,6 +228,7 @@ public partial class CarController : Behaviour
 
         if (tag != CarTags.Car && tag != CarTags.Player && tag != CarTags.Fence) return;
         didHit = true;
+        sliding = false;
         var other = collision.gameObject.GetComponentInParent<CarController>();
         Wait.JustWait(HitCooldown).OnComplete(clearHitAction ??= ClearHit);
         Freeze();
@@ -207,26 +239,47 @@ public partial class CarController : Behaviour
         {
             playerCrashedCar = other.transform;
             other.PlayPieceParticle(collision);
-            var away = other.transform.position - transform.position;
-            if (away.LengthSquared() > 1e-8f) snap -= Vector3.Normalize(away) * 3f;
+            snap = ParkingRules.SnapFrom(snap, other.transform.position);
         }
         MoveToNearestNode(snap);
         meshesDeformation?.Crash(collision);
-        Player?.SetCurrentCarHit();
+        Crashed?.Invoke(this);
         PlayHitParticle(collision);
         PlayPieceParticle(collision);
         CalculateContactPointWithOrientation();
-        CarFeedback.PlayHitHaptic();
-        CarFeedback.Shake(0.4f, 0.5f);
         SoundManager.PlaySound(Sounds.Hit);
     }
 
     void ClearHit() => didHit = false;
 
+    /// <summary>How far beyond the board's outline a pushed car may get before it counts as gone off the board.</summary>
+    public const float OffBoardMargin = NodeManager.CellSize;
+
+    // A pushed car that has left the board (a long car backed out along its entry road before the fence
+    // rose, say) would slide down the road for ever, still moving: it is stopped and brought back to the
+    // place it came in at, so the level stays playable.
+    protected override void FixedUpdate()
+    {
+        // Only a car a push set sliding: a new car drives in from outside the board on its own.
+        if (!sliding || !isPlayer || bodyCollider is null || Player is not { IsCarMoving: true }) return;
+        if (NodeManager.Instance is not { } nodes || !nodes.IsOffBoard(bodyCollider.bounds, OffBoardMargin)) return;
+        if (CarManager.Instance is not { } cars) return;
+        sliding = false;
+        Freeze();
+        DisableWheelTrails();
+        transform.MoveTo(cars.entryPos, SnapDuration).SetEase(crashEase).OnComplete(returnDoneAction ??= ReturnDone);
+    }
+
+    // Set by a push, cleared once the car stops sliding (it hit something, or went off the board).
+    bool sliding;
+    Action? returnDoneAction;
+
+    void ReturnDone() => SnapDone();
+
     /// <summary>Snaps the car onto the free cell nearest to <paramref name="pos"/>; the end of the snap is the end of the car's move.</summary>
     public void MoveToNearestNode(Vector3 pos)
     {
-        var node = NodeManager.Instance?.GetNearestNode(pos);
+        var node = board is null ? null : board.GetNearestNode(pos);
         if (node is null)
         {
             Log.Error("Node null geldi");
@@ -235,11 +288,7 @@ public partial class CarController : Behaviour
         transform.MoveTo(node.transform.position, SnapDuration).SetEase(crashEase).OnComplete(snapDoneAction ??= SnapDone);
     }
 
-    void SnapDone()
-    {
-        Player?.SetIsMoving(false);
-        CarFeedback.PlayCarPlacedHaptic();
-    }
+    void SnapDone() => Stopped?.Invoke(this);
 
     public void Parked()
     {

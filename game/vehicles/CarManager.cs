@@ -9,14 +9,16 @@ using Vonta.WaitSystem;
 
 namespace SlidePark.Vehicles;
 
-/// <summary>Puts the level's vehicles on the board, hands out the player's cars one by one and decides whether the current car is parked.</summary>
+/// <summary>Puts the level's vehicles on the board, spawns the player's cars one by one and decides whether a car is parked.</summary>
+/// <remarks>
+/// The scene builder hands it the board (<see cref="board"/>), the level (<see cref="levelSource"/>) and the side that
+/// steers (<see cref="player"/>), and it hands the board and the steering side on to every car it makes. It spawns
+/// and answers; it calls nobody back.
+/// </remarks>
 public class CarManager : MonoSingleton<CarManager>
 {
     /// <summary>Seconds of a new car's drive from outside the board onto its entry cell.</summary>
     public const float DriveInDuration = 2f;
-
-    /// <summary>Squared distance, world units, under which a car counts as standing on a target's middle.</summary>
-    public const float ParkDistanceSquared = 27f;
 
     public float distanceFromEntryPoint = 50f;
     public Transform? carParent;
@@ -29,12 +31,18 @@ public class CarManager : MonoSingleton<CarManager>
     public Vector3 entryPos;
     public int carCounter;
 
-    Action? levelCompleteAction;
+    /// <summary>The board the cars stand on; handed in by the scene builder.</summary>
+    public NodeManager? board;
+
+    /// <summary>Where the loaded level is read from; handed in by the scene builder.</summary>
+    public LevelManager? levelSource;
+
+    /// <summary>The side that steers the player's cars, handed on to every car; handed in by the scene builder.</summary>
+    public ICarPlayer? player;
 
     public EntryNodesLocation EntryNodesLocation { get; set; } = EntryNodesLocation.Left;
     public int TotalPlayerCar => carPlayDatas.Count;
-    public LevelData? levelData => LevelManager.HasInstance ? LevelManager.Instance!.loadedLevel : null;
-    public ICarPlayer? player => CarPlayer.Current;
+    public LevelData? levelData => levelSource is null ? null : levelSource.loadedLevel;
 
     /// <summary>Builds the level's obstacle cars and targets and takes the level's list of cars to play.</summary>
     public void Init()
@@ -68,6 +76,7 @@ public class CarManager : MonoSingleton<CarManager>
             var record = level.TargetNodeData[k];
             var target = Instantiate(targetFab, targetParent).GetComponent<TargetController>();
             if (target is null) continue;
+            target.board = board;
             target.Init(record.NodeId, record.CarRotation, record.ConnectedNodeIds, record.Size, record.Orientation);
             target.gameObject.name += k.ToString(System.Globalization.CultureInfo.InvariantCulture);
             targets.Add(target);
@@ -98,40 +107,37 @@ public class CarManager : MonoSingleton<CarManager>
             return null;
         }
         var car = Instantiate(carFabs[index], parent).GetComponent<CarController>();
-        if (car is null) Log.Error("CarManager: the template for " + type + " has no CarController.");
+        if (car is null)
+        {
+            Log.Error("CarManager: the template for " + type + " has no CarController.");
+            return null;
+        }
+        car.board = board;
+        car.player = player;
         return car;
     }
 
-    /// <summary>The next player car, placed and driving in; nothing once every car has been handed out, and then the level ends two seconds later.</summary>
-    public CarController? GetPlayerACar()
-    {
-        if (carCounter != carPlayDatas.Count) return InstantiateCar();
-        CarFeedback.PlayLevelCompleteHaptic();
-        Wait.JustWait(2f).OnComplete(levelCompleteAction ??= GameManager.LevelCompleted);
-        return null;
-    }
+    /// <summary>The next listed player car, placed beyond its entry and driving in (<see cref="CarController.DriveIn"/>); nothing once every car has been handed out.</summary>
+    public CarController? GetPlayerACar() => carCounter < carPlayDatas.Count ? InstantiateCar() : null;
 
     internal CarController? InstantiateCar()
     {
-        player?.SetIsMoving(true);
-        NodeManager.Instance?.ReduceEntryPointFences();
+        board?.ReduceEntryPointFences();
         var record = carPlayDatas[carCounter];
         var car = MakeCar(record.CarType, playerCarParent);
         carCounter++;
         if (car is null) return null;
         car.SetPlayerCar(record.Orientation);
         car.transform.position = CalculateInstantiatePosition(car.CarSize, car.Orientation);
-        car.transform.MoveTo(entryPos, DriveInDuration).SetEase(Ease.Linear).OnComplete(DriveInDone);
+        car.DriveIn(entryPos, DriveInDuration);
         return car;
     }
-
-    static void DriveInDone() => CarPlayer.Current?.SetIsMoving(false);
 
     /// <summary>Where a new car starts, outside the board beyond its entry cell; sets <see cref="entryPos"/> and <see cref="EntryNodesLocation"/>.</summary>
     public Vector3 CalculateInstantiatePosition(Vector2Int carSize, Orientation orientation)
     {
-        var nodes = NodeManager.Instance;
-        var entry = nodes?.GetEntryPoint(carSize, orientation);
+        var nodes = board;
+        var entry = nodes is null ? null : nodes.GetEntryPoint(carSize, orientation);
         if (nodes is null || entry is null)
         {
             // The board has already said why; the car waits at the origin rather than entering anywhere.
@@ -141,48 +147,32 @@ public class CarManager : MonoSingleton<CarManager>
         entryPos = entry.transform.position;
         var p = entryPos;
         var id = entry.ID;
-        int w = nodes.BoardSize.x, h = nodes.BoardSize.y;
-        bool xEdge = id.x == 0 || id.x == w - 1;
-        bool yEdge = id.y == 0 || id.y == h - 1;
-        if (xEdge && yEdge)
+        if (EntryRules.IsCorner(id, nodes.BoardSize))
         {
             Log.Error("Hey dostum köselere Entry Point koymussun, cok yanlis!");
             return Vector3.Zero;
         }
-        if (id.y == 0)
+        if (!EntryRules.TryGetEdge(id, nodes.BoardSize, out var edge))
         {
-            EntryNodesLocation = EntryNodesLocation.Back;
-            if (orientation == Orientation.Left) entryPos.Z -= (carSize.x - 1) * 10f;
-            else if (orientation == Orientation.Backward) entryPos.Z -= (carSize.y - 1) * 10f;
-            return new Vector3(p.X, 0.01f, p.Z - distanceFromEntryPoint);
+            Log.Error("Dostum entry pointleri board'un kenarlarina gelecek sekilde yerlestir lütfen!");
+            return Vector3.Zero;
         }
-        if (id.x == 0)
-        {
-            EntryNodesLocation = EntryNodesLocation.Left;
-            return new Vector3(p.X - distanceFromEntryPoint, 0.01f, p.Z);
-        }
-        if (id.y == h - 1)
-        {
-            EntryNodesLocation = EntryNodesLocation.Forward;
-            return new Vector3(p.X, 0.01f, p.Z + distanceFromEntryPoint);
-        }
-        if (id.x == w - 1)
-        {
-            EntryNodesLocation = EntryNodesLocation.Right;
-            return new Vector3(p.X + distanceFromEntryPoint, 0.01f, p.Z);
-        }
-        Log.Error("Dostum entry pointleri board'un kenarlarina gelecek sekilde yerlestir lütfen!");
-        return Vector3.Zero;
+        EntryNodesLocation = edge;
+        // The drive-in ends where the car's anchor stands once its body is on the entry row, which for a
+        // car entering by the near edge nose last is behind the entry cell.
+        var arrival = EntryRules.ArrivalAnchor(id, edge, carSize, orientation);
+        entryPos.X += NodeManager.CellSize * (arrival.x - id.x);
+        entryPos.Z += NodeManager.CellSize * (arrival.y - id.y);
+        var outward = EntryRules.OutwardStep(edge);
+        return new Vector3(p.X + outward.x * distanceFromEntryPoint, 0.01f, p.Z + outward.y * distanceFromEntryPoint);
     }
 
-    /// <summary>The parking test of the player's current car; a true answer has already marked the target as taken.</summary>
-    public bool HasPlayerParked()
+    /// <summary>The parking test of the player's car <paramref name="car"/>; a true answer has already marked the target as taken.</summary>
+    public bool HasPlayerParked(CarController car)
     {
-        var car = player?.CurrentCar;
-        if (car is null) return false;
         var target = NearestTarget(car.transform.position);
         if (target is null) return false;
-        if (!IsParkedOn(car.CarSize, car.Orientation, target.Size, target.Orientation,
+        if (!ParkingRules.IsParkedOn(car.CarSize, car.Orientation, target.Size, target.Orientation,
                 Vector3.DistanceSquared(target.GetMidPoint()!.position, car.transform.position)))
             return false;
         target.SetAllConnectedNodesFull();
@@ -207,22 +197,5 @@ public class CarManager : MonoSingleton<CarManager>
             }
         }
         return best;
-    }
-
-    /// <summary>Whether a car of <paramref name="carSize"/> facing <paramref name="carOrientation"/>, at squared distance <paramref name="distanceSquared"/> from a target's middle, fits that target.</summary>
-    public static bool IsParkedOn(Vector2Int carSize, Orientation carOrientation, Vector2Int targetSize, Orientation targetOrientation, float distanceSquared)
-    {
-        if (!(distanceSquared < ParkDistanceSquared)) return false;
-        int area = carSize.x * carSize.y;
-        if (area != targetSize.x * targetSize.y) return false;
-        if (area == 1) return true;
-        bool carLengthwise = carOrientation is Orientation.Forward or Orientation.Backward;
-        bool targetLengthwise = targetOrientation is Orientation.Forward or Orientation.Backward;
-        return targetSize.x switch
-        {
-            2 => carLengthwise != targetLengthwise,
-            1 => carLengthwise == targetLengthwise,
-            _ => false,
-        };
     }
 }

@@ -77,7 +77,8 @@ public class CarPiece : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.gameObject.tag != CarTags.Player || !IsSplit) return;
-        var car = CarPlayer.Current?.CurrentCar;
+        // The car that runs into a loose piece kicks it on at half its own speed.
+        var car = other.GetComponentInParent<CarController>();
         if (car is null || rb is null || car.rb is null) return;
         rb.AddForce(car.rb.velocity * 0.5f, ForceMode.Impulse);
     }

@@ -13,6 +13,10 @@ public class CarSparkSensor : Behaviour
     public ParticleSystem? spark;
     public CarController? car;
 
+    // Every solid collider inside, whoever owns it: a car that stops in here and then stops being the
+    // player's (it parked) must still be seen leaving, or the sensor would believe it full for good.
+    readonly HashSet<Collider> inside = new();
+
     protected override void Awake()
     {
         car = GetComponentInParent<CarController>();
@@ -22,29 +26,36 @@ public class CarSparkSensor : Behaviour
             return;
         }
         spark = car.SparkParticle;
+        car.sparkSensors.Add(this);
     }
 
     protected override void OnTriggerStay(Collider other)
     {
         if (car is null || VontaGameState.CurrentState != GameStates.Gameplay || car.IsPlayer) return;
-        var player = CarPlayer.Current;
+        var player = car.player;
         if (player is null || !player.IsCarMoving || !IsPlayersCar(other)) return;
         PlaySparkleParticleAtCorrectLocation();
-        CarFeedback.PlaySparkHaptic();
+        player.SparkFlew();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (car is not null && IsPlayersCar(other)) car.sparkContacts++;
+        if (!other.isTrigger) inside.Add(other);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (car is null || !IsPlayersCar(other)) return;
-        if (car.sparkContacts > 0) car.sparkContacts--;
-        if (car.sparkContacts > 0 || spark is null || !spark.isPlaying) return;
+        if (!inside.Remove(other) || car is null || car.PlayerInSparkSensors() || spark is null || !spark.isPlaying) return;
         spark.Stop();
         spark.Clear();
+    }
+
+    /// <summary>A collider of the player's car is inside this sensor now (a car that was the player's and parked here is not).</summary>
+    internal bool HoldsPlayersCar()
+    {
+        foreach (var c in inside)
+            if (Engine.Object.IsAlive(c) && IsPlayersCar(c)) return true;
+        return false;
     }
 
     // Only the car's solid parts scrape: its own sensors and kick zones reaching in are not a touch.
@@ -54,18 +65,16 @@ public class CarSparkSensor : Behaviour
     protected override void Update()
     {
         if (spark is null || !spark.isPlaying) return;
-        if (CarPlayer.Current is { DidCurrentCarHit: true })
+        if (car?.player is { DidCurrentCarHit: true })
         {
             spark.Stop();
             spark.Clear();
-            // Pieces that came off inside a sensor never report leaving as the car's.
-            if (car is not null) car.sparkContacts = 0;
         }
     }
 
     internal void PlaySparkleParticleAtCorrectLocation()
     {
-        if (spark is null || car is null || CarPlayer.Current is not { } player) return;
+        if (spark is null || car is null || car.player is not { } player) return;
         var point = ChoosePoint(car.Orientation, sparkleLocation, player.LastInputDirection);
         if (point is null) return;
         spark.transform.SetPositionAndRotation(point.position, point.rotation);

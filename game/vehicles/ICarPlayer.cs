@@ -3,31 +3,29 @@ using SlidePark.Levels;
 
 namespace SlidePark.Vehicles;
 
-/// <summary>What the cars need from the side that steers the player's current car.</summary>
+/// <summary>What the cars read of the side that steers the player's current car, and the one thing they tell it besides their own events.</summary>
 /// <remarks>
-/// The player controller implements it and registers itself in <see cref="CarPlayer.Current"/>; the
-/// cars read the last swipe and the moving flag from here and report their stops and hits back.
+/// The play round implements it and the car manager hands it to every car it makes. The cars read the last
+/// push and the moving flag here to find the side of a hit and whether a scrape throws sparks; a car reports
+/// its arrival, crash and stop through its own events instead.
 /// </remarks>
 public interface ICarPlayer
 {
-    /// <summary>The object of the controller; a thrown roof load aims from or at its position.</summary>
+    /// <summary>The object of the steering side; a thrown roof load aims from or at its position.</summary>
     Transform transform { get; }
 
     /// <summary>The car the player steers now, or nothing between cars.</summary>
     CarController? CurrentCar { get; }
 
-    /// <summary>True from an accepted swipe (or the start of a drive-in) until the car has stopped.</summary>
+    /// <summary>True from a push (or the start of a drive-in) until the car has stopped.</summary>
     bool IsCarMoving { get; }
 
-    /// <summary>True from the current car's crash until the next accepted swipe.</summary>
+    /// <summary>True from the current car's crash until its next push.</summary>
     bool DidCurrentCarHit { get; }
 
-    /// <summary>The direction of the last accepted swipe.</summary>
+    /// <summary>The direction of the last push.</summary>
     InputDirection LastInputDirection { get; }
 
-    /// <summary>Motion starts (true) or ends (false); an end runs the parking test.</summary>
-    void SetIsMoving(bool isMoving);
-
-    /// <summary>The current car has just crashed.</summary>
-    void SetCurrentCarHit();
+    /// <summary>A scrape of the sliding car along another car threw sparks this step.</summary>
+    void SparkFlew();
 }

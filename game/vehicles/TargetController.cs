@@ -49,14 +49,24 @@ public class TargetController : Behaviour
         if (horizontalParkImage is not null) horizontalParkImage.transform.SetPositionAndRotation(at, Quaternion.Identity);
     }
 
+    /// <summary>The board whose cells this spot covers; set by the car manager that makes the spot.</summary>
+    public NodeManager? board;
+
     public void SetAllConnectedNodesFull()
     {
-        var nodes = NodeManager.Instance;
+        var nodes = board;
         if (nodes is null) return;
         for (int i = 0; i < connectedNodeIds.Count; i++) nodes.SetTargetNodeFull(connectedNodeIds[i]);
     }
 
-    public void HasParked() => ChangeColor();
+    /// <summary>A car has parked on the spot; it takes no other.</summary>
+    public bool IsTaken { get; private set; }
+
+    public void HasParked()
+    {
+        IsTaken = true;
+        ChangeColor();
+    }
 
     internal void OpenParkUI()
     {

@@ -28,4 +28,15 @@ public sealed class EditCommandTests : IDisposable
         Assert.Contains("could not open broken.json", log);
         Assert.False(File.Exists(Path.Combine(dataPath, "prefs.json")));
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    public void Edit_AnEmptyFileName_IsAUsageError_WithOneLine(string name)
+    {
+        var error = new StringWriter();
+        int exit = AppCommand.Run(["edit", name, "--headless", "--frames", "2", "--data", dataPath], new StringWriter(), error);
+        Assert.Equal(AppCommand.UsageError, exit);
+        Assert.Equal("edit: the file name is empty; give a level file, or no name for a new board.", error.ToString().Trim());
+    }
 }

@@ -23,10 +23,11 @@ public sealed class LaunchTests : IDisposable
         return (exit, output.ToString(), error.ToString());
     }
 
-    // A window run goes through the real program in a process of its own: the native window layer is
-    // made to be opened once per process, and opening and closing it many times in the test host
-    // crashed the host now and then.
-    (int Exit, string Output, string Error) RunInOwnProcess(params string[] args)
+    // A window run goes through the real program in a process of its own, as every window test does:
+    // a crash of the native window layer then fails one test instead of the whole run.
+    (int Exit, string Output, string Error) RunInOwnProcess(params string[] args) => RunInOwnProcess(null, args);
+
+    (int Exit, string Output, string Error) RunInOwnProcess(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var start = new System.Diagnostics.ProcessStartInfo("dotnet")
         {
@@ -34,6 +35,7 @@ public sealed class LaunchTests : IDisposable
             RedirectStandardError = true,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SlidePark.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         start.ArgumentList.Add("--data");
@@ -112,22 +114,90 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
+    public void ADisplayThatCannotBeReached_IsOneLineAndExitOne_NotACrash()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (exit, output, error) = RunInOwnProcess(new Dictionary<string, string> { ["DISPLAY"] = ":987", ["WAYLAND_DISPLAY"] = "" }, "--frames", "5");
+        Assert.True(exit == 1, $"exit {exit}: {output} {error}");
+        Assert.Equal("The window cannot open: the display ':987' cannot be reached (no X server answers there). Check DISPLAY, run under xvfb-run, or run with --headless.", error.Trim());
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameDataFolder_SaysSoInOneLine_ExitsOne_AndTouchesNothing()
+    {
+        Directory.CreateDirectory(dataPath);
+        File.WriteAllText(Path.Combine(dataPath, "prefs.json"), "{\"version\":1,\"entries\":{\"CurrentLevel\":{\"t\":\"i\",\"v\":4}}}");
+        File.WriteAllText(Path.Combine(dataPath, "slidepark.log"), "the first copy's log");
+        var before = Directory.GetFiles(dataPath).ToDictionary(f => f, File.ReadAllText);
+        using (var first = DataFolderLock.TryTake(dataPath, out _))
+        {
+            Assert.NotNull(first);
+            var (exit, output, error) = Run("--headless", "--autoplay", "--levels", "1");
+            Assert.Equal(1, exit);
+            Assert.Equal("", output);
+            Assert.StartsWith("Another copy of the game is using the data folder", error);
+            Assert.Single(error.Trim().Split('\n'));
+            Assert.Equal(before, Directory.GetFiles(dataPath).Where(f => !f.EndsWith(DataFolderLock.FileName, StringComparison.Ordinal)).ToDictionary(f => f, File.ReadAllText));
+        }
+        // Once the first copy is gone the folder is free again.
+        Assert.Equal(0, Run("--headless", "--frames", "2").Exit);
+    }
+
+    [Fact]
+    public void LinksPlantedInTheDataFolder_AreNeverWrittenThrough()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string outside = Path.Combine(Path.GetTempPath(), "app-tests", "outside-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(outside);
+        Directory.CreateDirectory(dataPath);
+        try
+        {
+            string[] planted = ["prefs.json.tmp", "analytics.jsonl", "analytics.jsonl.old", "slidepark.log", "slidepark.log.old", "prefs.json"];
+            foreach (var name in planted)
+            {
+                string target = Path.Combine(outside, name);
+                File.WriteAllText(target, "outside: " + name);
+                File.CreateSymbolicLink(Path.Combine(dataPath, name), target);
+            }
+            // A damaged store too, so a copy of it is kept and the repaired set written back.
+            File.Delete(Path.Combine(dataPath, "prefs.json"));
+            File.WriteAllText(Path.Combine(dataPath, "prefs.json"), "{\"version\":1,\"entries\":{\"CurrentLevel\":{\"t\":\"i\",\"v\":\"x\"}}}");
+
+            var (exit, output, error) = Run("--headless", "--autoplay", "--levels", "2");
+
+            Assert.True(exit == 0, error);
+            Assert.Contains("level 2 completed in ", output);
+            foreach (var file in Directory.GetFiles(outside))
+                Assert.Equal("outside: " + Path.GetFileName(file), File.ReadAllText(file));
+            Assert.Equal(planted.Length, Directory.GetFiles(outside).Length);
+            // The progress was saved all the same, in a real file of the data folder.
+            Assert.Null(new FileInfo(Path.Combine(dataPath, "prefs.json")).LinkTarget);
+            Assert.Contains("\"CurrentLevel\"", File.ReadAllText(Path.Combine(dataPath, "prefs.json")));
+            Assert.Contains("is a link", error);
+        }
+        finally
+        {
+            Directory.Delete(outside, true);
+        }
+    }
+
+    [Fact]
     public void Autoplay_PlaysTheFirstLevelsHeadless_PrintsEachAndKeepsTheProgress_AndResetProgressForgetsIt()
     {
         var (exit, output, error) = Run("--headless", "--autoplay", "--levels", "3", "--reset-progress");
         Assert.True(exit == 0, error);
-        Assert.Equal(["level 1 completed in 1 swipes", "level 2 completed in 2 swipes"], output.Split('\n').Where(l => l.StartsWith("level ", StringComparison.Ordinal)).Take(2).Select(l => l.TrimEnd()));
+        Assert.Equal(["level 1 completed in 1 swipe, 3 stars", "level 2 completed in 2 swipes, 3 stars"], output.Split('\n').Where(l => l.StartsWith("level ", StringComparison.Ordinal)).Take(2).Select(l => l.TrimEnd()));
         Assert.Equal(3, output.Split('\n').Count(l => l.StartsWith("level ", StringComparison.Ordinal) && l.Contains(" completed in ", StringComparison.Ordinal)));
 
-        // The next run goes on from the saved level (the third was completed, not continued) ...
+        // The next run goes on after the last level won, though the run ended on its card without going on ...
         (exit, output, error) = Run("--headless", "--autoplay", "--levels", "1");
         Assert.True(exit == 0, error);
-        Assert.Contains("level 3 completed in ", output);
+        Assert.Contains("level 4 completed in ", output);
 
         // ... and a reset starts again from the first.
         (exit, output, error) = Run("--headless", "--autoplay", "--levels", "1", "--reset-progress");
         Assert.True(exit == 0, error);
-        Assert.Contains("level 1 completed in 1 swipes", output);
+        Assert.Contains("level 1 completed in 1 swipe, 3 stars\n", output.ReplaceLineEndings("\n"));
     }
 
     [Theory]

@@ -1,2 +1,2 @@
-// One window and one running engine per process, so the window tests run one at a time.
+// Each window opens in a process of its own; one at a time keeps the shared machine and display calm.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -10,7 +10,7 @@ public class CanvasSmokeTests
     [Fact]
     public void Window_DrawsAnchoredImageAndTextIntoAScreenshot()
     {
-        var image = WindowShot.Capture(360, 640, BuildCanvas, frames: 3);
+        var image = WindowShot.Capture("canvas", 360, 640, frames: 3).Image;
         int magentaInCorner = 0, magentaElsewhere = 0, textLight = 0, textSamples = 0;
         for (int y = 0; y < image.height; y += 2)
             for (int x = 0; x < image.width; x += 2)
@@ -35,7 +35,7 @@ public class CanvasSmokeTests
         Assert.InRange(textLight, textSamples / 20, textSamples / 2);
     }
 
-    static void BuildCanvas()
+    internal static void BuildCanvas()
     {
         var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
         cam.backgroundColor = new Color(0.1f, 0.1f, 0.15f);

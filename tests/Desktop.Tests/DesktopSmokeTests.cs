@@ -12,8 +12,8 @@ public class DesktopSmokeTests
     [Fact]
     public void Window_DrawsLitShadedGeometry_UnmirroredIntoAScreenshot()
     {
-        var image = WindowShot.Capture(360, 640, BuildScene, check: window =>
-            Assert.True(window.WorldStats.DrawCalls >= 4, $"only {window.WorldStats.DrawCalls} draw calls"));
+        var (image, draws) = WindowShot.Capture("lit", 360, 640);
+        Assert.True(draws >= 4, $"only {draws} draw calls");
         var colours = new HashSet<int>();
         int notSky = 0, samples = 0;
         int redLeft = 0, redRight = 0, greenLeft = 0, greenRight = 0;
@@ -39,7 +39,7 @@ public class DesktopSmokeTests
         Assert.True(greenLeft > 20 && greenRight < greenLeft / 10, $"green box: {greenLeft} samples left, {greenRight} right");
     }
 
-    static void BuildScene()
+    internal static void BuildScene()
     {
         var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
         cam.backgroundColor = Sky;

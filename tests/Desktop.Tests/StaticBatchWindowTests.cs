@@ -9,11 +9,10 @@ public class StaticBatchWindowTests
     [Fact]
     public void StaticScene_LooksLikeTheSameSceneMoving_ShadowsIncluded_WithFewerDraws()
     {
-        int movingDraws = 0, staticDraws = 0;
-        var moving = WindowShot.Capture(360, 640, () => Build(Statics.None), frames: 6, check: w => movingDraws = w.WorldStats.DrawCalls);
-        var still = WindowShot.Capture(360, 640, () => Build(Statics.All), frames: 6, check: w => staticDraws = w.WorldStats.DrawCalls);
+        var (moving, movingDraws) = WindowShot.Capture("batch-moving", 360, 640, frames: 6);
+        var (still, staticDraws) = WindowShot.Capture("batch-static", 360, 640, frames: 6);
         // Static casters under one moving caster: the cached map is copied under it.
-        var mixed = WindowShot.Capture(360, 640, () => Build(Statics.AllButOne), frames: 6);
+        var mixed = WindowShot.Capture("batch-mixed", 360, 640, frames: 6).Image;
 
         int pixels = moving.width * moving.height;
         foreach (var (name, image) in new[] { ("moving", moving), ("static", still), ("mixed", mixed) })
@@ -34,14 +33,14 @@ public class StaticBatchWindowTests
         Assert.True(staticDraws < movingDraws / 2, $"static scene: {staticDraws} draw calls, moving: {movingDraws}");
     }
 
-    enum Statics
+    internal enum Statics
     {
         None,
         All,
         AllButOne,
     }
 
-    static void Build(Statics statics)
+    internal static void Build(Statics statics)
     {
         bool isStatic = statics != Statics.None;
         var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();

@@ -9,22 +9,25 @@ using Vonta;
 
 namespace Game.Tests;
 
-/// <summary>The real game on the headless host: every game scene registered, an in-memory store, the run started at the logo.</summary>
+/// <summary>The real game on the headless host: every game scene registered, an in-memory store, the run started at the loader (or, with <c>fromLogo</c>, at the logo).</summary>
 /// <remarks>
-/// <paramref name="before"/> runs after the boot and before the first frame, while only the logo scene is
-/// loaded: the place to write saved progress, preset a level or point at a test catalogue.
-/// <see cref="StepToMainMenu"/> steps until the level stands ready.
+/// <paramref name="before"/> runs after the boot and before the loader comes in (while only the logo is loaded, or
+/// nothing): the place to write saved progress, preset a level or point at a test catalogue.
+/// <see cref="StepToMainMenu"/> steps until the level stands ready. Starting at the loader skips the logo's
+/// seconds of animation, which only the logo's own tests and the boot tests need to see.
 /// </remarks>
 public sealed class GameFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public GameFixture(Action? before = null, int width = 1080, int height = 1920)
+    public GameFixture(Action? before = null, int width = 1080, int height = 1920, bool fromLogo = false)
     {
         // The game's own registrations (layers, icons) as the program hands them over.
-        Host = new HeadlessHost(GameScenes.All, firstScene: GameScenes.All[0].Name, preferences: Preferences, width: width, height: height,
+        Host = new HeadlessHost(GameScenes.All, firstScene: fromLogo ? LogoScene.Name : null, preferences: Preferences, width: width, height: height,
             layers: GameLayers.All, icons: GameIcons.All);
         before?.Invoke();
+        // The loader comes in at the end of a frame, as it does when the logo hands over to it.
+        if (!fromLogo) Host.StepWith(static () => SceneManager.LoadScene(LoaderScene.Name), Frame);
     }
 
     public HeadlessHost Host { get; }
@@ -61,7 +64,7 @@ public sealed class GameFixture : IDisposable
 
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds, Frame);
 
-    public void AssertNoErrors() => Assert.Empty(Log.Errors);
+    public void AssertNoErrors() => Assert.True(!Log.Errors.Any(), "errors logged: " + string.Join(" | ", Log.Errors));
 
     public void Dispose() => Host.Dispose();
 }

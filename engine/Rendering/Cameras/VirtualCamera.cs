@@ -11,6 +11,8 @@ namespace Engine;
 public sealed class VirtualCamera : Behaviour, IRegistered
 {
     static int enableCounter;
+
+    internal static void ResetStatics() => enableCounter = 0;
     CameraNoise? noiseCache;
 
     int IRegistered.RegistryIndex { get; set; } = -1;

@@ -75,7 +75,7 @@ public sealed partial class ParticleSystem
                 if (mode == ParticleSystemCurveMode.Curve) curveMultiplier = value;
                 else if (mode == ParticleSystemCurveMode.TwoConstants)
                 {
-                    // Scale both ends so the range keeps its shape, as Unity does.
+                    // The new value is the upper end; the lower end scales by the same factor, so the range keeps its shape (a 2..4 range set to 8 becomes 4..8).
                     float k = constantMax == 0f ? 0f : value / constantMax;
                     constantMin = constantMax == 0f ? value : constantMin * k;
                     constantMax = value;

@@ -17,6 +17,8 @@ public sealed class EventSystem : Behaviour
 
     readonly Dictionary<int, PointerEventData> pointers = new();
 
+    internal static void ResetStatics() => currentField = null;
+
     /// <summary>The event system in charge, or null when none is enabled.</summary>
     public static EventSystem? current => currentField is not null && !currentField.destroyed ? currentField : null;
 

@@ -99,6 +99,13 @@ public abstract class LayoutGroup : Behaviour
     }
 
     /// <summary>Lays out every enabled group, parents first.</summary>
+    /// <summary>Forgets the last run's layout groups.</summary>
+    internal static void ResetStatics()
+    {
+        enabledGroups.Clear();
+        depths.Clear();
+    }
+
     internal static void RebuildAll()
     {
         int n = enabledGroups.Count;

@@ -16,6 +16,10 @@ namespace Vonta.Analytics;
 /// is reported as one error line on the game's thread (at the next <see cref="Append"/> or
 /// <see cref="Flush"/>), and the journal keeps trying with later calls. <see cref="Dispose"/> writes
 /// what is queued and closes the file. Call the members from the game's thread.
+/// <para>The journal is bounded: once the file passes <see cref="MaxBytes"/> it is renamed to the same
+/// name plus ".old" (replacing the older copy) and a new file is started, so at most about twice that
+/// is kept. A link planted under the journal's name is refused with an error line, never written
+/// through.</para>
 /// </remarks>
 public sealed class AnalyticsJournal : IDisposable
 {
@@ -54,18 +58,30 @@ public sealed class AnalyticsJournal : IDisposable
     bool disposed;
     string? pendingFailure;
     bool failing;
+    bool rotationFailed;
     FileStream? stream;
 
-    public AnalyticsJournal(string path)
+    /// <summary>The size past which the file is rotated when nothing is given: a few months of play.</summary>
+    public const long DefaultMaxBytes = 4L * 1024 * 1024;
+
+    public AnalyticsJournal(string path, long maxBytes = DefaultMaxBytes)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
         Path = path;
+        MaxBytes = maxBytes;
         worker = new Thread(Run) { IsBackground = true, Name = "Analytics journal" };
         worker.Start();
     }
 
     /// <summary>The file the lines go to.</summary>
     public string Path { get; }
+
+    /// <summary>The size past which the file is moved to its ".old" copy and started afresh.</summary>
+    public long MaxBytes { get; }
+
+    /// <summary>The one older copy kept after a rotation.</summary>
+    public string OldPath => Path + ".old";
 
     /// <summary>Queues one call with its arguments, stamped with the current UTC time. Never blocks; at most <see cref="MaxFields"/> arguments are kept.</summary>
     public void Append(string eventName, params ReadOnlySpan<AnalyticsField> fields)
@@ -205,11 +221,14 @@ public sealed class AnalyticsJournal : IDisposable
                 {
                     var folder = System.IO.Path.GetDirectoryName(Path);
                     if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                    // Appending through a link would write wherever it points.
+                    if (BoundedFile.IsLink(Path)) throw new IOException($"{Path} is a link, and the journal is not written through one; remove it");
                     stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
                 }
                 stream.Write(buffer.WrittenSpan);
                 stream.Flush();
                 failing = false;
+                if (stream.Length >= MaxBytes && !rotationFailed) Rotate();
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
@@ -225,6 +244,22 @@ public sealed class AnalyticsJournal : IDisposable
                 Interlocked.Add(ref handled, count);
                 Monitor.PulseAll(gate);
             }
+        }
+    }
+
+    /// <summary>Moves the full file to its ".old" name (the rename replaces an older copy, or a link there, never a link's target); the next batch starts a new file.</summary>
+    void Rotate()
+    {
+        CloseStream();
+        try
+        {
+            File.Move(Path, OldPath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Tried once a run: trying at every later batch would cost an error line each time.
+            rotationFailed = true;
+            Fail($"The analytics journal {Path} could not be moved to {OldPath} ({e.Message}); it grows past {MaxBytes} bytes for the rest of this run");
         }
     }
 

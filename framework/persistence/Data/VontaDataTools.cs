@@ -19,6 +19,9 @@ public static class VontaDataTools
 {
     const string Extension = ".vnt";
 
+    /// <summary>Larger files are refused unread, as are pipes and devices named as a data file.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     /// <summary>The folder inside the persistent data folder, "/" for the data folder itself.</summary>
     public static string folderName = "/";
 
@@ -46,12 +49,16 @@ public static class VontaDataTools
     public static T Load<T>(string fileName, T defaultData)
     {
         if (!TryGetPath(fileName, out var path) || !File.Exists(path)) return defaultData;
+        if (!BoundedFile.TryRead(path, MaxFileBytes, out var bytes, out var whyNot))
+        {
+            Log.Error($"Data file \"{fileName}\" could not be loaded: it {whyNot}.");
+            return defaultData;
+        }
         try
         {
-            var bytes = File.ReadAllBytes(path);
             return MessagePackSerializer.Deserialize<T>(bytes, options);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or MessagePackSerializationException)
+        catch (MessagePackSerializationException e)
         {
             Log.Error($"Data file \"{fileName}\" could not be loaded: {e.Message}");
             return defaultData;
@@ -102,21 +109,13 @@ public static class VontaDataTools
             Log.Error($"Data file \"{fileName}\" was not saved: it could not be read back ({e.Message}).");
             return;
         }
-        var temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.Write(path, bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or MessagePackSerializationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Data file \"{fileName}\" could not be saved: {e.Message}");
-            TryDelete(temporary);
         }
     }
 
@@ -152,8 +151,9 @@ public static class VontaDataTools
                     Problem = $"it refers back to itself (a {node.GetType().Name} contains itself)";
                     return;
                 }
-                // Met before at the same depth or deeper: nothing below it can go wrong from here.
-                if (checkedAt.TryGetValue(node, out int seen) && seen <= depth) return;
+                // Checked before from this depth or a deeper one: everything below it fitted then, and it
+                // sits no deeper now. Met deeper than before, it is walked again.
+                if (checkedAt.TryGetValue(node, out int seen) && seen >= depth) return;
                 onPath.Add(node);
             }
             if (node is System.Collections.IDictionary map)
@@ -202,18 +202,6 @@ public static class VontaDataTools
             || t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal) || t == typeof(DateTime)
             || t == typeof(DateTimeOffset) || t == typeof(TimeSpan) || t == typeof(Guid) || t == typeof(byte[])
             || t == typeof(Uri) || t == typeof(Version) || t == typeof(System.Numerics.BigInteger);
-    }
-
-    static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stray temporary file is harmless; the real file was left as it was.
-        }
     }
 
     /// <summary>The file's full path, or false (with an error line) for a name that is not a plain file name inside the data folder.</summary>

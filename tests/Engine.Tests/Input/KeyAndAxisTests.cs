@@ -23,6 +23,30 @@ public class KeyAndAxisTests : IDisposable
     }
 
     [Fact]
+    public void Modifier_LetGoBeforeThePoll_StillHoldsTheKeyPressedWithIt()
+    {
+        host.Backend.KeyDown(Key.LeftControl);
+        host.Step();
+        host.Backend.KeyDown(Key.Z);
+        host.Backend.KeyUp(Key.Z);
+        host.Backend.KeyUp(Key.LeftControl);
+        host.Step();
+        Assert.True(Engine.Input.GetKeyDown(Key.Z));
+        Assert.True(Engine.Input.GetKey(Key.LeftControl));
+        host.Step();
+        Assert.False(Engine.Input.GetKey(Key.LeftControl));
+
+        // Let go before the other key went down, it held nothing.
+        host.Backend.KeyDown(Key.LeftControl);
+        host.Step();
+        host.Backend.KeyUp(Key.LeftControl);
+        host.Backend.KeyDown(Key.Y);
+        host.Step();
+        Assert.True(Engine.Input.GetKeyDown(Key.Y));
+        Assert.False(Engine.Input.GetKey(Key.LeftControl));
+    }
+
+    [Fact]
     public void HeldKey_IsDownOnce_HeldWhileDown_UpOnce()
     {
         host.Backend.KeyDown(Key.O);

@@ -19,4 +19,33 @@ public class LogSinkTests
         var ex = Record.Exception(host.Dispose);
         Assert.Null(ex);
     }
+
+    [Fact]
+    public void ALinkUnderTheLogsName_IsRefused_AndItsTargetLeftAlone()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string dir = Path.Combine(Path.GetTempPath(), "slidepark-log-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string outside = Path.Combine(dir, "outside.txt");
+            File.WriteAllText(outside, "not yours");
+            string log = Path.Combine(dir, "slidepark.log");
+            File.CreateSymbolicLink(log, outside);
+            var e = Assert.Throws<IOException>(() => new FileLogSink(log));
+            Assert.Contains("is a link", e.Message);
+
+            // A link under the old copy's name is replaced by the rename, never written through.
+            File.Delete(log);
+            File.WriteAllText(log, "last run");
+            File.CreateSymbolicLink(log + ".old", outside);
+            using (var sink = new FileLogSink(log)) sink.Write(LogLevel.Info, "this run");
+            Assert.Equal("not yours", File.ReadAllText(outside));
+            Assert.Equal("last run", File.ReadAllText(log + ".old"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

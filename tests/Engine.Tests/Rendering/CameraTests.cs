@@ -19,7 +19,7 @@ public class CameraTests : IDisposable
     }
 
     [Fact]
-    public void WorldToScreenPoint_PutsRightUpAndForwardWhereUnityDoes()
+    public void WorldToScreenPoint_PutsRightOnTheRight_UpAtTheTop_AndForwardAtDepth()
     {
         var cam = MakeCamera(Vector3.Zero, Quaternion.Identity);
 

@@ -38,7 +38,7 @@ public class ParticleSystemTests : IDisposable
 
         host.StepSeconds(0.55f);
         Assert.Equal(0, ps.particleCount);
-        // Dead particles, but the cycle (1 s) still runs: Unity's rule.
+        // Every particle is dead, but the system plays until its cycle (1 s) has run out.
         Assert.True(ps.isPlaying);
 
         host.StepSeconds(0.5f);

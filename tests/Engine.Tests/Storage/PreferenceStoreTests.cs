@@ -304,9 +304,12 @@ public class PreferenceStoreTests : IDisposable
         store.Save(big);
         var before = File.ReadAllBytes(FilePath);
 
-        // A write that dies half-way leaves only its temporary file; the real one is untouched and still loads.
-        File.WriteAllText(FilePath + ".tmp", "{\"version\":1,\"entr");
+        // A write that dies half-way leaves only its temporary file; the real one is untouched and still
+        // loads, and the leftover (of this build's naming, or the fixed name of older ones) is cleared away.
+        string[] leftovers = [AtomicFile.TemporaryNameFor(FilePath), FilePath + ".tmp"];
+        foreach (var leftover in leftovers) File.WriteAllText(leftover, "{\"version\":1,\"entr");
         Assert.Equal(2000, store.Load().Count);
+        Assert.All(leftovers, l => Assert.False(File.Exists(l), l));
 
         // A value the file cannot hold is refused before anything is written.
         var bad = new Dictionary<string, PreferenceValue> { ["a"] = PreferenceValue.Of(1), ["z"] = new(PreferenceKind.Float, 0, float.NaN, null) };
@@ -314,7 +317,7 @@ public class PreferenceStoreTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(FilePath));
 
         store.Save(new Dictionary<string, PreferenceValue> { ["only"] = PreferenceValue.Of("x") });
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Equal([FilePath], Directory.GetFiles(dir));
         Assert.Equal("x", store.Load()["only"].Text);
     }
 
@@ -324,7 +327,121 @@ public class PreferenceStoreTests : IDisposable
         Directory.CreateDirectory(Path.Combine(FilePath, "in-the-way"));
         var store = new FilePreferenceStore(FilePath);
         Assert.ThrowsAny<IOException>(() => store.Save(new Dictionary<string, PreferenceValue> { ["a"] = PreferenceValue.Of(1) }));
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(dir));
+    }
+
+    /// <summary>A file that is created but refuses its bytes, as on a full disk.</summary>
+    sealed class FullDiskStream(FileStream inner) : Stream
+    {
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => 0;
+        public override long Position { get => 0; set { } }
+        public override void Flush() { }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
+        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device");
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing) inner.Dispose();
+            base.Dispose(disposing);
+        }
+    }
+
+    [Fact]
+    public void ADamagedFileOnAFullDisk_TriesOneCopy_AndLeavesNothingBehind()
+    {
+        File.WriteAllText(FilePath, File1("\"a\":{\"t\":\"i\",\"v\":5},\"b\":{\"t\":\"i\",\"v\":\"x\"}"));
+        var original = File.ReadAllBytes(FilePath);
+        int opened = 0;
+        var store = new FilePreferenceStore(FilePath)
+        {
+            OpenCopy = name =>
+            {
+                // A loop over names would never end on a full disk: stop it after a few so the test ends.
+                if (++opened > 5) throw new UnauthorizedAccessException("too many copies tried");
+                return new FullDiskStream(new FileStream(name, FileMode.CreateNew, FileAccess.Write));
+            },
+        };
+        using var log = new LogScope();
+
+        Assert.Equal(5, store.Load()["a"].Int);
+
+        Assert.Equal(1, opened);
+        Assert.Equal([FilePath], Directory.GetFiles(dir));
+        Assert.Equal(original, File.ReadAllBytes(FilePath));
+        Assert.Contains("no copy of it could be kept", Assert.Single(log.Capture.Errors));
+        // Without a copy the damaged file is the only record of what was lost: it is not saved over.
+        store.Save(new Dictionary<string, PreferenceValue> { ["a"] = PreferenceValue.Of(6) });
+        Assert.Equal(original, File.ReadAllBytes(FilePath));
+    }
+
+    [Fact]
+    public void AnUnknownEntryNestedDeeply_IsCarriedAlone_AndTheEntriesAfterItStay()
+    {
+        string deep = new string('[', 5000) + new string(']', 5000);
+        File.WriteAllText(FilePath, File1("\"a\":{\"t\":\"i\",\"v\":1},\"future\":{\"t\":\"tree\",\"v\":" + deep + "},\"z\":{\"t\":\"i\",\"v\":2}"));
+        var store = new FilePreferenceStore(FilePath);
+        using var log = new LogScope();
+
+        var loaded = store.Load();
+        Assert.Equal((1, 2), (loaded["a"].Int, loaded["z"].Int));
+        Assert.Equal(PreferenceKind.Unknown, loaded["future"].Kind);
+        Assert.Empty(log.Capture.Errors);
+
+        // Written back unchanged, and read again as it was.
+        store.Save(loaded);
+        var again = store.Load();
+        Assert.Equal(loaded["future"].Text, again["future"].Text);
+        Assert.Equal(2, again["z"].Int);
+        Assert.Empty(log.Capture.Errors);
+    }
+
+    [Fact]
+    public void PlantedEntries_UnderTemporaryNames_NeitherBlockSavingNorAreWrittenThrough()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string outside = Path.Combine(dir, "..", "outside-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(outside, "not yours");
+        try
+        {
+            // Earlier builds' fixed temporary name as a link to a file outside, and as a folder.
+            File.CreateSymbolicLink(FilePath + ".tmp", outside);
+            var store = new FilePreferenceStore(FilePath);
+            store.Save(new Dictionary<string, PreferenceValue> { ["a"] = PreferenceValue.Of(1) });
+            File.Delete(FilePath + ".tmp");
+            Directory.CreateDirectory(FilePath + ".tmp");
+            store.Save(new Dictionary<string, PreferenceValue> { ["a"] = PreferenceValue.Of(2) });
+            // The file itself as a link: the save replaces the link and leaves its target alone.
+            File.Delete(FilePath);
+            File.CreateSymbolicLink(FilePath, outside);
+            store.Save(new Dictionary<string, PreferenceValue> { ["a"] = PreferenceValue.Of(3) });
+
+            Assert.Equal("not yours", File.ReadAllText(outside));
+            Assert.Null(new FileInfo(FilePath).LinkTarget);
+            Assert.Equal(3, store.Load()["a"].Int);
+            Assert.True(Directory.Exists(FilePath + ".tmp"));
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
+    [Fact]
+    public void TwoSavesAtOnce_EachUseATemporaryFileOfTheirOwn()
+    {
+        var names = Enumerable.Range(0, 200).Select(_ => AtomicFile.TemporaryNameFor(FilePath)).ToHashSet();
+        Assert.Equal(200, names.Count);
+        // Saves racing on one file (two stores, two threads) never fail on each other's temporary file.
+        var a = new FilePreferenceStore(FilePath);
+        var b = new FilePreferenceStore(FilePath);
+        Parallel.For(0, 200, i => (i % 2 == 0 ? a : b).Save(new Dictionary<string, PreferenceValue> { ["i"] = PreferenceValue.Of(i) }));
+        Assert.Equal([FilePath], Directory.GetFiles(dir));
     }
 }
 

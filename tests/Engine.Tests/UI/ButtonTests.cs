@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Testing;
-using Vonta;
 
 namespace Engine.Tests.UI;
 
@@ -18,13 +17,13 @@ public class ButtonTests : IDisposable
     void Build(bool rethrow)
     {
         host = new HeadlessHost(rethrow: rethrow);
-        var canvas = UiFactory.Canvas();
-        var image = UiFactory.Image("Button", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(300, 120));
+        var canvas = TestUi.Canvas();
+        var image = TestUi.Image("Button", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(300, 120));
         button = image.gameObject.AddComponent<Button>();
         button.fadeDuration = 0f;
         button.onClick.AddListener(() => clicks++);
-        caption = UiFactory.Label("Caption", image.transform, new Vector2(280, 100), "Devam");
-        centre = UiFactory.Centre(image.rectTransform);
+        caption = TestUi.Label("Caption", image.transform, new Vector2(280, 100), "Devam");
+        centre = TestUi.Centre(image.rectTransform);
         host.Step();
     }
 

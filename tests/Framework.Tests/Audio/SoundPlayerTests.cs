@@ -79,20 +79,23 @@ public class SoundPlayerTests
     }
 
     [Fact]
-    public void SoundSwitch_Off_SilencesTheListenerAndPlaysNothing_AnEffectWithoutAClipIsReported()
+    public void SoundSwitch_Off_SilencesTheListener_ALoopStartedMutedIsHeardOnceSwitchedOn_AnEffectWithoutAClipIsReported()
     {
         using var host = Boot();
         SoundManager.SetSoundOn(false);
         Assert.False(VTPlayerPrefs.GetBool("IsSoundOn", true));
         Assert.Equal(0f, AudioListener.volume);
-        Assert.Null(SoundManager.PlaySound(Sounds.Hit, false));
-        Assert.Empty(ObjectPooler.Instance!.pooledObjects);
+        var loop = SoundManager.PlaySound(Sounds.Hit, true);
+        Assert.NotNull(loop);
+        host.Step();
+        Assert.True(loop.IsActive);
 
         SoundManager.SetSoundOn(true);
         Assert.Equal(1f, AudioListener.volume);
+        host.Step();
+        Assert.True(loop.IsActive, "the loop started while muted stopped instead of being heard");
         Assert.Null(SoundManager.PlaySound(Sounds.Saw, false));
         Assert.Contains(host.Log.Errors, e => e.Contains("Saw", StringComparison.Ordinal));
-        Assert.Empty(ObjectPooler.Instance.pooledObjects);
     }
 
     [Fact]

@@ -30,6 +30,35 @@ public sealed class CurrencyManagerTests : IDisposable
         Assert.False(VTPlayerPrefs.HasKey("CurrencyMoneyisStart"));
     }
 
+    [Theory]
+    [InlineData("NaN")]
+    [InlineData("Infinity")]
+    [InlineData("-Infinity")]
+    [InlineData("1e999")]
+    public void AStoredBalanceThatIsNotAFiniteNumber_IsRefused_AndTheLastGoodOneStored(string stored)
+    {
+        PlayerPrefs.SetString("CurrencyMoney", stored);
+        Assert.Equal(0d, CurrencyManager.GetAmount(CurrencyType.Money));
+        Assert.Equal("0", PlayerPrefs.GetString("CurrencyMoney"));
+        Assert.Contains("not a finite number", Assert.Single(world.Host.Log.Errors));
+
+        // Met again later in the run, it gives the last balance that read well.
+        CurrencyManager.Instance!.SetAmount(40, CurrencyType.Money);
+        PlayerPrefs.SetString("CurrencyMoney", stored);
+        Assert.Equal(40d, CurrencyManager.GetAmount(CurrencyType.Money));
+        Assert.Equal("40", PlayerPrefs.GetString("CurrencyMoney"));
+    }
+
+    [Fact]
+    public void ABalanceThatWouldNotBeAFiniteNumber_IsRefused_AndTheOldOneStays()
+    {
+        CurrencyManager.Instance!.SetAmount(1e308, CurrencyType.Money);
+        CurrencyManager.CurrencyAdd(1e308, CurrencyType.Money);
+        CurrencyManager.Instance!.SetAmount(double.NaN, CurrencyType.Money);
+        Assert.Equal(1e308, CurrencyManager.GetAmount(CurrencyType.Money));
+        Assert.Equal(2, world.Host.Log.Errors.Count(e => e.Contains("is refused (not a finite number)")));
+    }
+
     [Fact]
     public void Payments_BankOnlyWithoutASender_AndTellTheRightListeners()
     {

@@ -32,6 +32,22 @@ public sealed class UiCurrencyTests : IDisposable
         Assert.Equal(expected, Text(counter));
     }
 
+    [Theory]
+    [InlineData(1e300)]
+    [InlineData(-1e300)]
+    [InlineData(-2.5e6)]
+    [InlineData(double.MaxValue)]
+    public void AnAbbreviatingCounter_ShowsHugeBalancesAndDebtsShort(double balance)
+    {
+        using var culture = new CultureScope("en-US");
+        CurrencyManager.Instance!.SetAmount(balance, CurrencyType.Money);
+        var counter = world.Counter(CurrencyAnimationType.Instant, configure: c => c.abbrivate = true);
+        string text = Text(counter);
+        Assert.InRange(text.Length, 2, 8);
+        Assert.Equal(balance < 0, text.StartsWith('-'));
+        Assert.Matches(@"^-?\d[\d.]*[a-z]+$", text);
+    }
+
     [Fact]
     public void FlowCounter_BanksThePaymentWhenTheSpriteLands_AboutPointSevenSecondsLater()
     {

@@ -39,6 +39,68 @@ public sealed class UpgradeTests : IDisposable
         }
     }
 
+    // A growth of 1.35 from 50 gives 67.5 at level 2 and 91.125 at level 3.
+    [Theory]
+    [InlineData(2, 68d, 68d, true)]
+    [InlineData(2, 67d, 68d, false)]
+    [InlineData(3, 91d, 91d, true)]
+    [InlineData(3, 90d, 91d, false)]
+    public void Price_IsWholeCoins_AndTheShownPriceIsWhatIsCheckedAndCharged(int level, double money, double price, bool affordable)
+    {
+        var upgrade = new VontaUpgrade
+        {
+            type = UpgradeType.IncomeMultiplier,
+            priceIncreaseType = PriceIncreaseType.Exponential,
+            maxLevel = 10,
+            upgradeBasePrice = 50,
+            exponentialPriceModifier = 1.35,
+        }.Load();
+        PlayerPrefs.SetInt("IncomeMultiplier", level);
+        CurrencyManager.CurrencyAdd(money - CurrencyManager.GetAmount(CurrencyType.Money), CurrencyType.Money);
+        Assert.Equal(price, upgrade.CurrentPrice);
+        Assert.Equal(affordable, upgrade.CanAfford);
+        if (!affordable) return;
+        CurrencyManager.CurrencyAdd(-upgrade.CurrentPrice, CurrencyType.Money);
+        Assert.Equal(0d, CurrencyManager.GetAmount(CurrencyType.Money));
+    }
+
+    [Theory]
+    [InlineData(false, int.MaxValue, 10)]
+    [InlineData(false, 11, 10)]
+    [InlineData(false, -3, 1)]
+    [InlineData(false, 0, 1)]
+    [InlineData(true, int.MinValue, 0)]
+    [InlineData(true, 0, 0)]
+    [InlineData(true, 10, 10)]
+    public void StoredLevel_IsClampedToTheUpgradesRange_AndStoredBack(bool unlockable, int stored, int level)
+    {
+        var upgrade = Priced(PriceIncreaseType.Exponential, unlockable);
+        PlayerPrefs.SetInt("IncomeMultiplier", stored);
+
+        Assert.Equal(level, upgrade.CurrentLevel);
+        Assert.Equal(level, PlayerPrefs.GetInt("IncomeMultiplier"));
+        Assert.Equal(stored == level ? 0 : 1, world.Host.Log.Errors.Count(e => e.Contains("is outside")));
+        // In whole coins.
+        double price = Math.Round(unlockable && level == 0 ? 7 : 100 * Math.Pow(1.5, Math.Max(level - 1, 0)), MidpointRounding.AwayFromZero);
+        Assert.Equal(price, upgrade.CurrentPrice, 9);
+
+        // Writing past the range stores its end.
+        upgrade.CurrentLevel = int.MaxValue;
+        Assert.Equal(10, PlayerPrefs.GetInt("IncomeMultiplier"));
+    }
+
+    [Fact]
+    public void ExponentialPrice_AtAVeryHighLevel_IsTheClosedForm()
+    {
+        var upgrade = Priced(PriceIncreaseType.Exponential);
+        upgrade.maxLevel = int.MaxValue;
+        upgrade.exponentialPriceModifier = 1.0000001;
+        PlayerPrefs.SetInt("IncomeMultiplier", 2_000_000_000);
+        // 1.0000001 to the power of two thousand million, times the base price.
+        Assert.Equal(100 * Math.Exp(1999999999 * Math.Log(1.0000001)), upgrade.CurrentPrice, 1e-6 * upgrade.CurrentPrice);
+        Assert.True(double.IsFinite(upgrade.CurrentPrice));
+    }
+
     [Theory]
     [InlineData(VontaUpgradeProperty.UpgradeIncreaseType.Linear, new[] { 0, 1, 2, 3 }, new[] { 2d, 2d, 2.5d, 3d })]
     [InlineData(VontaUpgradeProperty.UpgradeIncreaseType.Exponential, new[] { 0, 1, 2, 3 }, new[] { 2d, 2d, 6d, 18d })]

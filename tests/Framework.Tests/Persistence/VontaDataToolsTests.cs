@@ -49,7 +49,19 @@ public class VontaDataToolsTests : PrefsTestBase
         { "a node that is its own next", () => { var n = new Node(); n.Next = n; return n; } },
         { "a loop through a list", () => { var a = new Node(); var b = new Node(); a.Children.Add(b); b.Next = a; return a; } },
         { "a chain deeper than loading reads", () => Chain(2000) },
+        { "a chain met shallow first, then again past the limit", SharedChainReachedTooDeep },
     };
+
+    /// <summary>A 100-node chain hung right under the root, and reached a second time at the end of a 450-node chain.</summary>
+    static Node SharedChainReachedTooDeep()
+    {
+        var shared = Chain(100);
+        var deep = new Node();
+        var tail = deep;
+        for (int i = 0; i < 450; i++) tail = tail.Next = new Node { Value = i };
+        tail.Next = shared;
+        return new Node { Next = shared, Children = [deep] };
+    }
 
     [Theory]
     [MemberData(nameof(Unloadable))]
@@ -57,7 +69,10 @@ public class VontaDataToolsTests : PrefsTestBase
     {
         VontaDataTools.Save(make(), "graph");
         Assert.False(VontaDataTools.IsFileExists("graph"), name);
-        Assert.Contains("not saved", Assert.Single(Errors));
+        var error = Assert.Single(Errors);
+        Assert.Contains("not saved", error);
+        // Refused by the walk itself, before the serialiser is asked to follow the graph.
+        Assert.DoesNotContain("could not be read back", error);
         Assert.Empty(FilesInDataFolder());
     }
 
@@ -149,6 +164,26 @@ public class VontaDataToolsTests : PrefsTestBase
         Assert.Same(fallback, VontaDataTools.Load("text", fallback));
         Assert.Equal(2, Errors.Count());
         Assert.All(Errors, e => Assert.StartsWith("Data file \"", e));
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("endless device")]
+    public void ADataFileThatIsNotARegularFile_IsRefusedUnread_AndGivesTheDefault(string kind)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(Application.persistentDataPath);
+        string path = Path.Combine(Application.persistentDataPath, "odd.vnt");
+        if (kind == "pipe")
+        {
+            using var mk = System.Diagnostics.Process.Start("mkfifo", path);
+            mk.WaitForExit();
+        }
+        else File.CreateSymbolicLink(path, "/dev/zero");
+        var fallback = new SaveData { Name = "fallback" };
+
+        Assert.Same(fallback, VontaDataTools.Load("odd", fallback));
+        Assert.Contains("not a regular file", Assert.Single(Errors));
     }
 
     [Fact]

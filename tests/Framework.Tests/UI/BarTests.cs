@@ -106,6 +106,7 @@ public sealed class BarTests : IDisposable
     [InlineData(2.5f, "%25")]
     [InlineData(5f, "%50")]
     [InlineData(20f, "%100")]
+    [InlineData(3.3333333f, "%33.33333")]
     public void StackBar_WithRatio_PutsThePercentSignFirst(float amount, string expected)
     {
         var bar = StackBar(10, showRatio: true);

@@ -110,6 +110,28 @@ public sealed class UiHelperTests : IDisposable
         Assert.Equal(rotation, rect.localRotation);
         Assert.False(Tweens.IsTweening(rect));
     }
+
+    [Fact]
+    public void UiAnimation_Shake_TurnsAboutEveryAxis()
+    {
+        var rect = UiFactory.Rect("Wobble", canvas.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(100, 100));
+        var animation = rect.gameObject.AddComponent<UiAnimation>();
+        // The animation starts when enabled: enabled again once it is a shake.
+        animation.enabled = false;
+        animation.animationType = UiAnimation.AnimationType.Shake;
+        animation.duration = 1f;
+        animation.enabled = true;
+        float x = 0f, y = 0f, z = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            host.Step();
+            var q = rect.localRotation;
+            x = MathF.Max(x, MathF.Abs(q.X));
+            y = MathF.Max(y, MathF.Abs(q.Y));
+            z = MathF.Max(z, MathF.Abs(q.Z));
+        }
+        Assert.True(x > 1e-3f && y > 1e-3f && z > 1e-3f, $"largest turn components: x {x}, y {y}, z {z}");
+    }
 }
 
 public sealed class ButtonAnimationTests : IDisposable

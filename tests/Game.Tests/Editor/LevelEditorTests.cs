@@ -178,6 +178,43 @@ public class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void BrokenFile_ClickedAndSaved_AsksFirst_ThenKeepsTheOldContentBesideIt()
+    {
+        string path = Path.Combine(folder, "typo.json");
+        // One typo: a comma missing, so nothing of the author's level reaches the board.
+        string text = File.ReadAllText(LevelCatalogue.Load().PathOf(3)).Replace("],", "]", StringComparison.Ordinal);
+        File.WriteAllText(path, text);
+        using var ed = new EditorHarness(path);
+        Assert.True(ed.Model.MessageIsError);
+
+        ed.Tap(EditorKeys.EntryTool);
+        ed.Click(2, 0);
+        ed.With(Key.LeftControl, EditorKeys.Save);
+        Assert.Equal(text, File.ReadAllText(path));
+        Assert.True(ed.Model.MessageIsError);
+        Assert.Contains("save again to replace it", ed.Model.Message);
+        Assert.Equal([path], Directory.GetFiles(folder));
+
+        // An edit after the question makes the next save ask again.
+        ed.Click(3, 0);
+        ed.With(Key.LeftControl, EditorKeys.Save);
+        Assert.Equal(text, File.ReadAllText(path));
+
+        ed.With(Key.LeftControl, EditorKeys.Save);
+        Assert.False(ed.Model.MessageIsError, ed.Model.Message);
+        Assert.Contains("kept as typo.json.broken", ed.Model.Message);
+        Assert.Equal(text, File.ReadAllText(path + ".broken"));
+        Assert.Equal(LevelFileWriter.Write(ed.Model.Level), File.ReadAllText(path));
+        Assert.Equal([path, path + ".broken"], Directory.GetFiles(folder).Order(StringComparer.Ordinal));
+
+        // Saved once, the file is the board's own: later saves go straight through.
+        ed.Click(4, 0);
+        ed.With(Key.LeftControl, EditorKeys.Save);
+        Assert.False(ed.Model.IsDirty);
+        Assert.Equal(2, Directory.GetFiles(folder).Length);
+    }
+
+    [Fact]
     public void SaveIntoAFolderThatCannotBeWritten_SaysSo_AndKeepsTheBoard()
     {
         string blocker = Path.Combine(folder, "a-file");
@@ -200,8 +237,7 @@ public class LevelEditorTests : IDisposable
     [Fact]
     public void LongSearch_SaysSo_AndEscCancelsIt_WithoutHoldingUpTheFrames()
     {
-        var catalogue = LevelCatalogue.Load();
-        using var ed = new EditorHarness(catalogue.PathOf(41), slice: 1);
+        using var ed = new EditorHarness(TestLevels.ShippedPath("level041.json"), slice: 1);
         ed.Tap(Key.UpArrow); // the first check ran at the full slice; this one crawls
         // Long frames: the notice comes after seconds of searching, whatever the number of frames.
         Assert.True(ed.Host.StepUntil(() => ed.Editor.Check.IsLong, 20, dt: 0.25f));
@@ -228,10 +264,26 @@ public class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void SearchCutAtItsLimit_SaysUndecidedInGold_NotUnsolvable()
+    {
+        using var ed = new EditorHarness(TestLevels.ShippedPath("level041.json"));
+        ed.Editor.Check.StateLimit = 10;
+        ed.Tap(Key.UpArrow);
+        ed.Tap(Key.DownArrow); // back to the shipped board, which is solvable
+        Assert.Equal(VerdictKind.Undecided, ed.Settle());
+        Assert.StartsWith("undecided after ", ed.Editor.panel!.verdict!.text);
+        Assert.Equal(UiLook.Gold, ed.Editor.panel.verdict.color);
+
+        ed.Editor.Check.StateLimit = LevelSolver.DefaultStateLimit;
+        ed.Tap(Key.UpArrow);
+        ed.Tap(Key.DownArrow);
+        Assert.Equal(VerdictKind.Solvable, ed.Settle());
+    }
+
+    [Fact]
     public void PlayKey_StartsTheBoardInTheGame_AndEscBringsTheEditorBackAsItWas()
     {
-        var catalogue = LevelCatalogue.Load();
-        using var ed = new EditorHarness(catalogue.PathOf(49));
+        using var ed = new EditorHarness(TestLevels.ShippedPath("level049.json"));
         var model = ed.Model;
         ed.Tap(Key.RightArrow); // an unsaved edit must survive the trip; an unsolvable board still plays
         Assert.Equal(VerdictKind.Unsolvable, ed.Settle());
@@ -303,13 +355,13 @@ public class LevelEditorTests : IDisposable
     [Fact]
     public void PlayedToItsEnd_TheBoardCompletesInTheGame_AndTheEditorComesBackByItself()
     {
-        var catalogue = LevelCatalogue.Load();
-        using var ed = new EditorHarness(catalogue.PathOf(49));
+        using var ed = new EditorHarness(TestLevels.ShippedPath("level049.json"));
         Assert.Equal(VerdictKind.Solvable, ed.Settle());
         var swipes = ed.Editor.Check.Swipes;
 
         ed.Tap(EditorKeys.Play);
-        Assert.True(ed.Host.StepUntil(() => GameManager.HasInstance && GameManager.Instance!.currentState == GameStates.MainMenu, 600));
+        // The menu takes the keys once the curtain has lifted.
+        Assert.True(ed.Host.StepUntil(() => GameManager.HasInstance && GameManager.Instance!.currentState == GameStates.MainMenu && !UIManager.IsCurtainDown, 600));
         ed.Tap(Key.Space);
         foreach (var swipe in swipes)
         {

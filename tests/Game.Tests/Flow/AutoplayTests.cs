@@ -1,5 +1,6 @@
 using Engine;
 using SlidePark.Flow;
+using SlidePark.Play;
 using SlidePark.Player;
 using SlidePark.Vehicles;
 using Vonta;
@@ -11,7 +12,7 @@ public sealed class AutoplayTests
 {
     const int Levels = 10;
 
-    sealed record Played(int Level, int Swipes, List<GameStates> States, int CarsParked, int CarsToPlay, int SavedAtCompletion, double Money);
+    sealed record Played(int Level, int Swipes, List<GameStates> States, int CarsParked, int CarsToPlay, int SavedAtCompletion, double Money, int Stars, int Fewest);
 
     [Fact]
     public void TheFirstTenLevels_PlayThroughTheRealInputFromMenuToCompletion()
@@ -23,8 +24,8 @@ public sealed class AutoplayTests
         var autoplayer = Autoplayer.Create(Levels, (level, swipes) =>
         {
             var cars = CarManager.Instance!;
-            played.Add(new Played(level, swipes, [.. states], PlayerController.Instance!.parkedCarCount, cars.TotalPlayerCar, SaveData.CurrentLevel,
-                CurrencyManager.GetAmount(CurrencyType.Money)));
+            played.Add(new Played(level, swipes, [.. states], Engine.Object.FindObjectOfType<PlayRound>()!.ParkedCount, cars.TotalPlayerCar, SaveData.CurrentLevel,
+                CurrencyManager.GetAmount(CurrencyType.Money), PlayAdvisor.Instance!.Stars, PlayAdvisor.Instance!.Fewest));
             states.Clear();
         });
 
@@ -41,23 +42,29 @@ public sealed class AutoplayTests
             var p = played[i];
             // Every parked car pays one to four flights of money, all landed in the two seconds before the level ends.
             double banked = p.Money - before;
-            Assert.InRange(banked, p.CarsToPlay * PlayerController.MoneyPerFlight, p.CarsToPlay * 4 * PlayerController.MoneyPerFlight);
+            Assert.InRange(banked, p.CarsToPlay * RoundRewards.MoneyPerFlight, p.CarsToPlay * 4 * RoundRewards.MoneyPerFlight);
             before = p.Money;
             Assert.Equal(i + 1, p.Level);
             // Each level is entered from its own main menu and left by its completion, nothing in between.
             Assert.Equal([GameStates.MainMenu, GameStates.Gameplay, GameStates.LevelCompleted], p.States.Where(s => s != GameStates.LoadingLevel).Distinct());
             Assert.True(p.Swipes >= p.CarsToPlay, $"level {p.Level} took {p.Swipes} swipes for {p.CarsToPlay} cars");
             Assert.Equal(p.CarsToPlay, p.CarsParked);
-            // The saved index moves on only when the player continues: at completion it is still this level's.
+            // It plays the fewest swipes, so every level earns all three stars, and they are kept.
+            Assert.Equal(p.Fewest, p.Swipes);
+            Assert.Equal(StarRating.Most, p.Stars);
+            Assert.Equal(StarRating.Most, LevelStars.Get(i));
+            // At completion the level played is still this one (the card speaks of it).
             Assert.Equal(i, p.SavedAtCompletion);
         }
-        // The last completion was not continued (the run stopped there); every earlier one was, and stored.
-        Assert.Equal(Levels - 1, PlayerPrefs.GetInt(SaveData.CurrentLevelKey, -1));
+        // The last completion was not continued (the run stopped there), yet it was kept at the win, as every earlier one.
+        Assert.Equal(Levels, PlayerPrefs.GetInt(SaveData.CurrentLevelKey, -1));
         // And it reached the store, as the next run will read it.
-        PlayerPrefs.Save();
-        Assert.Equal(PreferenceValue.Of(Levels - 1), game.Preferences.Saved[SaveData.CurrentLevelKey]);
+        Assert.Equal(PreferenceValue.Of(Levels), game.Preferences.Saved[SaveData.CurrentLevelKey]);
         Assert.True(SaveData.IsTutorialCompleted);
         Assert.Equal(before, CurrencyManager.GetAmount(CurrencyType.Money));
+        // It never takes a hint.
+        Assert.Equal(0, PlayAdvisor.HintsTaken);
+        Assert.Equal(StarRating.Most, ScoreManager.BestScore);
     }
 
     // In a landscape window the menu's level pill lies over the middle of the screen: the tap must find a

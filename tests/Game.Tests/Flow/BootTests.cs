@@ -11,7 +11,7 @@ public class BootTests
     [Fact]
     public void Boot_ReachesMainMenu_OneFrameAfterTheGameSceneStarts()
     {
-        using var game = new GameFixture();
+        using var game = new GameFixture(fromLogo: true);
         Assert.True(game.Host.StepUntil(() => GameManager.HasInstance, 600));
         // The scene was built at the end of the last frame; its first frame runs Start, the next lifts the curtain.
         Assert.Equal(GameStates.LoadingLevel, game.State);
@@ -25,6 +25,8 @@ public class BootTests
         foreach (var name in new[] { LoaderScene.Name, ServicesScene.Name, UiRootScene.Name, GameScene.Name })
             Assert.True(LoadingManager.IsSceneOpen(name), name + " is not open");
         Assert.False(LoadingManager.IsSceneOpen(LogoScene.Name));
+        // The settings carry the game's tuning values.
+        Assert.NotNull(SettingsManager.GameSettings);
         game.AssertNoErrors();
     }
 

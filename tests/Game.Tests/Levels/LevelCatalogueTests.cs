@@ -117,6 +117,8 @@ public class LevelCatalogueTests
             Assert.NotNull(catalogue.LoadLevelOrFallback(2, out int loaded));
             Assert.Equal(1, loaded);
             Assert.Contains(log.Errors, e => e.StartsWith("Level b.json: broken: ", StringComparison.Ordinal));
+            // One numbering for both levels of the line: their catalogue positions.
+            Assert.Contains("Playing catalogue position 1 (a.json) instead of broken position 2 (b.json)", log.Errors);
 
             // Nothing valid before the first level: the next valid one after it is played.
             Assert.NotNull(catalogue.LoadLevelOrFallback(0, out loaded));
@@ -156,6 +158,40 @@ public class LevelCatalogueTests
             Assert.StartsWith(field, catalogue.Problem);
             Assert.Null(catalogue.LoadLevelOrFallback(0, out int loaded));
             Assert.Equal(-1, loaded);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("pipe", "file: is not a regular file")]
+    [InlineData("endless device", "file: is not a regular file")]
+    [InlineData("folder", "file: is a folder")]
+    public void Load_ACatalogueThatIsNotARegularFile_IsRefusedUnread(string kind, string problem)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string dir = Path.Combine(Path.GetTempPath(), "slidepark-levels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string path = Path.Combine(dir, LevelCatalogue.CatalogueFileName);
+            switch (kind)
+            {
+                case "pipe":
+                    using (var mk = System.Diagnostics.Process.Start("mkfifo", path)) mk.WaitForExit();
+                    break;
+                case "endless device":
+                    File.CreateSymbolicLink(path, "/dev/zero");
+                    break;
+                default:
+                    Directory.CreateDirectory(path);
+                    break;
+            }
+            var catalogue = LevelCatalogue.Load(dir);
+            Assert.Equal(0, catalogue.Count);
+            Assert.StartsWith(problem, catalogue.Problem);
         }
         finally
         {

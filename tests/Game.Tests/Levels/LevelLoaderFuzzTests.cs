@@ -11,6 +11,9 @@ public class LevelLoaderFuzzTests
         "true", "\"CarContainer\"", "[[0, 0]]", "[[-5, 99]]", "{\"x\": 1}", "\"\\u0000\"",
     ];
 
+    // Name, field and reason at most the echo length each (plus the cut mark), and the fixed words between.
+    const int MaxVerdictLength = 3 * (EchoText.MaxLength + 1) + 20;
+
     [Fact]
     public void Parse_MutatedShippedFiles_LoadOrRejectWithAReason()
     {
@@ -35,6 +38,10 @@ public class LevelLoaderFuzzTests
                 broken++;
                 Assert.False(string.IsNullOrWhiteSpace(result.Field), text);
                 Assert.False(string.IsNullOrWhiteSpace(result.Reason), text);
+                // Whatever the file held, its verdict is one line of bounded length.
+                string line = result.ToString();
+                Assert.True(line.IndexOfAny(['\n', '\r', '\u2028', '\u2029', '\u0085']) < 0, line);
+                Assert.InRange(line.Length, 1, MaxVerdictLength);
             }
         }
         // Both sides must be exercised, or the mutations say nothing.
@@ -62,8 +69,16 @@ public class LevelLoaderFuzzTests
 
     static string Mutate(string text, System.Random rng)
     {
-        switch (rng.Next(7))
+        switch (rng.Next(8))
         {
+            case 7:
+                {
+                    // A property name (or a text) with line breaks, control characters and great length.
+                    int q = Nth(text, '"', rng);
+                    if (q < 0) return text;
+                    string junk = rng.Next(3) switch { 0 => "\\n", 1 => "\\u001b[2J\\r", _ => "\u2028" };
+                    return text[..(q + 1)] + junk + new string('x', rng.Next(0, 3000)) + junk + text[(q + 1)..];
+                }
             case 0:
                 return text[..rng.Next(text.Length)];
             case 1:

@@ -51,6 +51,7 @@ public class LevelLoaderTests
     [InlineData("{ \"CarType\": \"CarA\", \"Orientation\": \"Forward\" }", "{ \"CarType\": \"CarD\", \"Orientation\": \"Right\" }", "CarPlayData[0]", "priority 1")]
     [InlineData("\"CarPlayData\":", "\"CarPlayDatas\":", "CarPlayDatas", "")]
     [InlineData("\"BoardSize\": [6, 8],", "", "file", "BoardSize")]
+    [InlineData("[ { \"CarType\": \"CarA\", \"Orientation\": \"Forward\" } ]", "[]", "CarPlayData", "no car to play")]
     public void Parse_BrokenField_NamesFieldAndReason(string from, string to, string field, string reason)
     {
         Assert.Contains(from, valid);

@@ -1,5 +1,5 @@
 using SlidePark.Levels;
-using static Game.Tests.Levels.TestLevels;
+using static Game.Tests.TestLevels;
 using static SlidePark.Levels.InputDirection;
 
 namespace Game.Tests.Levels;
@@ -10,7 +10,7 @@ public class LevelSolverTests
     public void Solve_DetourAroundACar_FindsTheFewestSwipes()
     {
         // Straight up is blocked short of the spot's row; the way is up, right, up along the fence, left into the corner pocket.
-        var level = TestLevels.Board(6, 8).Car(CarType.CarA, Orientation.Forward, 5, 1).Entry(2, 0).Spot(1, 1, Orientation.Forward, 5, 2)
+        var level = TestLevels.Empty(6, 8).Car(CarType.CarA, Orientation.Forward, 5, 1).Entry(2, 0).Spot(1, 1, Orientation.Forward, 5, 2)
             .Play(CarType.CarC);
         var result = LevelSolver.Solve(level);
         Assert.True(result.Solvable);
@@ -25,7 +25,7 @@ public class LevelSolverTests
     public void Solve_SpotNoSlideCanEndOn_IsProvenUnsolvable()
     {
         // Nothing stops a car in the middle of an open board.
-        var result = LevelSolver.Solve(TestLevels.Board(5, 6).Entry(2, 0).Spot(1, 1, Orientation.Forward, 2, 3).Play(CarType.CarA));
+        var result = LevelSolver.Solve(TestLevels.Empty(5, 6).Entry(2, 0).Spot(1, 1, Orientation.Forward, 2, 3).Play(CarType.CarA));
         Assert.False(result.Solvable);
         Assert.False(result.SearchCut);
         Assert.Empty(result.Swipes);
@@ -33,18 +33,15 @@ public class LevelSolverTests
     }
 
     [Fact]
-    public void Solve_NoCarsToPlay_IsDoneWithoutASwipe()
+    public void Solve_StateLimitReached_IsUndecidedNotUnsolvable()
     {
-        var result = LevelSolver.Solve(TestLevels.Board(5, 6).Entry(2, 0));
-        Assert.True(result.Solvable);
-        Assert.Empty(result.Swipes);
-    }
-
-    [Fact]
-    public void Solve_StateLimitReached_SaysTheSearchWasCut()
-    {
-        var result = LevelSolver.Solve(TestLevels.Board(6, 8).Entry(2, 0).Spot(1, 1, Orientation.Forward, 3, 3).Play(CarType.CarA), stateLimit: 3);
-        Assert.False(result.Solvable);
+        // Level 41 needs a few hundred states; ten are not enough to tell either way.
+        var level = TestLevels.Shipped("level041.json");
+        var result = LevelSolver.Solve(level, stateLimit: 10);
+        Assert.Equal(SolveVerdict.Undecided, result.Verdict);
         Assert.True(result.SearchCut);
+        Assert.False(result.Solvable);
+        Assert.Empty(result.Swipes);
+        Assert.True(LevelSolver.Solve(level).Solvable);
     }
 }

@@ -9,6 +9,18 @@ namespace Game.Tests.Player;
 public class CameraManagerTests
 {
     [Fact]
+    public void TheInterfacesCamera_IsTheOneOverlayOnTheMainCamera()
+    {
+        using var play = new PlayFixture(savedLevel: 5);
+        var overlay = new GameObject("UI Camera").AddComponent<Camera>();
+        overlay.renderType = CameraRenderType.Overlay;
+        Vonta.UIManager.Instance!.uiCamera = overlay;
+        play.Game.ReloadToMainMenu();
+        Assert.Equal([overlay], CameraManager.Instance!.mainCamera!.cameraStack);
+        play.Game.AssertNoErrors();
+    }
+
+    [Fact]
     public void Roles_OneEnabledAtATime_ThePreviousRemembered_AndPlaySwitchesToGameplay()
     {
         using var play = new PlayFixture(savedLevel: 5);
@@ -75,7 +87,6 @@ public class CameraManagerTests
             return play.Player.DidCurrentCarHit && !play.Player.IsCarMoving;
         }, 300));
         Assert.InRange(peak, 0.05f, 0.1f + 1e-4f);
-        Assert.Same(CrashFeedback.Shared, CarFeedback.Sink);
     }
 
     [Theory]

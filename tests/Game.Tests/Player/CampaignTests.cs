@@ -35,7 +35,7 @@ public class CampaignTests
                 Assert.True(play.Player.IsCarMoving, swipe + " was refused on level " + index);
             }
             Assert.True(play.Host.StepUntil(() => play.Game.State == GameStates.LevelCompleted, 600), "level " + index + " did not complete");
-            Assert.Equal(play.Player.parkedCarCount, CarManagerTotal());
+            Assert.Equal(play.Round.ParkedCount, CarManagerTotal());
             play.PressOn<SlidePark.UI.UiPanelLevelComplete>(Key.Enter);
             play.Game.StepToMainMenu();
         }

@@ -14,7 +14,7 @@ public class GameSoundTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void APlayedLevel_SoundsItsSlidesCrashesGlassParkingAndEnd_AndButtonsClick_OnlyWithTheSoundOn(bool soundOn)
+    public void APlayedLevel_SoundsItsSlidesCrashesGlassParkingAndEnd_AndButtonsClick_HeardOnlyWithTheSoundOn(bool soundOn)
     {
         // Up hits the parked car (the crash breaks the front glass), right hits the fence, up parks on
         // the spot against the far fence, and that was the level's only car.
@@ -25,17 +25,17 @@ public class GameSoundTests
 
         play.Tap(Key.UpArrow);
         play.Settle();
-        Assert.Equal(soundOn ? 1 : 0, Started(Sounds.Hit));
-        Assert.Equal(soundOn ? 1 : 0, Started(Sounds.BreakGlass));
+        Assert.Equal(1, Started(Sounds.Hit));
+        Assert.Equal(1, Started(Sounds.BreakGlass));
         play.Tap(Key.RightArrow);
         play.Settle();
         play.Tap(Key.UpArrow);
         play.Settle();
-        Assert.Equal(soundOn ? 3 : 0, Started(Sounds.Run));
-        Assert.Equal(soundOn ? 3 : 0, Started(Sounds.Hit));
-        Assert.Equal(soundOn ? 1 : 0, Started(Sounds.Win));
+        Assert.Equal(3, Started(Sounds.Run));
+        Assert.Equal(3, Started(Sounds.Hit));
+        Assert.Equal(1, Started(Sounds.Win));
         Assert.True(play.Host.StepUntil(() => play.Game.State == GameStates.LevelCompleted, 200));
-        Assert.Equal(soundOn ? 1 : 0, Started(Sounds.Confetti));
+        Assert.Equal(1, Started(Sounds.Confetti));
 
         // Any button clicks, without a handler of its own for the sound.
         // Above every screen of the game, so the level-complete card does not take the tap.
@@ -49,7 +49,9 @@ public class GameSoundTests
         play.Host.Swipe(at, at, 1);
         play.Game.Step();
         Assert.Equal(1, clicks);
-        Assert.Equal(soundOn ? before + 1 : 0, Started(Sounds.ButtonClick));
+        Assert.Equal(before + 1, Started(Sounds.ButtonClick));
+        // The effects play either way; the switch is the listener's volume, so with it off none is heard.
+        Assert.Equal(soundOn ? 1f : 0f, AudioListener.volume);
         play.Game.AssertNoErrors();
     }
 

@@ -4,6 +4,7 @@ using Engine.Testing;
 using Game.Tests.Vehicles;
 using SlidePark.Flow;
 using SlidePark.Levels;
+using SlidePark.Play;
 using SlidePark.Player;
 using SlidePark.UI;
 using Vonta;
@@ -31,6 +32,12 @@ public sealed class PlayFixture : IDisposable
     public GameFixture Game { get; }
     public HeadlessHost Host => Game.Host;
     public PlayerController Player => PlayerController.Instance!;
+
+    /// <summary>The game scene's play round (the one of the level now loaded).</summary>
+    public PlayRound Round => Object.FindObjectOfType<PlayRound>()!;
+
+    /// <summary>The round's rewards, whose parts a test may replace with a recorder.</summary>
+    public RoundRewards Rewards => Object.FindObjectOfType<RoundRewards>()!;
     public TutorialManager Tutorial => TutorialManager.Instance!;
 
     /// <summary>A level on a 5 x 6 board with one entry cell and one car (CarA) to play.</summary>
@@ -38,7 +45,7 @@ public sealed class PlayFixture : IDisposable
     {
         var level = new LevelData { BoardSize = new Vector2Int(5, 6) };
         level.EntryNodeData.Add(new EntryNodeData { NodeId = entry, Priority = 0 });
-        foreach (var (x, y) in spots) level.Target(x, y, Vector2Int.one, Orientation.Forward);
+        foreach (var (x, y) in spots) level.Spot(1, 1, Orientation.Forward, x, y);
         return level.Play(CarType.CarA);
     }
 
@@ -48,10 +55,10 @@ public sealed class PlayFixture : IDisposable
         Game.Step();
     }
 
-    /// <summary>Steps until the panel <typeparamref name="T"/> takes the keys (its fade-in has begun), then presses <paramref name="key"/>.</summary>
+    /// <summary>Steps until the panel <typeparamref name="T"/> takes the keys (its fade-in has begun and the loading curtain is up), then presses <paramref name="key"/>.</summary>
     public void PressOn<T>(Key key) where T : UiKeyPanel
     {
-        Assert.True(Host.StepUntil(() => Object.FindObjectOfType<T>(true) is { AcceptsKeys: true }, 300), typeof(T).Name + " never took the keys");
+        Assert.True(Host.StepUntil(() => Object.FindObjectOfType<T>(true) is { AcceptsKeys: true } && !UIManager.IsCurtainDown, 300), typeof(T).Name + " never took the keys");
         Tap(key);
     }
 
@@ -73,6 +80,15 @@ public sealed class PlayFixture : IDisposable
 
     /// <summary>Steps until the pushed car has stopped (snapped after its crash, or parked).</summary>
     public void Settle() => Assert.True(Host.StepUntil(() => !Player.IsCarMoving, 400), "the car never stopped");
+
+    /// <summary>The arrow key that pushes in <paramref name="direction"/>.</summary>
+    public static Key ArrowKey(InputDirection direction) => direction switch
+    {
+        InputDirection.Right => Key.RightArrow,
+        InputDirection.Left => Key.LeftArrow,
+        InputDirection.Back => Key.DownArrow,
+        _ => Key.UpArrow,
+    };
 
     public static Vector2 Delta(InputDirection direction, float length = 300f) => direction switch
     {

@@ -4,6 +4,7 @@ using Game.Tests.Vehicles;
 using SlidePark.Board;
 using SlidePark.Flow;
 using SlidePark.Levels;
+using SlidePark.Play;
 using SlidePark.Player;
 using SlidePark.UI;
 using SlidePark.Vehicles;
@@ -166,16 +167,16 @@ public class PlayerControllerTests
         var level = PlayFixture.OneCar(BackEntry, (2, 5), (4, 5)).Play(CarType.CarB);
         using var play = new PlayFixture(level, savedLevel: 5);
         var rewards = new Rewards();
-        ParkingRewards.Sink = rewards;
+        play.Rewards.rewards = rewards;
         play.StartAndBringCar();
 
         play.Swipe(PlayFixture.Delta(InputDirection.Forward));
         play.Settle();
-        Assert.Equal(1, play.Player.parkedCarCount);
+        Assert.Equal(1, play.Round.ParkedCount);
         Assert.Equal([0.5f], rewards.Fills);
         var second = play.Player.CurrentCar;
         Assert.NotNull(second);
-        Assert.True(play.Player.isCurrentCarNew);
+        Assert.True(play.Round.IsCurrentCarNew);
         Assert.True(play.Host.StepUntil(() => !play.Player.IsCarMoving, 300));
 
         // Up stops against the parked car, right against the fence, up again onto the second spot.
@@ -183,12 +184,12 @@ public class PlayerControllerTests
         {
             play.Swipe(PlayFixture.Delta(direction));
             play.Settle();
-            Assert.Equal(1, play.Player.parkedCarCount);
+            Assert.Equal(1, play.Round.ParkedCount);
             Assert.True(play.Player.DidCurrentCarHit);
         }
         play.Swipe(PlayFixture.Delta(InputDirection.Forward));
         play.Settle();
-        Assert.Equal(2, play.Player.parkedCarCount);
+        Assert.Equal(2, play.Round.ParkedCount);
         Assert.Null(play.Player.CurrentCar);
         float parkedAt = Time.time;
         Assert.Equal([0.5f, 1f], rewards.Fills);
@@ -199,7 +200,7 @@ public class PlayerControllerTests
         Assert.InRange(Time.time - parkedAt, 2f - 0.02f, 2f + 0.05f);
         // Each car paid one to four flights of 10, a tenth of a second apart.
         Assert.InRange(rewards.Payments.Count, 2, 8);
-        Assert.All(rewards.Payments, p => Assert.Equal(PlayerController.MoneyPerFlight, p.Amount));
+        Assert.All(rewards.Payments, p => Assert.Equal(RoundRewards.MoneyPerFlight, p.Amount));
         play.Game.AssertNoErrors();
     }
 
@@ -208,18 +209,20 @@ public class PlayerControllerTests
     {
         using var play = new PlayFixture(PlayFixture.OneCar(BackEntry, (2, 5)), savedLevel: 5);
         var currencies = GameObject.CreateInactive("Currencies");
-        currencies.AddComponent<CurrencyManager>().allCurrencies.Add(new Currency { CurrencyType = CurrencyType.Money });
+        var manager = currencies.AddComponent<CurrencyManager>();
+        manager.allCurrencies.Add(new Currency { CurrencyType = CurrencyType.Money });
         currencies.SetActive(true);
         var canvas = UiFactory.Canvas("Progress").rectTransform;
         var bar = UiFactory.Bar("Bar", canvas, new Vector2(500, 40), out var fill);
-        bar.gameObject.AddComponent<UIProgressBar>().progressImage = fill;
+        var progress = bar.gameObject.AddComponent<UIProgressBar>();
+        progress.progressImage = fill;
+        play.Rewards.rewards = new EconomyRewards(manager, null, progress, null);
         var paid = new List<(Transform? From, double Amount)>();
         CurrencyManager.OnCurrencyChange += (from, amount, _, type) =>
         {
             if (type == CurrencyType.Money) paid.Add((from, amount));
         };
         play.StartAndBringCar();
-        Assert.Same(EconomyRewards.Shared, ParkingRewards.Sink);
         var car = play.Player.CurrentCar!;
 
         play.Tap(Key.UpArrow);
@@ -236,14 +239,15 @@ public class PlayerControllerTests
         // Many payouts on one car's transform: the number of flights follows the rule of fresh draws.
         using var play = new PlayFixture(PlayFixture.OneCar(BackEntry), savedLevel: 5);
         var rewards = new Rewards();
-        ParkingRewards.Sink = rewards;
+        var payout = play.Rewards;
+        payout.rewards = rewards;
         var counts = new int[5];
         for (int run = 0; run < 120; run++)
         {
             rewards.Payments.Clear();
-            play.Player.moneyRoutine = play.Player.StartCoroutine(play.Player.AddMoney(play.Player.transform));
+            payout.moneyRoutine = payout.StartCoroutine(payout.AddMoney(payout.transform));
             play.Game.StepSeconds(0.4f);
-            Assert.Null(play.Player.moneyRoutine);
+            Assert.Null(payout.moneyRoutine);
             counts[rewards.Payments.Count]++;
         }
         Assert.Equal(0, counts[0]);
@@ -252,6 +256,30 @@ public class PlayerControllerTests
         Assert.InRange(counts[2], 27, 65);
         Assert.InRange(counts[3], 17, 52);
         Assert.InRange(counts[4], 3, 24);
+    }
+
+    [Fact]
+    public void LongCar_BackedOffTheBoard_IsBroughtBackToItsEntry_AndTheLevelStaysPlayable()
+    {
+        // A two-cell car comes in facing up the board at (2, 0) with a car just past its entry cell: the
+        // push up crashes at once, leaving it across the entry line, so the fence does not rise.
+        var level = TestLevels.Lanes(5, 6, 2).Car(CarType.CarA, Orientation.Forward, 2, 1).Play(CarType.CarD);
+        using var play = new PlayFixture(level, savedLevel: 5).StartAndBringCar();
+        var car = play.Player.CurrentCar!;
+        var entry = CarManager.Instance!.entryPos;
+
+        play.Swipe(PlayFixture.Delta(InputDirection.Forward));
+        play.Settle();
+        play.Swipe(PlayFixture.Delta(InputDirection.Back));
+        Assert.True(play.Player.IsCarMoving);
+        play.Settle();
+        Assert.True(Vector3.Distance(entry, car.transform.position) < 0.5f, $"the car stopped at {car.transform.position}, not at its entry {entry}");
+
+        // Still in play: the car can be pushed again.
+        play.Swipe(PlayFixture.Delta(InputDirection.Right));
+        Assert.True(play.Player.IsCarMoving);
+        play.Settle();
+        play.Game.AssertNoErrors();
     }
 }
 

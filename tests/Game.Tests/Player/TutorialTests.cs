@@ -49,7 +49,7 @@ public class TutorialTests
 
         play.Settle();
         float parkedAt = Time.time;
-        Assert.Equal(1, play.Player.parkedCarCount);
+        Assert.Equal(1, play.Round.ParkedCount);
         Assert.True(play.Host.StepUntil(() => play.Game.State == GameStates.LevelCompleted, 200));
         Assert.InRange(Time.time - parkedAt, 1.98f, 2.05f);
         Assert.False(SaveData.IsTutorialCompleted);
@@ -94,10 +94,14 @@ public class TutorialTests
         Assert.True(SaveData.IsTutorialCompleted);
         Assert.Equal(1, VTPlayerPrefs.GetInt(SaveData.IsTutorialCompletedKey, 0));
         play.Settle();
-        Assert.Equal(1, play.Player.parkedCarCount);
+        Assert.Equal(1, play.Round.ParkedCount);
         play.Game.StepSeconds(0.4f);
         Assert.False(HandShown(tutorial));
+        // The text leaves with the hand, and stays gone under the level-complete card.
+        Assert.Equal(0f, tutorial.tutorialText.transform.localScale.X, 3);
         Assert.True(play.Host.StepUntil(() => play.Game.State == GameStates.LevelCompleted, 200));
+        play.Game.StepSeconds(1f);
+        Assert.Equal(0f, tutorial.tutorialText.transform.localScale.X, 3);
         play.Game.AssertNoErrors();
     }
 
@@ -111,7 +115,7 @@ public class TutorialTests
 
         play.Swipe(PlayFixture.Delta(InputDirection.Right));
         Assert.False(play.Player.IsCarMoving);
-        Assert.True(play.Player.isCurrentCarNew);
+        Assert.True(play.Round.IsCurrentCarNew);
         Assert.Equal(TutorialManager.States.SwipeUp, play.Tutorial.CurrentState);
         play.Game.StepSeconds(0.45f);
         Assert.False(EntryFenceUp());

@@ -36,6 +36,33 @@ public class GameScreensTests
         return game;
     }
 
+    [Theory]
+    [InlineData("missing", null)]
+    [InlineData("cut short", "{ \"repeatIndex\": 0, \"allLevels\": [")]
+    [InlineData("every level broken", "{ \"repeatIndex\": 0, \"allLevels\": [\"a.json\"] }")]
+    public void Menu_WhenNoLevelCanBeRead_SaysSo_AndATapStartsNothing(string why, string? catalogue)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "slidepark-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        if (catalogue is not null) File.WriteAllText(Path.Combine(dir, "catalogue.json"), catalogue);
+        File.WriteAllText(Path.Combine(dir, "a.json"), "{ not a level");
+        using var game = new GameFixture(() => SlidePark.Scenes.GameScene.CatalogueDirectory = dir).StepToMainMenu();
+        game.StepSeconds(1.6f);
+        var menu = Find<UiPanelMainMenu>();
+
+        var notice = Assert.Single(menu.GetComponentsInChildren<Label>(), l => l.text.StartsWith(UiLevelsNotice.Headline, StringComparison.Ordinal));
+        Assert.True(notice.gameObject.activeInHierarchy, why);
+        Assert.Contains("log", notice.text);
+        Assert.DoesNotContain(menu.GetComponentsInChildren<Label>(), l => l.text == "tap to play");
+        Assert.NotEmpty(game.Log.Errors);
+
+        game.Host.Backend.PointerDown(0, new Vector2(540f, 700f));
+        game.Step();
+        game.Host.Backend.PointerUp(0);
+        game.Step();
+        Assert.Equal(GameStates.MainMenu, game.State);
+    }
+
     [Fact]
     public void Menu_ShowsItsPanelsOverTheLevel_AndATapAnywhereStartsIt()
     {
@@ -47,6 +74,7 @@ public class GameScreensTests
         Assert.Contains(menu.GetComponentsInChildren<Label>(), l => l.text == "Slide Park");
         Assert.Contains(menu.GetComponentsInChildren<Label>(), l => l.text == "Level 3");
         Assert.Contains(menu.GetComponentsInChildren<Label>(), l => l.text == "tap to play");
+        Assert.DoesNotContain(menu.GetComponentsInChildren<Label>(), l => l.text.StartsWith(UiLevelsNotice.Headline, StringComparison.Ordinal));
 
         // A tap on empty ground well away from the corner pieces.
         game.Host.Backend.PointerDown(0, new Vector2(540f, 700f));
@@ -62,6 +90,46 @@ public class GameScreensTests
         Assert.True(hud.gameObject.activeSelf && hud.Group.alpha == 1f, "the corner pieces stay through the change");
         Assert.Contains(play.GetComponentsInChildren<Label>(), l => l.text == "Level 3");
         game.AssertNoErrors();
+    }
+
+    [Fact]
+    public void TouchIndicator_IsInTheGameScene_OffUntilDeveloperMode_ThenMarksTheFinger()
+    {
+        using var game = Menu(level: 3);
+        var indicator = Find<SlidePark.Player.TouchGestureController>();
+        Assert.False(indicator.gameObject.activeInHierarchy);
+
+        SettingsManager.DevMode = true;
+        game.Step();
+        Assert.True(indicator.gameObject.activeInHierarchy);
+        GameManager.GameStarted();
+        game.StepSeconds(1.2f);
+        var at = new Vector2(300f, 500f);
+        game.Host.Backend.PointerDown(0, at);
+        game.Step(2);
+        var marker = indicator.dots[0];
+        Assert.True(marker.activeSelf);
+        // Canvas units are pixels here: the marker's corners are window pixels around the finger.
+        var corners = UiFactory.Centre((RectTransform)marker.transform);
+        Assert.True(Vector2.Distance(at, corners) < 1f, $"the marker stands at {corners}, the finger at {at}");
+        game.Host.Backend.PointerUp(0);
+        game.Step(2);
+        Assert.False(marker.activeSelf);
+
+        SettingsManager.DevMode = false;
+        game.Step();
+        Assert.False(indicator.gameObject.activeInHierarchy);
+        game.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Curtain_TitleAndTaglineAreInTheGamesLanguage()
+    {
+        using var game = new GameFixture().StepToMainMenu();
+        var texts = Find<UiLoadingBlackout>().GetComponentsInChildren<Label>(true).Select(l => l.text).Where(t => t.Length > 0).ToList();
+        Assert.Contains("Slide Park", texts);
+        // The game speaks English: plain letters only.
+        Assert.All(texts, t => Assert.True(t.All(char.IsAscii), "not English: " + t));
     }
 
     [Fact]

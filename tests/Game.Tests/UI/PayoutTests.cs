@@ -1,6 +1,8 @@
+using System.Numerics;
 using Engine;
 using Game.Tests.Player;
 using SlidePark.Flow;
+using SlidePark.Play;
 using SlidePark.Player;
 using SlidePark.UI;
 using Vonta;
@@ -73,13 +75,36 @@ public class PayoutTests
         fee.button!.onClick.Invoke();
         Assert.Equal(5d, GameEconomy.ParkingFeeBonus);
         Assert.Equal("Level 1 of 4", fee.levelText!.text);
-        Assert.Equal(15d, GameEconomy.FlightPayout(PlayerController.MoneyPerFlight));
+        Assert.Equal(15d, GameEconomy.FlightPayout(RoundRewards.MoneyPerFlight));
 
         play.Game.ReloadToMainMenu();
         Assert.Equal(5d, GameEconomy.ParkingFeeBonus);
         SaveData.CurrentLevel = 6;
         Assert.Equal(0d, GameEconomy.ParkingFeeBonus);
-        Assert.Equal(10d, GameEconomy.FlightPayout(PlayerController.MoneyPerFlight));
+        Assert.Equal(10d, GameEconomy.FlightPayout(RoundRewards.MoneyPerFlight));
+        play.Game.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Reload_LandsTheMoneyStillInTheAir_AtOnce_AndBanksItOnce()
+    {
+        using var play = new PlayFixture(PlayFixture.OneCar(new Vector2Int(2, 0), (2, 5)), savedLevel: 5);
+        play.Game.StepSeconds(1.6f);
+        var car = new GameObject("Parked Car").transform;
+        car.position = new Vector3(10f, 0f, 10f);
+        CurrencyManager.CurrencyAddFlow(GameEconomy.ParkingFee, car, CurrencyType.Money);
+        CurrencyManager.CurrencyAddFlow(GameEconomy.ParkingFee, car, CurrencyType.Money);
+        play.Game.StepSeconds(0.2f);
+        Assert.Equal(0d, CurrencyManager.GetAmount(CurrencyType.Money));
+
+        GameManager.ReloadLevel();
+        // Banked as the reload begins, and shown on the counter.
+        Assert.Equal(2 * GameEconomy.ParkingFee, CurrencyManager.GetAmount(CurrencyType.Money));
+        Assert.Equal(0, CurrencyFlow.InFlightCount);
+        play.Game.StepToMainMenu();
+        play.Game.StepSeconds(3f);
+        Assert.Equal(2 * GameEconomy.ParkingFee, CurrencyManager.GetAmount(CurrencyType.Money));
+        Assert.Equal("20", Object.FindObjectOfType<UiPanelHud>(true)!.GetComponentInChildren<UiCurrency>()!.currencyText!.text);
         play.Game.AssertNoErrors();
     }
 }

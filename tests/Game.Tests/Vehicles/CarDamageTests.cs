@@ -30,14 +30,14 @@ public class CarDamageTests
     /// <summary>A player car on its entry cell and one obstacle of <paramref name="type"/> facing <paramref name="orientation"/>.</summary>
     static CarsFixture Stand(CarType type = CarType.CarA, Orientation orientation = Orientation.Forward, CarType player = CarType.CarA)
     {
-        var f = new CarsFixture(CarLevels.Board(5, 6).Obstacle(type, orientation, 2, 4).Play(player));
+        var f = new CarsFixture(TestLevels.Lanes(5, 6).Car(type, orientation, 2, 4).Play(player));
         f.BringFirstCar();
         return f;
     }
 
     static void Hit(CarsFixture f, CarController car, InputDirection swipe)
     {
-        f.Player.LastInputDirection = swipe;
+        f.Round.LastInputDirection = swipe;
         car.CalculateContactPointWithOrientation();
     }
 

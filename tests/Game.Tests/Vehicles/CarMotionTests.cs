@@ -16,7 +16,7 @@ public class CarMotionTests
     [InlineData(CarType.CarContainer, Orientation.Backward, 3, 1)]
     public void Obstacle_FromRecord_StandsFrozenAtItsCell(CarType type, Orientation orientation, int x, int y)
     {
-        using var f = new CarsFixture(CarLevels.Board(5, 6).Obstacle(type, orientation, x, y).Play(CarType.CarA));
+        using var f = new CarsFixture(TestLevels.Lanes(5, 6).Car(type, orientation, x, y).Play(CarType.CarA));
         f.Game.Step(30);
         var car = Assert.Single(f.Obstacles());
         Assert.Equal(Cell(x, y), car.transform.position);
@@ -31,17 +31,17 @@ public class CarMotionTests
     [Fact]
     public void PlayerCar_IntoFence_SnapsToNearestCellWithinQuarterSecond_ThenParkingTestRuns()
     {
-        using var f = new CarsFixture(CarLevels.Board(5, 6).Play(CarType.CarA));
+        using var f = new CarsFixture(TestLevels.Lanes(5, 6).Play(CarType.CarA));
         var car = f.BringFirstCar();
         Assert.Equal(Cell(2, 0), car.transform.position);
         Assert.True(car.IsPlayer);
-        int stops = f.Player.Stops;
+        int stops = f.Stops;
 
-        f.Player.Swipe(InputDirection.Forward);
+        f.Swipe(InputDirection.Forward);
         Assert.True(f.Game.Host.StepUntil(() => car.didHit, 120), "the car never hit the fence");
-        Assert.Equal(stops, f.Player.Stops);
+        Assert.Equal(stops, f.Stops);
         f.Game.StepSeconds(CarController.SnapDuration + 0.02f);
-        Assert.Equal(stops + 1, f.Player.Stops);
+        Assert.Equal(stops + 1, f.Stops);
         Assert.Equal(Cell(2, 5), car.transform.position);
         f.Game.AssertNoErrors();
     }
@@ -53,7 +53,7 @@ public class CarMotionTests
     [InlineData(CarType.CarG, Orientation.Forward, 2, 5, InputDirection.Forward, 2, 2)]
     public void PlayerCar_IntoAnotherCar_SnapsBackFromIt(CarType type, Orientation orientation, int x, int y, InputDirection swipe, int sx, int sy)
     {
-        using var f = new CarsFixture(CarLevels.Board(5, 7).Obstacle(type, orientation, x, y).Play(CarType.CarA));
+        using var f = new CarsFixture(TestLevels.Lanes(5, 7).Car(type, orientation, x, y).Play(CarType.CarA));
         var car = f.BringFirstCar();
         var obstacle = f.Obstacles()[0];
         Assert.True(f.SwipeAndSettle(swipe));
@@ -61,7 +61,7 @@ public class CarMotionTests
         Assert.Equal(obstacle.transform, car.playerCrashedCar);
         Assert.Equal(Cell(x, y), obstacle.transform.position);
         Assert.Equal(1, obstacle.backSideCrashCount + obstacle.frontSideCrashCount + obstacle.leftSideCrashCount + obstacle.rightSideCrashCount);
-        Assert.True(f.Player.DidCurrentCarHit);
+        Assert.True(f.Round.DidCurrentCarHit);
         f.Game.AssertNoErrors();
     }
 
@@ -72,7 +72,7 @@ public class CarMotionTests
     [InlineData(CarType.CarContainer, Orientation.Backward)]
     public void FreshCarOfAnyLength_SlidesToTheFarFence_AndTheEntryFenceRisesOnceItIsOnTheBoard(CarType type, Orientation orientation)
     {
-        var level = CarLevels.Board(5, 10).Play(type, orientation);
+        var level = TestLevels.Lanes(5, 10).Play(type, orientation);
         var sim = new LevelSimulator(level);
         var expected = sim.Step(sim.Start!, InputDirection.Forward);
         using var f = new CarsFixture(level);
@@ -102,11 +102,11 @@ public class CarMotionTests
     [InlineData(0.3f, 2)]
     public void ContactsWithinTheCooldown_AreOneCrash(float apart, int crashes)
     {
-        using var f = new CarsFixture(CarLevels.Board(5, 6).Obstacle(CarType.CarA, Orientation.Forward, 3, 3).Play(CarType.CarA));
+        using var f = new CarsFixture(TestLevels.Lanes(5, 6).Car(CarType.CarA, Orientation.Forward, 3, 3).Play(CarType.CarA));
         f.Game.Step(2);
         var obstacle = f.Obstacles()[0];
         // Counted on the front: no piece comes off to get in the second box's way.
-        f.Player.LastInputDirection = InputDirection.Forward;
+        f.Round.LastInputDirection = InputDirection.Forward;
         // The obstacle's left flank is at x = 30 - 3.2; two boxes reach it `apart` seconds apart.
         Fire(CarTags.Player, new Vector3(10f, 1.2f, 28f));
         Fire(CarTags.Player, new Vector3(10f - 50f * apart, 1.2f, 32f));
@@ -119,14 +119,14 @@ public class CarMotionTests
     [Fact]
     public void PlayerCar_ContactsWithinTheCooldown_AreOneCrashAndOneSnap()
     {
-        using var f = new CarsFixture(CarLevels.Board(5, 6).Play(CarType.CarA));
+        using var f = new CarsFixture(TestLevels.Lanes(5, 6).Play(CarType.CarA));
         var car = f.BringFirstCar();
-        int stops = f.Player.Stops;
+        int stops = f.Stops;
         // From inside the board, so the fence does not stop them; they reach the car 0.1 s apart.
         Fire(CarTags.Car, new Vector3(8f, 1.2f, -2f));
         Fire(CarTags.Car, new Vector3(3f, 1.2f, 2f));
         f.Game.StepSeconds(1f);
-        Assert.Equal(stops + 1, f.Player.Stops);
+        Assert.Equal(stops + 1, f.Stops);
         Assert.Equal(Cell(2, 0), car.transform.position);
     }
 }

@@ -9,7 +9,7 @@ public class DentAndSparkTests
 {
     static CarsFixture Stand(Orientation obstacle = Orientation.Forward)
     {
-        var f = new CarsFixture(CarLevels.Board(5, 6).Obstacle(CarType.CarA, obstacle, 3, 3).Play(CarType.CarA));
+        var f = new CarsFixture(TestLevels.Lanes(5, 6).Car(CarType.CarA, obstacle, 3, 3).Play(CarType.CarA));
         f.BringFirstCar();
         return f;
     }
@@ -49,7 +49,7 @@ public class DentAndSparkTests
     [Fact]
     public void ADent_ChangesOnlyTheCarItHits_ThoughCarsOfATypeShareTheirMeshes()
     {
-        using var f = new CarsFixture(CarLevels.Board(5, 6).Obstacle(CarType.CarA, Orientation.Forward, 3, 3).Obstacle(CarType.CarA, Orientation.Forward, 1, 3).Play(CarType.CarA));
+        using var f = new CarsFixture(TestLevels.Lanes(5, 6).Car(CarType.CarA, Orientation.Forward, 3, 3).Car(CarType.CarA, Orientation.Forward, 1, 3).Play(CarType.CarA));
         f.BringFirstCar();
         var hit = f.Obstacles()[0].meshesDeformation!;
         var other = f.Obstacles()[1].meshesDeformation!;
@@ -97,7 +97,7 @@ public class DentAndSparkTests
     public void Obstacle_DentsOncePerHalfSecond_AndAtMostFourTimes(float apart, int hits, int expectedDents)
     {
         using var f = Stand();
-        f.Player.LastInputDirection = InputDirection.Forward;
+        f.Round.LastInputDirection = InputDirection.Forward;
         var obstacle = f.Obstacles()[0];
         var d = obstacle.meshesDeformation!;
         int dents = 0;
@@ -156,8 +156,8 @@ public class DentAndSparkTests
         var flank = Array.Find(obstacle.GetComponentsInChildren<CarSparkSensor>(), s => s.sparkleLocation == SparkleLocation.Left)!;
         var spark = obstacle.SparkParticle!;
         var car = f.Car;
-        f.Player.Swipe(InputDirection.Forward);
-        f.Player.IsCarMoving = moving;
+        f.Swipe(InputDirection.Forward);
+        f.Round.IsCarMoving = moving;
         bool sparked = false, atTheFrontEnd = false, was = false;
         int starts = 0;
         while (!car.didHit && f.Game.Host.StepUntil(() => true, 1))
@@ -176,5 +176,45 @@ public class DentAndSparkTests
         f.Game.Step(2);
         Assert.False(spark.isPlaying);
         Assert.False(car.SparkParticle!.isPlaying);
+    }
+
+    [Fact]
+    public void CarParkedInsideASensor_DoesNotKeepTheSparkOfALaterPassRunning()
+    {
+        // The first car runs up column 2 without sparking, hits the car at (2, 4) and parks on the spot at
+        // (2, 3), inside the left flank sensor of the car at (3, 3). The second stops below it at (2, 2) and
+        // then runs right along row 2, past the back of (3, 3), to the far fence.
+        using var f = new CarsFixture(TestLevels.Lanes(7, 6, 2)
+            .Car(CarType.CarA, Orientation.Forward, 3, 3)
+            .Car(CarType.CarA, Orientation.Forward, 2, 4)
+            .Spot(1, 1, Orientation.Forward, 2, 3)
+            .Play(CarType.CarA).Play(CarType.CarA));
+        f.BringFirstCar();
+        var obstacle = Array.Find(f.Obstacles(), c => c.transform.position.X > f.Car.transform.position.X)!;
+        var spark = obstacle.SparkParticle!;
+        int stops = f.Stops;
+        f.Swipe(InputDirection.Forward);
+        f.Round.IsCarMoving = false;
+        Assert.True(f.Game.Host.StepUntil(() => f.Stops > stops, 360, GameFixture.Frame));
+        Assert.Single(f.Parked);
+        Assert.False(spark.isPlaying);
+
+        f.Game.StepSeconds(CarManager.DriveInDuration + 0.1f);
+        var second = f.Car;
+        Assert.True(f.SwipeAndSettle(InputDirection.Forward));
+        float obstacleX = obstacle.transform.position.X;
+        f.Swipe(InputDirection.Right);
+        bool sparked = false;
+        int runningPast = 0;
+        while (!second.didHit && f.Game.Host.StepUntil(() => true, 1))
+        {
+            f.Game.Step();
+            sparked |= spark.isPlaying;
+            // A cell and a half past the obstacle the car has left every sensor of it.
+            if (spark.isPlaying && second.transform.position.X > obstacleX + 15f) runningPast++;
+        }
+        Assert.True(sparked, "the pass along the back of the car did not spark");
+        Assert.Equal(0, runningPast);
+        f.Game.AssertNoErrors();
     }
 }

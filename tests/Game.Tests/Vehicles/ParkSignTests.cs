@@ -24,7 +24,7 @@ public class ParkSignTests
     {
         var level = new LevelData { BoardSize = new Vector2Int(6, 8) };
         level.EntryNodeData.Add(new EntryNodeData { NodeId = new Vector2Int(entryX, entryY), Priority = 0 });
-        level.Target(3, 4, new Vector2Int(1, length), orientation).Play(CarType.CarA);
+        level.Spot(1, length, orientation, 3, 4).Play(CarType.CarA);
         using var game = GameFixture.WithLevel(level).StepToMainMenu();
         var target = Engine.Object.FindObjectsOfType<TargetController>()[0];
         var sign = target.verticalParkImage!.transform;

@@ -30,13 +30,28 @@ public class ParkingTests
     [InlineData(1, 3, Orientation.Forward, 3, 1, Orientation.Right, 0f, false)]
     [InlineData(1, 3, Orientation.Forward, 1, 3, Orientation.Forward, 0f, true)]
     public void ParkingTest_Table(int cx, int cy, Orientation car, int tx, int ty, Orientation target, float distanceSquared, bool parked) =>
-        Assert.Equal(parked, CarManager.IsParkedOn(new Vector2Int(cx, cy), car, new Vector2Int(tx, ty), target, distanceSquared));
+        Assert.Equal(parked, ParkingRules.IsParkedOn(new Vector2Int(cx, cy), car, new Vector2Int(tx, ty), target, distanceSquared));
+
+    [Theory]
+    // Pulled back along the line to the car it hit, on the ground only: a car a hair higher changes nothing.
+    [InlineData(10f, 20f, 10f, 30f, 10f, 17f)]
+    [InlineData(10f, 20f, 0f, 20f, 13f, 20f)]
+    [InlineData(0f, 0f, 40f, 30f, -2.4f, -1.8f)]
+    // Two cars on one point give no line: the car snaps from where it stands.
+    [InlineData(5f, 5f, 5f, 5f, 5f, 5f)]
+    public void SnapPoint_IsPulledBackFromTheCarItHit(float x, float z, float otherX, float otherZ, float snapX, float snapZ)
+    {
+        var from = ParkingRules.SnapFrom(new Vector3(x, 0.01f, z), new Vector3(otherX, 0f, otherZ));
+        Assert.Equal(snapX, from.X, 4);
+        Assert.Equal(0.01f, from.Y, 6);
+        Assert.Equal(snapZ, from.Z, 4);
+    }
 
     [Fact]
     public void CarStoppingOnAFittingTarget_Parks_FillsItsCells_RecoloursAndShowsTheBadge()
     {
         // A two-cell car facing forward slides up its column onto a two-cell spot turned to the right.
-        var level = CarLevels.Board(5, 6).Target(2, 5, new Vector2Int(2, 1), Orientation.Right).Play(CarType.CarD).Play(CarType.CarA);
+        var level = TestLevels.Lanes(5, 6).Spot(2, 1, Orientation.Right, 2, 5).Play(CarType.CarD).Play(CarType.CarA);
         using var f = new CarsFixture(level);
         var car = f.BringFirstCar();
         var target = Assert.Single(f.Cars.targets);
@@ -46,12 +61,12 @@ public class ParkingTests
         Assert.True(nodes.NodeAt(new Vector2Int(2, 5))!.IsEmpty);
 
         Assert.True(f.SwipeAndSettle(InputDirection.Forward));
-        Assert.Equal(car, Assert.Single(f.Player.Parked));
+        Assert.Equal(car, Assert.Single(f.Parked));
         Assert.False(car.IsPlayer);
         Assert.False(nodes.NodeAt(new Vector2Int(2, 5))!.IsEmpty);
         Assert.False(nodes.NodeAt(new Vector2Int(2, 4))!.IsEmpty);
         Assert.True(nodes.NodeAt(new Vector2Int(2, 3))!.IsEmpty);
-        Assert.NotEqual(car, f.Player.CurrentCar);
+        Assert.NotEqual(car, f.Round.CurrentCar);
 
         f.Game.StepSeconds(0.52f);
         var marking = target.image!.material.color;
@@ -72,7 +87,7 @@ public class ParkingTests
     [InlineData(3, 1, true, true)]
     public void Target_ShowsTheSignForItsWidth(int x, int y, bool vertical, bool horizontal)
     {
-        using var f = new CarsFixture(CarLevels.Board(6, 6).Target(1, 4, new Vector2Int(x, y), Orientation.Forward).Play(CarType.CarA));
+        using var f = new CarsFixture(TestLevels.Lanes(6, 6).Spot(x, y, Orientation.Forward, 1, 4).Play(CarType.CarA));
         var target = Assert.Single(f.Cars.targets);
         Assert.Equal(vertical, target.verticalParkImage!.gameObject.activeSelf);
         Assert.Equal(horizontal, target.horizontalParkImage!.gameObject.activeSelf);
@@ -82,8 +97,8 @@ public class ParkingTests
     [Fact]
     public void EmptyListOfCars_CompletesTheLevelTwoSecondsAfterTheFirstRequest()
     {
-        using var f = new CarsFixture(CarLevels.Board(5, 6));
-        Assert.Null(f.Player.Begin());
+        using var f = new CarsFixture(TestLevels.Lanes(5, 6));
+        Assert.Null(f.Begin());
         f.Game.StepSeconds(1.9f);
         Assert.Equal(GameStates.Gameplay, f.Game.State);
         f.Game.StepSeconds(0.2f);
@@ -101,13 +116,13 @@ public class ParkingTests
         level.EntryNodeData.Add(new EntryNodeData { NodeId = new Vector2Int(ex, ey), Priority = 0 });
         level.Play(type, o);
         using var f = new CarsFixture(level);
-        var car = f.Player.Begin()!;
+        var car = f.Begin()!;
         Assert.Equal(new Vector3(sx, sy, sz), car.transform.position);
         Assert.Equal(edge, f.Cars.EntryNodesLocation);
-        Assert.True(f.Player.IsCarMoving);
+        Assert.True(f.Round.IsCarMoving);
         f.Game.StepSeconds(CarManager.DriveInDuration + 0.05f);
         Assert.Equal(new Vector3(px, 0f, pz), car.transform.position);
-        Assert.False(f.Player.IsCarMoving);
+        Assert.False(f.Round.IsCarMoving);
         f.Game.AssertNoErrors();
     }
 
@@ -118,7 +133,7 @@ public class ParkingTests
         level.EntryNodeData.Add(new EntryNodeData { NodeId = new Vector2Int(0, 0), Priority = 0 });
         level.Play(CarType.CarA);
         using var f = new CarsFixture(level);
-        var car = f.Player.Begin()!;
+        var car = f.Begin()!;
         Assert.Equal(Vector3.Zero, car.transform.position);
         Assert.Contains(f.Game.Log.Errors, e => e.Contains("Hey dostum köselere Entry Point koymussun, cok yanlis!", StringComparison.Ordinal));
     }
@@ -126,11 +141,11 @@ public class ParkingTests
     [Fact]
     public void ParkedCar_HitByTheNextCar_TakesDamageOnly()
     {
-        var level = CarLevels.Board(5, 6).Target(2, 5, Vector2Int.one, Orientation.Forward).Play(CarType.CarA).Play(CarType.CarA);
+        var level = TestLevels.Lanes(5, 6).Spot(1, 1, Orientation.Forward, 2, 5).Play(CarType.CarA).Play(CarType.CarA);
         using var f = new CarsFixture(level);
         var first = f.BringFirstCar();
         Assert.True(f.SwipeAndSettle(InputDirection.Forward));
-        Assert.True(f.Game.Host.StepUntil(() => !f.Player.IsCarMoving, 300, GameFixture.Frame));
+        Assert.True(f.Game.Host.StepUntil(() => !f.Round.IsCarMoving, 300, GameFixture.Frame));
         var second = f.Car;
         Assert.NotSame(first, second);
         Assert.Equal(CarTags.Player, first.gameObject.tag);

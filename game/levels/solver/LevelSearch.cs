@@ -1,0 +1,329 @@
+namespace SlidePark.Levels;
+
+/// <summary>
+/// The solver's search as a job that can be run a slice at a time, so a caller on the frame loop (the level
+/// editor) spreads a hard board over many frames and can drop it half way, or a background thread runs it with a
+/// cancellation token.
+/// </summary>
+/// <remarks>
+/// <para>While one car is under control the board around it does not change, so the search works in two
+/// levels. A car's turn is searched breadth first over where that car can stand: that gives, for every way the
+/// car can park, the fewest swipes to it. Over whole turns the search is best first, ordered by swipes made plus
+/// a lower bound: the exact fewest swipes for the car under control to park anywhere, plus one for each later
+/// car that does not park on arrival. The bound never overestimates and never falls by more than a turn costs,
+/// so the first finished state taken from the queue has the fewest swipes.</para>
+/// <para>A state is dropped when it is proven dead: its car cannot park anywhere, or
+/// <see cref="LevelSimulator.IsProvenDead"/> rules it out. An exhausted search therefore proves that no
+/// sequence of swipes parks every car. States are told apart by their packed <see cref="StateKey"/>.</para>
+/// <para>One search keeps its own tables and, unless handed a simulator, its own simulator, so searches on
+/// different threads do not meet.</para>
+/// </remarks>
+public sealed class LevelSearch
+{
+    static readonly InputDirection[] directions =
+        [InputDirection.Forward, InputDirection.Right, InputDirection.Left, InputDirection.Back];
+
+    readonly LevelSimulator sim;
+    readonly int stateLimit;
+    readonly CancellationToken cancel;
+
+    // One entry per state at the start of a turn (or the search's own start).
+    readonly List<SimState> states = new();
+    readonly List<int> parent = new();
+    readonly List<InputDirection[]> way = new();
+    readonly List<int> cost = new();
+    readonly List<int> bound = new();
+    readonly List<Turn?> turns = new();
+    readonly List<bool> closed = new();
+    int pendingNode = -1;
+    readonly Dictionary<StateKey, int> seen = new();
+    readonly PriorityQueue<int, long> open = new();
+    int serial;
+    int explored;
+
+    // Scratch tables of one turn's breadth-first search.
+    readonly List<SimState> turnStates = new();
+    readonly List<int> turnParent = new();
+    readonly List<InputDirection> turnMove = new();
+    readonly List<int> turnDepth = new();
+    // Where the car under control has stood in this turn, by anchor cell (shifted like the packed key), stamped
+    // with the turn's number so the table is never cleared.
+    readonly int[] turnSeenStamp = new int[64 * 64];
+    int turnStamp;
+    readonly Dictionary<StateKey, int> exitSeen = new();
+
+    /// <summary>The ways one car's turn can end: the state after it parks and the fewest swipes to it.</summary>
+    sealed class Turn
+    {
+        public readonly List<(SimState Next, InputDirection[] Swipes)> Exits = new();
+
+        public int Fewest => Exits.Count == 0 ? int.MaxValue : Exits[0].Swipes.Length;
+    }
+
+    /// <summary>A search of <paramref name="level"/> from its start; a level that cannot even start is answered at once.</summary>
+    public LevelSearch(LevelData level, int stateLimit = LevelSolver.DefaultStateLimit, CancellationToken cancel = default)
+    {
+        sim = new LevelSimulator(level);
+        this.stateLimit = stateLimit;
+        this.cancel = cancel;
+        if (sim.Start is null) Result = new SolveResult(SolveVerdict.Unsolvable, [], 0, sim.StartProblem);
+        else Begin(sim.Start);
+    }
+
+    /// <summary>
+    /// A search of <paramref name="level"/> from <paramref name="start"/>, a state of play of that level (for
+    /// example the board in the player's hands). It makes its own simulator, so it may run on any thread.
+    /// </summary>
+    public LevelSearch(LevelData level, SimState start, int stateLimit = LevelSolver.DefaultStateLimit, CancellationToken cancel = default)
+    {
+        sim = new LevelSimulator(level);
+        this.stateLimit = stateLimit;
+        this.cancel = cancel;
+        Begin(start);
+    }
+
+    /// <summary>A search from any state of <paramref name="sim"/>, on the caller's simulator (same thread only).</summary>
+    public LevelSearch(LevelSimulator sim, SimState start, int stateLimit = LevelSolver.DefaultStateLimit)
+    {
+        this.sim = sim;
+        this.stateLimit = stateLimit;
+        Begin(start);
+    }
+
+    /// <summary>The answer once the search has ended; null while it runs.</summary>
+    public SolveResult? Result { get; private set; }
+
+    public bool IsDone => Result is not null;
+
+    /// <summary>States of play looked at so far: every position of every car's turn searched.</summary>
+    public int StatesExplored => explored;
+
+    /// <summary>Turns searched so far: one per distinct state at the start of a car's turn.</summary>
+    public int TurnsSearched { get; private set; }
+
+    /// <summary>
+    /// Works until about <paramref name="maxStates"/> more states have been looked at (a slice may stop in the
+    /// middle of a car's turn and the next one goes on from there); true when the search has ended.
+    /// </summary>
+    public bool Run(int maxStates = int.MaxValue)
+    {
+        long stop = Math.Min((long)explored + Math.Max(1, maxStates), int.MaxValue);
+        while (Result is null && explored < stop)
+        {
+            if (cancel.IsCancellationRequested)
+            {
+                Result = new SolveResult(SolveVerdict.Undecided, [], explored, null, cancelled: true);
+                break;
+            }
+            if (turnStart is not null)
+            {
+                if (!AdvanceTurn((int)stop)) break;
+                TurnDone();
+            }
+            else if (expanding >= 0) NextExit();
+            else if (!open.TryDequeue(out int index, out long priority))
+                Result = new SolveResult(SolveVerdict.Unsolvable, [], explored, null);
+            else if ((int)(priority >> 40) != cost[index] + bound[index] || closed[index])
+            {
+                // A stale entry: the state was reached again by fewer swipes, or its bound was raised.
+            }
+            else if (states[index].IsComplete(sim.Level))
+                Result = new SolveResult(SolveVerdict.Solvable, PathTo(index), explored, null);
+            else if (turns[index] is { } turn)
+            {
+                expanding = index;
+                expandingTurn = turn;
+                exitCursor = 0;
+                turns[index] = null;
+                closed[index] = true;
+            }
+            else
+            {
+                // Taken from the queue on its first bound: search its turn, then queue it on the exact one.
+                pendingNode = index;
+                StartTurn(states[index]);
+            }
+            if (Result is null && explored >= stateLimit) Result = new SolveResult(SolveVerdict.Undecided, [], explored, null);
+        }
+        return Result is not null;
+    }
+
+    // The state whose turns are being handed out, and the next of its ways to park.
+    int expanding = -1;
+    Turn? expandingTurn;
+    int exitCursor;
+    // The turn being searched, and for which way to park (pending*), or for the start when expanding is −1.
+    SimState? turnStart;
+    Turn? turnBuilt;
+    int turnHead;
+
+    void Begin(SimState start)
+    {
+        if (start.IsComplete(sim.Level))
+        {
+            Result = new SolveResult(SolveVerdict.Solvable, [], 1, null);
+            return;
+        }
+        if (sim.IsProvenDead(start))
+        {
+            Result = new SolveResult(SolveVerdict.Unsolvable, [], 1, null);
+            return;
+        }
+        StartTurn(start);
+    }
+
+    void Add(SimState state, int from, InputDirection[] swipes, int g, int h, Turn? turn)
+    {
+        int index = states.Count;
+        states.Add(state);
+        parent.Add(from);
+        way.Add(swipes);
+        cost.Add(g);
+        bound.Add(h);
+        turns.Add(turn);
+        closed.Add(false);
+        seen.Add(state.Key, index);
+        Queue(index);
+    }
+
+    void Queue(int index)
+    {
+        long f = cost[index] + bound[index];
+        // Lower f first; among equals the smaller bound (further into the list), then the newest.
+        long priority = (f << 40) | ((long)Math.Min(bound[index], 255) << 32) | (uint)(int.MaxValue - serial++);
+        open.Enqueue(index, priority);
+    }
+
+    /// <summary>Hands out the next way the expanded state's car can park.</summary>
+    void NextExit()
+    {
+        if (exitCursor >= expandingTurn!.Exits.Count)
+        {
+            expanding = -1;
+            expandingTurn = null;
+            return;
+        }
+        var (next, swipes) = expandingTurn.Exits[exitCursor++];
+        int g = cost[expanding] + swipes.Length;
+        if (seen.TryGetValue(next.Key, out int known))
+        {
+            if (known < 0 || cost[known] <= g) return;
+            // Reached by fewer swipes than before: rewire it and queue it again.
+            parent[known] = expanding;
+            way[known] = swipes;
+            cost[known] = g;
+            Queue(known);
+            return;
+        }
+        if (next.IsComplete(sim.Level))
+        {
+            Add(next, expanding, swipes, g, 0, null);
+            return;
+        }
+        if (sim.IsProvenDead(next))
+        {
+            seen.Add(next.Key, -1);
+            return;
+        }
+        // Its own turn is searched only if the queue reaches it; until then one swipe is all it is known to need.
+        Add(next, expanding, swipes, g, 1 + sim.SwipesAfter(next), null);
+    }
+
+    /// <summary>A car's turn has been searched: queue the state it starts from, or drop it when the car cannot park.</summary>
+    void TurnDone()
+    {
+        var start = turnStart!;
+        var turn = turnBuilt!;
+        turnStart = null;
+        turnBuilt = null;
+        TurnsSearched++;
+        if (pendingNode >= 0)
+        {
+            int node = pendingNode;
+            pendingNode = -1;
+            if (turn.Exits.Count == 0)
+            {
+                closed[node] = true;
+                return;
+            }
+            turns[node] = turn;
+            bound[node] = turn.Fewest + sim.SwipesAfter(start);
+            Queue(node);
+            return;
+        }
+        // The search's own start.
+        if (turn.Exits.Count == 0) Result = new SolveResult(SolveVerdict.Unsolvable, [], explored, null);
+        else Add(start, -1, [], 0, turn.Fewest + sim.SwipesAfter(start), turn);
+    }
+
+    void StartTurn(SimState start)
+    {
+        turnStart = start;
+        turnBuilt = new Turn();
+        turnHead = 0;
+        turnStates.Clear();
+        turnParent.Clear();
+        turnMove.Clear();
+        turnDepth.Clear();
+        turnStamp++;
+        exitSeen.Clear();
+        turnStates.Add(start);
+        turnParent.Add(-1);
+        turnMove.Add(default);
+        turnDepth.Add(0);
+        // A fresh car's start is a state of its own: standing on that cell again after a push is not.
+        if (!start.IsNew) turnSeenStamp[Cell(start.Anchor)] = turnStamp;
+        explored++;
+    }
+
+    /// <summary>
+    /// Breadth first over the positions of the car under control: every distinct state after it parks, with the
+    /// fewest swipes to it, fewest first. Stops when <see cref="explored"/> reaches <paramref name="stop"/>;
+    /// true when the turn is searched.
+    /// </summary>
+    bool AdvanceTurn(int stop)
+    {
+        var turn = turnBuilt!;
+        for (; turnHead < turnStates.Count; turnHead++)
+        {
+            if (explored >= stop) return false;
+            int head = turnHead;
+            var state = turnStates[head];
+            foreach (var dir in directions)
+            {
+                var step = sim.Step(state, dir);
+                if (!step.Advanced) continue;
+                if (step.Outcome == StepOutcome.Crashed)
+                {
+                    int cell = Cell(step.Next.Anchor);
+                    if (turnSeenStamp[cell] == turnStamp) continue;
+                    turnSeenStamp[cell] = turnStamp;
+                    turnStates.Add(step.Next);
+                    turnParent.Add(head);
+                    turnMove.Add(dir);
+                    turnDepth.Add(turnDepth[head] + 1);
+                    explored++;
+                    continue;
+                }
+                // Breadth first, so the first way to a parked state is a shortest one.
+                if (!exitSeen.TryAdd(step.Next.Key, turn.Exits.Count)) continue;
+                var swipes = new InputDirection[turnDepth[head] + 1];
+                swipes[^1] = dir;
+                for (int i = head, k = swipes.Length - 2; turnParent[i] >= 0; i = turnParent[i], k--) swipes[k] = turnMove[i];
+                turn.Exits.Add((step.Next, swipes));
+            }
+        }
+        return true;
+    }
+
+    static int Cell(Engine.Vector2Int anchor) => ((anchor.x + 8) << 6) | (anchor.y + 8);
+
+    InputDirection[] PathTo(int index)
+    {
+        var parts = new List<InputDirection[]>();
+        for (int i = index; parent[i] >= 0; i = parent[i]) parts.Add(way[i]);
+        var path = new List<InputDirection>();
+        for (int p = parts.Count - 1; p >= 0; p--) path.AddRange(parts[p]);
+        return path.ToArray();
+    }
+}

@@ -1,0 +1,45 @@
+namespace SlidePark.Levels;
+
+/// <summary>
+/// A state of play packed into 32 bytes: the car under control, its anchor, whether it is fresh, and one byte
+/// per parked car (its anchor cell). The spots taken follow from where the cars parked, so they need no room.
+/// </summary>
+/// <remarks>
+/// Byte 0 is the car's index, bytes 1 and 2 its anchor shifted by 8 (an arriving car may stand behind the
+/// entry line), byte 3 the fresh flag, and bytes 4 to 27 the parked cars' cells (in arrival order, or by shape and cell).
+/// </remarks>
+public readonly record struct StateKey(ulong A, ulong B, ulong C, ulong D)
+{
+    /// <param name="shapes">Per car to play, a number shared by the cars whose bodies cover the same cells from
+    /// the same anchor; parked cars are then listed by shape and cell rather than by arrival, since two parked
+    /// cars of one shape that swapped places leave the same board. Null keeps arrival order.</param>
+    internal static StateKey Of(int carIndex, int anchorX, int anchorY, bool isNew, byte[] parked, byte[]? shapes)
+    {
+        Span<byte> bytes = stackalloc byte[32];
+        bytes.Clear();
+        bytes[0] = (byte)carIndex;
+        bytes[1] = (byte)(anchorX + 8);
+        bytes[2] = (byte)(anchorY + 8);
+        bytes[3] = isNew ? (byte)1 : (byte)0;
+        if (shapes is null) parked.CopyTo(bytes[4..]);
+        else
+        {
+            Span<ushort> order = stackalloc ushort[parked.Length];
+            for (int i = 0; i < parked.Length; i++) order[i] = (ushort)((shapes[i] << 8) | parked[i]);
+            order.Sort();
+            for (int i = 0; i < parked.Length; i++) bytes[4 + i] = (byte)order[i];
+        }
+        return new StateKey(
+            BitConverter.ToUInt64(bytes[..8]),
+            BitConverter.ToUInt64(bytes[8..16]),
+            BitConverter.ToUInt64(bytes[16..24]),
+            BitConverter.ToUInt64(bytes[24..32]));
+    }
+
+    /// <summary>The same parked cars with another car state in bytes 0 to 3: a car that only moved.</summary>
+    internal StateKey WithCar(int carIndex, int anchorX, int anchorY, bool isNew)
+    {
+        ulong low = (ulong)(byte)carIndex | ((ulong)(byte)(anchorX + 8) << 8) | ((ulong)(byte)(anchorY + 8) << 16) | ((isNew ? 1UL : 0UL) << 24);
+        return this with { A = (A & ~0xFFFFFFFFUL) | low };
+    }
+}

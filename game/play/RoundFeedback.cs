@@ -1,0 +1,39 @@
+using Engine;
+
+using SlidePark.Vehicles;
+
+namespace SlidePark.Play;
+
+/// <summary>The round's events as the body feels and the eye sees them: the hit pulse and camera shake of a crash, the pulse of a car coming to rest, of a spark and of the cleared level.</summary>
+/// <remarks>The parts come in through <see cref="feedback"/>, filled by the scene builder; without them play goes on silently.</remarks>
+public sealed class RoundFeedback : Behaviour
+{
+    /// <summary>Seconds and strength of the camera shake of a crash.</summary>
+    public const float CrashShakeTime = 0.4f, CrashShakeIntensity = 0.5f;
+
+    public ICarFeedback? feedback;
+
+    Action<CarController>? crashedAction, stoppedAction;
+    Action? sparkedAction, clearedAction;
+
+    /// <summary>Follows <paramref name="round"/>'s events from now on.</summary>
+    public void Bind(PlayRound round)
+    {
+        round.Crashed += crashedAction ??= OnCrashed;
+        round.CarStopped += stoppedAction ??= OnStopped;
+        round.Sparked += sparkedAction ??= OnSparked;
+        round.LevelCleared += clearedAction ??= OnCleared;
+    }
+
+    void OnCrashed(CarController car)
+    {
+        feedback?.PlayHitHaptic();
+        feedback?.Shake(CrashShakeTime, CrashShakeIntensity);
+    }
+
+    void OnStopped(CarController car) => feedback?.PlayCarPlacedHaptic();
+
+    void OnSparked() => feedback?.PlaySparkHaptic();
+
+    void OnCleared() => feedback?.PlayLevelCompleteHaptic();
+}
