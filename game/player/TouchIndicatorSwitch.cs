@@ -9,10 +9,15 @@ public class TouchIndicatorSwitch : Behaviour
     /// <summary>The object carrying the indicator; active exactly while developer mode is on.</summary>
     public GameObject? indicator;
 
+    /// <summary>The markers the indicator moves; hidden whenever the indicator is switched off, so none is left on screen.</summary>
+    public GameObject[] markers = [];
+
     protected override void Update()
     {
         if (indicator is null) return;
         bool on = SettingsManager.HasInstance && SettingsManager.DevMode;
-        if (indicator.activeSelf != on) indicator.SetActive(on);
+        if (indicator.activeSelf == on) return;
+        indicator.SetActive(on);
+        if (!on) foreach (var marker in markers) marker.SetActive(false);
     }
 }

@@ -50,12 +50,16 @@ public static class PlayerRig
         {
             var dot = UiFactory.Icon("Finger " + i, canvas.transform, Icons.Circle, TouchMarkerSize);
             dot.color = new Color(1f, 1f, 1f, 0.55f);
+            // Hidden until a finger is down with the indicator on: the markers sit beside the indicator's object, so they do not go dark with it.
+            dot.gameObject.SetActive(false);
             markers[i] = dot.gameObject;
         }
         var indicator = go.AddComponent<TouchGestureController>();
         indicator.dots = markers;
         indicator.hands = markers;
-        canvas.gameObject.AddComponent<TouchIndicatorSwitch>().indicator = go;
+        var toggle = canvas.gameObject.AddComponent<TouchIndicatorSwitch>();
+        toggle.indicator = go;
+        toggle.markers = markers;
         return indicator;
     }
 

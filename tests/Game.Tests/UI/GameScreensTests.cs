@@ -98,6 +98,12 @@ public class GameScreensTests
         using var game = Menu(level: 3);
         var indicator = Find<SlidePark.Player.TouchGestureController>();
         Assert.False(indicator.gameObject.activeInHierarchy);
+        // No marker shows while the indicator is off, not even with a finger down.
+        game.Host.Backend.PointerDown(0, new Vector2(200f, 400f));
+        game.Step(2);
+        Assert.DoesNotContain(indicator.dots, d => d.activeInHierarchy);
+        game.Host.Backend.PointerUp(0);
+        game.Step(2);
 
         SettingsManager.DevMode = true;
         game.Step();
@@ -108,6 +114,12 @@ public class GameScreensTests
         game.Host.Backend.PointerDown(0, at);
         game.Step(2);
         var marker = indicator.dots[0];
+        // Switched off with a finger down, the marker goes too.
+        SettingsManager.DevMode = false;
+        game.Step();
+        Assert.DoesNotContain(indicator.dots, d => d.activeInHierarchy);
+        SettingsManager.DevMode = true;
+        game.Step(2);
         Assert.True(marker.activeSelf);
         // Canvas units are pixels here: the marker's corners are window pixels around the finger.
         var corners = UiFactory.Centre((RectTransform)marker.transform);
