@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Testing;
 using SlidePark.Content;
 using SlidePark.Flow;
@@ -26,7 +27,8 @@ public sealed class ReloadBenchmark : IBenchmark
             host.Step();
         }, warmup: 5, iterations: 60);
         Console.WriteLine($"swap frame:  {swap}");
-        Console.WriteLine($"budget at {LoadingManager.TargetFrameRate} fps: {1e6 / LoadingManager.TargetFrameRate:0} µs");
+        int fps = GraphicsSettings.Default.TargetFrameRate;
+        Console.WriteLine($"budget at {fps} fps: {1e6 / fps:0} µs");
 
         // The level standing ready in the main menu: nothing moves, so a frame should allocate nothing.
         for (int i = 0; i < 120; i++) host.Step();

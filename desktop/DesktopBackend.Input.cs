@@ -55,7 +55,10 @@ public sealed partial class DesktopBackend
         keysDownBefore.UnionWith(snapshot.KeysDown);
         // A borderless window over the whole monitor: the monitor keeps its mode, so leaving is instant.
         if (snapshot.KeysPressed.Contains(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        // F12 keeps this frame as a picture in the data folder, numbered on from the last.
+        if (snapshot.KeysPressed.Contains(Key.F12) && pendingScreenshot is null) pendingScreenshot = NextShotPath();
         snapshot.ScrollDelta = wheel + (buttonRecorder is not null ? Raylib.GetMouseWheelMove() : 0f);
+        ReadPads(snapshot);
     }
 
     /// <summary>Keys pressed since the window library's last read, in order; its queue does not miss a press released before the poll.</summary>

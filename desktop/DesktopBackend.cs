@@ -12,6 +12,7 @@ namespace Desktop;
 public sealed partial class DesktopBackend : IPlatformBackend
 {
     string? pendingScreenshot;
+    readonly FramePacer pacer = new();
 
     DesktopBackend(int? width, int? height, bool hidden, string title, GraphicsSettings quality, Engine.Texture2D? icon)
     {
@@ -31,6 +32,34 @@ public sealed partial class DesktopBackend : IPlatformBackend
     }
 
     const int DefaultWidth = 720, DefaultHeight = 1280;
+
+    /// <summary>
+    /// Presents <paramref name="picture"/> (straight RGBA, bottom row first) fitted into the window and centred on
+    /// <paramref name="backdrop"/>, at once: what the window shows while the engine boots, instead of an empty
+    /// black window.
+    /// </summary>
+    public unsafe void ShowSplash(Engine.Texture2D picture, Engine.Color backdrop)
+    {
+        var img = Raylib.GenImageColor(picture.width, picture.height, Raylib_cs.Color.Blank);
+        var dst = new Span<byte>(img.Data, picture.width * picture.height * 4);
+        int row = picture.width * 4;
+        for (int y = 0; y < picture.height; y++)
+            picture.pixels.AsSpan(y * row, row).CopyTo(dst.Slice((picture.height - 1 - y) * row, row));
+        var texture = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        float scale = MathF.Min(w / (float)picture.width, h / (float)picture.height);
+        var size = new System.Numerics.Vector2(picture.width * scale, picture.height * scale);
+        var at = new System.Numerics.Vector2((w - size.X) / 2f, (h - size.Y) / 2f);
+        static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(B(backdrop.r), B(backdrop.g), B(backdrop.b), (byte)255));
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, picture.width, picture.height), new Rectangle(at.X, at.Y, size.X, size.Y),
+            System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+        Raylib.UnloadTexture(texture);
+    }
 
     /// <summary>Hands the window system a copy of the icon, turned top row first as images run.</summary>
     static unsafe void SetIcon(Engine.Texture2D icon)
@@ -91,6 +120,7 @@ public sealed partial class DesktopBackend : IPlatformBackend
     public int ScreenWidth => Raylib.GetRenderWidth();
     public int ScreenHeight => Raylib.GetRenderHeight();
     public float Dpi => 96f * Raylib.GetWindowScaleDPI().X;
+    public int RefreshRate => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
     public bool QuitRequested => Raylib.WindowShouldClose();
 
     /// <summary>Saves the next drawn frame as a PNG at exactly this path.</summary>
@@ -128,6 +158,15 @@ public sealed partial class DesktopBackend : IPlatformBackend
         }
     }
 
+    static string NextShotPath()
+    {
+        for (int i = 1; ; i++)
+        {
+            string path = Path.Combine(Application.persistentDataPath, $"screenshot-{i:000}.png");
+            if (!File.Exists(path)) return path;
+        }
+    }
+
     /// <summary>True once the requested screenshot has been written.</summary>
     public bool ScreenshotTaken { get; private set; }
 
@@ -146,6 +185,8 @@ public sealed partial class DesktopBackend : IPlatformBackend
             Raylib.UnloadImage(img);
             pendingScreenshot = null;
         }
+        pacer.Wait(Application.targetFrameRate);
+        // Presents the picture, then reads the devices for the next frame.
         Raylib.EndDrawing();
     }
 
@@ -175,6 +216,7 @@ public sealed partial class DesktopBackend : IPlatformBackend
     /// <summary>Closes the window; a second call does nothing (the engine's shutdown and a using block may both close it).</summary>
     public void Dispose()
     {
+        motors.Dispose();
         if (closed) return;
         closed = true;
         OnClosing();

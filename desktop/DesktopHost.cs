@@ -3,7 +3,7 @@ using Engine;
 
 namespace Desktop;
 
-/// <summary>Runs the engine in the window: real frame times, paced to <see cref="Application.targetFrameRate"/>.</summary>
+/// <summary>Runs the engine in the window: real frame times; the backend paces each frame to <see cref="Application.targetFrameRate"/> before presenting it.</summary>
 public static class DesktopHost
 {
     /// <summary>Runs until the window closes, <see cref="Application.Quit"/> is called or <paramref name="maxFrames"/> frames ran.</summary>
@@ -23,18 +23,6 @@ public static class DesktopHost
             EngineLoop.Tick(dt);
             frames++;
             afterFrame?.Invoke(frames);
-            Pace(clock, now);
         }
-    }
-
-    static void Pace(Stopwatch clock, double frameStart)
-    {
-        int fps = Application.targetFrameRate;
-        if (fps <= 0) return;
-        double until = frameStart + 1.0 / fps;
-        // Sleep most of the wait, then spin the last millisecond for an even cadence.
-        double remaining = until - clock.Elapsed.TotalSeconds;
-        if (remaining > 0.002) Thread.Sleep(TimeSpan.FromSeconds(remaining - 0.0015));
-        while (clock.Elapsed.TotalSeconds < until) Thread.SpinWait(50);
     }
 }

@@ -52,9 +52,16 @@ internal sealed class GameOptions
         "Shadow quality, off, low or high (default low; the choice is kept for later runs).",
         OptionParsers.ShadowQuality);
 
-    readonly Option<bool> autoplay = new("--autoplay")
+    readonly Option<string?> fps = Described("--fps", "30|60|display",
+        "Frames drawn a second: 30, 60 or the monitor's refresh rate (default 60; the choice is kept for later runs). Play is the same at every rate.",
+        OptionParsers.FrameRate);
+
+    readonly Option<string?> autoplay = new("--autoplay")
     {
-        Description = "The game plays itself through injected taps and swipes, printing \"level N completed in S swipes, T stars\" per level; headless it runs as fast as the machine allows.",
+        Description = "The game plays itself through injected taps and swipes (or, with pad, a gamepad's A button and D-pad), printing \"level N completed in S swipes, T stars\" per level; headless it runs as fast as the machine allows.",
+        HelpName = "touch|pad",
+        Arity = ArgumentArity.ZeroOrOne,
+        CustomParser = OptionParsers.AutoplayDevice,
     };
 
     readonly Option<int?> levels = new("--levels")
@@ -80,7 +87,7 @@ internal sealed class GameOptions
 
     public void AddTo(Command command)
     {
-        foreach (var option in new Option[] { headless, frames, dt, screenshot, afterFrames, size, data, demo, seed, level, msaa, shadows, autoplay, levels, resetProgress, verbose, dev })
+        foreach (var option in new Option[] { headless, frames, dt, screenshot, afterFrames, size, data, demo, seed, level, msaa, shadows, fps, autoplay, levels, resetProgress, verbose, dev })
             command.Options.Add(option);
     }
 
@@ -104,7 +111,9 @@ internal sealed class GameOptions
             Level = result.GetValue(level),
             Msaa = result.GetValue(msaa),
             Shadows = result.GetValue(shadows),
-            Autoplay = result.GetValue(autoplay),
+            Fps = result.GetValue(fps),
+            Autoplay = result.GetResult(autoplay) is not null,
+            AutoplayPad = result.GetValue(autoplay) == "pad",
             AutoplayLevels = result.GetValue(levels),
             ResetProgress = result.GetValue(resetProgress),
             Verbose = result.GetValue(verbose),

@@ -25,11 +25,17 @@ public sealed record LaunchOptions
     /// <summary>"off", "low" or "high" as typed, or null to keep the stored choice.</summary>
     public string? Shadows { get; init; }
 
+    /// <summary>"30", "60" or "display" as typed, or null to keep the stored choice.</summary>
+    public string? Fps { get; init; }
+
     /// <summary>The level number (from 1) to play this run without touching the saved progress; null plays the saved level.</summary>
     public int? Level { get; init; }
 
     /// <summary>The game plays itself through injected input.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>The autoplayer plays with an injected gamepad (A to start and go on, the D-pad to push) instead of a finger.</summary>
+    public bool AutoplayPad { get; init; }
 
     /// <summary>Completed levels after which an autoplay run stops; null plays on.</summary>
     public int? AutoplayLevels { get; init; }

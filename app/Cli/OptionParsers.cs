@@ -64,12 +64,31 @@ internal static class OptionParsers
         return null;
     }
 
+    /// <summary>How the autoplayer gives its input: "touch" (the default, with no value) or "pad".</summary>
+    public static string? AutoplayDevice(ArgumentResult r)
+    {
+        if (r.Tokens.Count == 0) return "touch";
+        string text = Single(r).Trim().ToLowerInvariant();
+        if (text is "touch" or "pad") return text;
+        r.AddError($"{OptionName(r)} takes touch or pad (or nothing, for touch), not '{text}'.");
+        return null;
+    }
+
     /// <summary>"off", "low" or "high", kept as typed for <see cref="Engine.GraphicsSettings.Choose"/>.</summary>
     public static string? ShadowQuality(ArgumentResult r)
     {
         string text = Single(r);
         if (Engine.GraphicsSettings.TryParseShadows(text, out _)) return text;
         r.AddError($"{OptionName(r)} takes off, low or high, not '{text}'.");
+        return null;
+    }
+
+    /// <summary>"30", "60" or "display", kept as typed for <see cref="Engine.GraphicsSettings.Choose"/>.</summary>
+    public static string? FrameRate(ArgumentResult r)
+    {
+        string text = Single(r);
+        if (Engine.GraphicsSettings.TryParseFrameRate(text, out _)) return text;
+        r.AddError($"{OptionName(r)} takes 30, 60 or display, not '{text}'.");
         return null;
     }
 

@@ -20,6 +20,7 @@ internal static class AutoplayStep
         try
         {
             var player = Attach(options, output, errors);
+            player.UsePad = options.AutoplayPad;
             if (options.Verbose) TimeStartUp(player, output);
             if (backend is DesktopBackend window)
             {

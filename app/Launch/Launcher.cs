@@ -47,8 +47,10 @@ public static class Launcher
         }
         var stored = new FilePreferenceStore(Path.Combine(dataPath, BootStep.PreferencesFile));
         // The window's quality is needed before it opens: the stored choice, with the command line over it.
-        GraphicsSettings.Choose(GraphicsSettings.Load(stored.Peek()), options.Msaa, options.Shadows);
-        if (BackendStep.Open(options, error) is not { } backend) return Failure;
+        GraphicsSettings.Choose(GraphicsSettings.Load(stored.Peek()), options.Msaa, options.Shadows, options.Fps);
+        // The window size the player chose on the settings screen, where the command line gives none.
+        if (options.Width is null && StoredWindowSize(stored.Peek()) is { } size) options = options with { Width = size.Width, Height = size.Height };
+        if (BackendStep.Open(options, error, scenes.Count > 0 && scenes[0].Name == SlidePark.Scenes.LogoScene.Name) is not { } backend) return Failure;
         var sinks = LogStep.Sinks(dataPath, error);
         BootStep.Boot(options, backend, scenes, preferences ?? stored, dataPath, sinks);
         GraphicsSettings.Save();
@@ -60,5 +62,13 @@ public static class Launcher
         {
             EngineRuntime.Shutdown();
         }
+    }
+
+    /// <summary>The stored window size when it is one of the sizes the settings screen offers; null otherwise (a bad entry is reported once the game runs).</summary>
+    static (int Width, int Height)? StoredWindowSize(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        if (!values.TryGetValue(SlidePark.Flow.PlayerSettings.WindowWidthKey, out var w) || !values.TryGetValue(SlidePark.Flow.PlayerSettings.WindowHeightKey, out var h)) return null;
+        if (w.Kind != PreferenceKind.Int || h.Kind != PreferenceKind.Int) return null;
+        return Array.IndexOf(SlidePark.Flow.PlayerSettings.WindowSizes, new Vector2Int(w.Int, h.Int)) >= 0 ? (w.Int, h.Int) : null;
     }
 }

@@ -14,6 +14,11 @@ public static class Application
     /// <summary>Frames per second the desktop host paces to; 0 or less runs as fast as it can.</summary>
     public static int targetFrameRate { get; set; } = 60;
 
+    /// <summary>The monitor's refresh rate in frames per second, as the backend reports it; 60 where it cannot tell (headless, or a window system that does not say).</summary>
+    public static int DisplayFrameRate { get; internal set; } = DefaultDisplayFrameRate;
+
+    public const int DefaultDisplayFrameRate = 60;
+
     /// <summary>The program's name, from <see cref="EngineOptions.ProductName"/>.</summary>
     public static string productName { get; internal set; } = EngineOptions.DefaultProductName;
 
@@ -52,6 +57,7 @@ public static class Application
         isPlaying = false;
         quitRequested = false;
         targetFrameRate = 60;
+        DisplayFrameRate = DefaultDisplayFrameRate;
         version = BuildVersion;
         quitting = null;
         wantsToQuit = null;

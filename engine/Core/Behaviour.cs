@@ -12,6 +12,8 @@ namespace Engine;
 /// deactivated or destroyed. A behaviour on an <see cref="Animator"/>'s object that overrides
 /// <c>OnAnimatorIK</c> is called once a frame after the animator applied its clip, to set the IK goals.
 /// </remarks>
+// Every component's methods stay visible to the callback table in a build compiled ahead of time.
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
 {
     bool enabledField = true;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -19,9 +20,19 @@ internal static class CallbackTable
 {
     static readonly ConcurrentDictionary<Type, (Callbacks, int)> cache = new();
 
-    public static (Callbacks, int) For(Type type) => cache.GetOrAdd(type, Compute);
+    const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
-    static (Callbacks, int) Compute(Type type)
+    // The type is annotated all the way from Behaviour's declaration, so a build compiled ahead of time
+    // keeps every component's methods for this look-up; no delegate stands between, as it would lose that.
+    public static (Callbacks, int) For([DynamicallyAccessedMembers(Methods)] Type type)
+    {
+        if (cache.TryGetValue(type, out var known)) return known;
+        var computed = Compute(type);
+        cache.TryAdd(type, computed);
+        return computed;
+    }
+
+    static (Callbacks, int) Compute([DynamicallyAccessedMembers(Methods)] Type type)
     {
         var mask = Callbacks.None;
         if (Overrides(type, nameof(Behaviour.Update))) mask |= Callbacks.Update;
@@ -33,9 +44,9 @@ internal static class CallbackTable
         return (mask, order);
     }
 
-    static bool Overrides(Type type, string method) => Overrides(type, method, Type.EmptyTypes);
+    static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string method) => Overrides(type, method, Type.EmptyTypes);
 
-    static bool Overrides(Type type, string method, Type[] parameters)
+    static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string method, Type[] parameters)
     {
         var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);

@@ -17,6 +17,7 @@ public static partial class Input
     {
         DeriveTouches();
         DeriveKeys();
+        DerivePads();
         DeriveAxes(Time.unscaledDeltaTime);
     }
 
@@ -25,6 +26,7 @@ public static partial class Input
         snapshot.Clear();
         ResetTouches();
         ResetKeys();
+        ResetPads();
         ResetAxes();
     }
 }

@@ -14,6 +14,10 @@ public static class InputInjection
 {
     static readonly Dictionary<int, Vector2> pointers = new();
     static readonly List<Key> keysPressed = new();
+    static readonly List<PadButton> padTaps = new();
+
+    /// <summary>An injected pad stands in slot 0 while this is set, where the backend reports none (an automated player without a real pad).</summary>
+    public static bool PadPresent { get; set; }
 
     /// <summary>Injected pointers now down.</summary>
     public static int PointerCount => pointers.Count;
@@ -31,6 +35,13 @@ public static class InputInjection
     /// <summary>A press and release of <paramref name="key"/> before the next poll.</summary>
     public static void TapKey(Key key) => keysPressed.Add(key);
 
+    /// <summary>A press and release of <paramref name="button"/> on pad slot 0 before the next poll; it also plugs the injected pad in.</summary>
+    public static void TapPadButton(PadButton button)
+    {
+        PadPresent = true;
+        padTaps.Add(button);
+    }
+
     /// <summary>Merges the injected state into the snapshot the backend just filled.</summary>
     internal static void Apply(InputSnapshot snapshot)
     {
@@ -43,6 +54,17 @@ public static class InputInjection
                 else snapshot.Pointers.Add(new PointerSample(id, position));
                 if (id == 0) snapshot.MousePosition = position;
             }
+        }
+        if (PadPresent)
+        {
+            var pad = snapshot.Pads[0];
+            if (!pad.Connected)
+            {
+                pad.Connected = true;
+                pad.Name = "Injected Pad";
+            }
+            for (int i = 0; i < padTaps.Count; i++) pad.Pressed[(int)padTaps[i]] = true;
+            padTaps.Clear();
         }
         if (keysPressed.Count > 0)
         {
@@ -62,5 +84,7 @@ public static class InputInjection
     {
         pointers.Clear();
         keysPressed.Clear();
+        padTaps.Clear();
+        PadPresent = false;
     }
 }

@@ -30,6 +30,11 @@ public sealed class InputSnapshot
     public int ScreenWidth;
     public int ScreenHeight;
 
+    /// <summary>Gamepad slots, <see cref="MaxPads"/> of them; a backend without pads leaves them all disconnected.</summary>
+    public readonly PadSnapshot[] Pads = [new(), new(), new(), new()];
+
+    public const int MaxPads = 4;
+
     public void Clear()
     {
         Pointers.Clear();
@@ -38,5 +43,6 @@ public sealed class InputSnapshot
         KeysHeldAtPress.Clear();
         ScrollDelta = 0;
         PointersCanceled = false;
+        foreach (var pad in Pads) pad.Clear();
     }
 }

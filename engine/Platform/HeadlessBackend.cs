@@ -63,6 +63,7 @@ public sealed partial class HeadlessBackend : IPlatformBackend
     public void PollInput(InputSnapshot snapshot)
     {
         snapshot.Clear();
+        PollPads(snapshot);
         snapshot.ScreenWidth = ScreenWidth;
         snapshot.ScreenHeight = ScreenHeight;
         foreach (var (id, pos) in pointers) snapshot.Pointers.Add(new PointerSample(id, pos));

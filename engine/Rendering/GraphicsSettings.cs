@@ -12,16 +12,31 @@ public enum ShadowQuality
     High,
 }
 
-/// <summary>The quality switches of the window: multisampling and shadows. Chosen once at start, from the stored preferences and the command line.</summary>
+/// <summary>The quality switches of the window: multisampling, shadows and the frame rate. Chosen once at start, from the stored preferences and the command line.</summary>
 /// <remarks>
 /// The defaults hold 60 frames a second at 720 x 1280 on software GL: no multisampling (it costs a quarter of
 /// the frame there) and low shadows. Multisampling is fixed when the window opens; shadows may change at any
-/// time and apply from the next frame.
+/// time and apply from the next frame; the frame rate applies once <see cref="ApplyFrameRate"/> runs.
 /// </remarks>
 public readonly record struct GraphicsSettings(bool Msaa, ShadowQuality Shadows)
 {
     public const string MsaaKey = "graphics.msaa";
     public const string ShadowsKey = "graphics.shadows";
+    public const string FrameRateKey = "graphics.fps";
+
+    /// <summary>How often the window draws; the physics step does not follow it.</summary>
+    public FrameRate FrameRate { get; init; } = FrameRate.Sixty;
+
+    /// <summary>What <see cref="Application.targetFrameRate"/> is set to for <see cref="FrameRate"/>: 30, 60, or <see cref="Application.DisplayFrameRate"/>.</summary>
+    public int TargetFrameRate => FrameRate switch
+    {
+        FrameRate.Thirty => 30,
+        FrameRate.Display => Application.DisplayFrameRate,
+        _ => 60,
+    };
+
+    /// <summary>Paces the window to <see cref="Current"/>'s frame rate from the next frame on.</summary>
+    public static void ApplyFrameRate() => Application.targetFrameRate = Current.TargetFrameRate;
 
     public static GraphicsSettings Default => new(false, ShadowQuality.Low);
 
@@ -39,6 +54,26 @@ public readonly record struct GraphicsSettings(bool Msaa, ShadowQuality Shadows)
             default: quality = default; return false;
         }
     }
+
+    /// <summary>"30", "60" or "display".</summary>
+    public static bool TryParseFrameRate(string? text, out FrameRate rate)
+    {
+        switch (text?.Trim().ToLowerInvariant())
+        {
+            case "30": rate = FrameRate.Thirty; return true;
+            case "60": rate = FrameRate.Sixty; return true;
+            case "display": rate = FrameRate.Display; return true;
+            default: rate = default; return false;
+        }
+    }
+
+    /// <summary>The stored and typed form of a frame rate: "30", "60" or "display".</summary>
+    public static string FrameRateText(FrameRate rate) => rate switch
+    {
+        FrameRate.Thirty => "30",
+        FrameRate.Display => "display",
+        _ => "60",
+    };
 
     /// <summary>"on" or "off".</summary>
     public static bool TryParseSwitch(string? text, out bool on)
@@ -61,15 +96,20 @@ public readonly record struct GraphicsSettings(bool Msaa, ShadowQuality Shadows)
             if (TryParseShadows(s.Text, out var q)) result = result with { Shadows = q };
             else Log.Error($"Stored shadow quality '{s.Text}' is not off, low or high; using {Default.Shadows.ToString().ToLowerInvariant()}.");
         }
+        if (values.TryGetValue(FrameRateKey, out var f) && f.Kind == PreferenceKind.String)
+        {
+            if (TryParseFrameRate(f.Text, out var rate)) result = result with { FrameRate = rate };
+            else Log.Error($"Stored frame rate '{f.Text}' is not 30, 60 or display; using {FrameRateText(Default.FrameRate)}.");
+        }
         return result;
     }
 
     /// <summary>
-    /// Applies the command line's choices over <paramref name="stored"/>: "on"/"off" for multisampling and
-    /// "off"/"low"/"high" for shadows, null where the option was not given. A value that is neither is reported
-    /// and ignored. The result becomes <see cref="Current"/>.
+    /// Applies the command line's choices over <paramref name="stored"/>: "on"/"off" for multisampling,
+    /// "off"/"low"/"high" for shadows and "30"/"60"/"display" for the frame rate, null where the option was not
+    /// given. A value that is none of these is reported and ignored. The result becomes <see cref="Current"/>.
     /// </summary>
-    public static GraphicsSettings Choose(GraphicsSettings stored, string? msaa, string? shadows)
+    public static GraphicsSettings Choose(GraphicsSettings stored, string? msaa, string? shadows, string? fps = null)
     {
         var result = stored;
         if (msaa is not null)
@@ -82,6 +122,11 @@ public readonly record struct GraphicsSettings(bool Msaa, ShadowQuality Shadows)
             if (TryParseShadows(shadows, out var q)) result = result with { Shadows = q };
             else Log.Error($"--shadows takes off, low or high, not '{shadows}'; keeping {stored.Shadows.ToString().ToLowerInvariant()}.");
         }
+        if (fps is not null)
+        {
+            if (TryParseFrameRate(fps, out var rate)) result = result with { FrameRate = rate };
+            else Log.Error($"--fps takes 30, 60 or display, not '{fps}'; keeping {FrameRateText(stored.FrameRate)}.");
+        }
         Current = result;
         return result;
     }
@@ -91,7 +136,8 @@ public readonly record struct GraphicsSettings(bool Msaa, ShadowQuality Shadows)
     {
         PlayerPrefs.SetInt(MsaaKey, Current.Msaa ? 1 : 0);
         PlayerPrefs.SetString(ShadowsKey, Current.Shadows.ToString().ToLowerInvariant());
+        PlayerPrefs.SetString(FrameRateKey, FrameRateText(Current.FrameRate));
     }
 
-    public override string ToString() => $"msaa {(Msaa ? "on" : "off")}, shadows {Shadows.ToString().ToLowerInvariant()}";
+    public override string ToString() => $"msaa {(Msaa ? "on" : "off")}, shadows {Shadows.ToString().ToLowerInvariant()}, fps {FrameRateText(FrameRate)}";
 }

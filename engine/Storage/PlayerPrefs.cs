@@ -95,6 +95,9 @@ public static class PlayerPrefs
 
     public static bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>The stored entry under <paramref name="key"/> as it is, of whatever kind; false when there is none.</summary>
+    public static bool TryGetValue(string key, out PreferenceValue value) => values.TryGetValue(key, out value);
+
     public static void DeleteKey(string key)
     {
         if (values.Remove(key)) MarkChanged(key);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -16,8 +17,13 @@ namespace Engine.Testing;
 /// field it changed is set back afterwards, so the audit leaves the process as it found it.</para>
 /// <para>Not thread-safe, like the engine it boots.</para>
 /// </remarks>
+[RequiresUnreferencedCode(Reflects)]
+[RequiresDynamicCode(Reflects)]
 public static class StaticResetAudit
 {
+    /// <summary>Why a build compiled ahead of time cannot run the audit; only the tests call it.</summary>
+    const string Reflects = "The audit walks the types' static fields by reflection and makes values and collections of their types at run time, which a build compiled ahead of time cannot do.";
+
     /// <summary>The mutable static fields of <paramref name="types"/>, named "Type.Field" (an auto-property by its own name).</summary>
     public static IReadOnlyList<FieldInfo> MutableStatics(IEnumerable<Type> types)
     {
@@ -114,6 +120,8 @@ public static class StaticResetAudit
     }
 
     /// <summary>One changed field: how it was changed, how to tell that a boot put it back, how to undo the change.</summary>
+    [RequiresUnreferencedCode(Reflects)]
+    [RequiresDynamicCode(Reflects)]
     sealed class Probe
     {
         public required FieldInfo Field { get; init; }
@@ -131,14 +139,14 @@ public static class StaticResetAudit
             var t = field.FieldType;
             if (p.before is Array array && (array.Length > 0 || field.IsInitOnly))
             {
-                if (array.Length == 0 || array.Rank != 1) return null;
-                var first = array.GetValue(0);
+                if (array.Length == 0) return null;
+                var first = First(array);
                 var other = Different(array.GetType().GetElementType()!, first);
                 if (other is null) return null;
                 p.kind = Kind.Array;
                 p.added = first;
                 p.mutant = other;
-                array.SetValue(other, 0);
+                SetFirst(array, other);
                 return p;
             }
             if (p.before is not null && !t.IsValueType && IsCollection(p.before.GetType()) && p.before is not string)
@@ -165,7 +173,7 @@ public static class StaticResetAudit
                 Kind.Value => Equals(now, before),
                 Kind.Reference => !ReferenceEquals(now, mutant) && (before is null) == (now is null),
                 Kind.Collection => !ReferenceEquals(now, before) || Count(now) == countBefore,
-                _ => now is not Array a || a.Length == 0 || !Equals(a.GetValue(0), mutant),
+                _ => now is not Array a || a.Length == 0 || !Equals(First(a), mutant),
             };
         }
 
@@ -174,7 +182,7 @@ public static class StaticResetAudit
             switch (kind)
             {
                 case Kind.Array:
-                    if (before is Array a && a.Length > 0 && Equals(a.GetValue(0), mutant)) a.SetValue(added, 0);
+                    if (before is Array a && a.Length > 0 && Equals(First(a), mutant)) SetFirst(a, added);
                     if (!Field.IsInitOnly) Field.SetValue(null, before);
                     break;
                 case Kind.Collection:
@@ -186,6 +194,18 @@ public static class StaticResetAudit
                     break;
             }
         }
+
+        // The first element of an array of any rank: the one at the lower bound of every dimension.
+        static int[] FirstIndex(Array array)
+        {
+            var index = new int[array.Rank];
+            for (int d = 0; d < index.Length; d++) index[d] = array.GetLowerBound(d);
+            return index;
+        }
+
+        static object? First(Array array) => array.GetValue(FirstIndex(array));
+
+        static void SetFirst(Array array, object? value) => array.SetValue(value, FirstIndex(array));
 
         static int Count(object? collection) => collection switch
         {
@@ -287,6 +307,7 @@ public static class StaticResetAudit
         /// <summary>An object behind any interface that does nothing, for a field of an interface type.</summary>
         public class Stand : DispatchProxy
         {
+            [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Made only by the audit, which the tests run on the just-in-time runtime; the audit's own entry points say so.")]
             protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) =>
                 targetMethod is { ReturnType.IsValueType: true } m && m.ReturnType != typeof(void) ? Activator.CreateInstance(m.ReturnType) : null;
         }

@@ -9,7 +9,7 @@ namespace Vonta.InputSystem;
 /// Every touch reading comes in two flavours: the plain one leaves out touches over a canvas element
 /// that takes hits, the one ending in <c>Regardless</c> counts them too. Positions are screen pixels,
 /// origin bottom-left. It runs before the game's components in every frame, so a reader in its own
-/// Update sees this frame's readings. Without an instance every reading is false or zero.
+/// Update, or in its own FixedUpdate, sees this frame's readings. Without an instance every reading is false or zero.
 /// </remarks>
 [DefaultExecutionOrder(-2000)]
 public class InputManager : MonoSingleton<InputManager>
@@ -117,8 +117,19 @@ public class InputManager : MonoSingleton<InputManager>
         leftSideTouchDownReadingRegardless = rightSideTouchDownReadingRegardless = false;
     }
 
-    protected override void Update()
+    int readFrame = -1;
+
+    // The readings are taken in the frame's first fixed step where there is one, so a component that acts on
+    // input in its own fixed step (a push that must move a body in this frame's physics) sees this frame's
+    // input; frames without a fixed step take them in Update. Either way they are taken once a frame.
+    protected override void FixedUpdate() => Read();
+
+    protected override void Update() => Read();
+
+    void Read()
     {
+        if (readFrame == Time.frameCount) return;
+        readFrame = Time.frameCount;
         ReadAxes();
         ReadTouches();
         ReadFlick();

@@ -37,5 +37,10 @@ public static class GameStatics
         StaticGeometry.ResetStatics();
         BoardPieces.ResetStatics();
         Scenery.ResetStatics();
+        CrashImpact.ResetStatics();
+        HitStop.ResetStatics();
+        CrashPop.ResetStatics();
+        GameBindings.ResetStatics();
+        PlayerSettings.ResetStatics();
     }
 }

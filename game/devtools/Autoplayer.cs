@@ -41,6 +41,9 @@ public class Autoplayer : Behaviour
         WaitForPush,
     }
 
+    /// <summary>Plays with a gamepad instead of a finger: A where it would tap, a D-pad press where it would swipe.</summary>
+    public bool UsePad { get; set; }
+
     /// <summary>Completed levels after which the run stops; 0 plays on for ever.</summary>
     public int LevelLimit { get; set; }
 
@@ -189,6 +192,13 @@ public class Autoplayer : Behaviour
 
     void BeginSwipe(InputDirection direction)
     {
+        if (UsePad)
+        {
+            InputInjection.TapPadButton(DPad(direction));
+            phase = Phase.WaitForPush;
+            frameInPhase = 0;
+            return;
+        }
         var middle = ScreenMiddle();
         float length = MathF.Max(PlayerController.MinSwipeDistance * 3f, MathF.Min(Screen.width, Screen.height) * 0.25f);
         swipeFrom = middle;
@@ -232,6 +242,11 @@ public class Autoplayer : Behaviour
     {
         actedInState = true;
         lastProgress = Time.time;
+        if (UsePad)
+        {
+            InputInjection.TapPadButton(PadButton.A);
+            return;
+        }
         InputInjection.PointerDown(FingerId, tapAt);
         phase = Phase.TapUp;
     }
@@ -306,6 +321,15 @@ public class Autoplayer : Behaviour
     }
 
     static Vector2 ScreenMiddle() => new(Screen.width * 0.5f, Screen.height * 0.5f);
+
+    /// <summary>The D-pad button that pushes the car in <paramref name="direction"/>.</summary>
+    public static PadButton DPad(InputDirection direction) => direction switch
+    {
+        InputDirection.Right => PadButton.DPadRight,
+        InputDirection.Left => PadButton.DPadLeft,
+        InputDirection.Back => PadButton.DPadDown,
+        _ => PadButton.DPadUp,
+    };
 
     /// <summary>A swipe of <paramref name="length"/> pixels in <paramref name="direction"/>; screen up (origin bottom-left) pushes forward.</summary>
     public static Vector2 Delta(InputDirection direction, float length) => direction switch

@@ -10,8 +10,6 @@ namespace SlidePark.Flow;
 /// </remarks>
 public class LoadingManager : MonoSingleton<LoadingManager>
 {
-    public const int TargetFrameRate = 30;
-
     /// <summary>Scenes that stay loaded for the whole run, loaded in this order.</summary>
     public List<string> permanentScenes = new();
 
@@ -24,7 +22,8 @@ public class LoadingManager : MonoSingleton<LoadingManager>
     protected override void Awake()
     {
         base.Awake();
-        Application.targetFrameRate = TargetFrameRate;
+        // The frame rate is the player's display setting; the physics step is fixed, so play does not depend on it.
+        GraphicsSettings.ApplyFrameRate();
         InitializeLoading();
     }
 

@@ -61,6 +61,14 @@ internal sealed class SlideParkLogoClip
         return (new VideoClip("SlideParkLogo", Length, painter.Draw, Width, Height, 30), still);
     }
 
+    /// <summary>The clip's first picture, for the window to show while the engine boots, so the animation starts from what is already on screen.</summary>
+    public static Texture2D Opening()
+    {
+        var opening = new Texture2D(Width, Height) { name = "SlideParkLogoOpening" };
+        new SlideParkLogoClip().Draw(opening, 0.0);
+        return opening;
+    }
+
     void Draw(Texture2D target, double time)
     {
         var px = target.pixels;

@@ -116,10 +116,11 @@ public class PlayAdvisor : MonoSingleton<PlayAdvisor>
     {
         if (whole is not null && whole.TryTake(out var start)) OnFewest(start);
         if (board is not null && board.TryTake(out var answer)) OnVerdict(answer);
-        if (Input.GetKeyDown(Key.H)) RequestHint();
+        // The hint key is the player's choice (H unless changed), and the pad's right shoulder asks too.
+        if (GameBindings.Pressed(GameAction.Hint)) RequestHint();
     }
 
-    /// <summary>Asks for a hint, as the hint button and the H key do: shown at once when the solver knows the board, else as soon as it does.</summary>
+    /// <summary>Asks for a hint, as the hint button, the hint key and the pad's right shoulder do: shown at once when the solver knows the board, else as soon as it does.</summary>
     /// <returns>False when no hint can be given or bought now.</returns>
     public bool RequestHint()
     {

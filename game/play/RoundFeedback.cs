@@ -4,13 +4,10 @@ using SlidePark.Vehicles;
 
 namespace SlidePark.Play;
 
-/// <summary>The round's events as the body feels and the eye sees them: the hit pulse and camera shake of a crash, the pulse of a car coming to rest, of a spark and of the cleared level.</summary>
+/// <summary>The round's events as the body feels and the eye sees them: the hit pulse, hit-stop, camera shake and "Crash!" pop of a crash, the pulse of a car coming to rest, of a spark and of the cleared level.</summary>
 /// <remarks>The parts come in through <see cref="feedback"/>, filled by the scene builder; without them play goes on silently.</remarks>
 public sealed class RoundFeedback : Behaviour
 {
-    /// <summary>Seconds and strength of the camera shake of a crash.</summary>
-    public const float CrashShakeTime = 0.4f, CrashShakeIntensity = 0.5f;
-
     public ICarFeedback? feedback;
 
     Action<CarController>? crashedAction, stoppedAction;
@@ -28,7 +25,7 @@ public sealed class RoundFeedback : Behaviour
     void OnCrashed(CarController car)
     {
         feedback?.PlayHitHaptic();
-        feedback?.Shake(CrashShakeTime, CrashShakeIntensity);
+        feedback?.Crash(car.CrashPoint, car.CrashSpeed);
     }
 
     void OnStopped(CarController car) => feedback?.PlayCarPlacedHaptic();

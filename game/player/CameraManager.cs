@@ -102,7 +102,8 @@ public class CameraManager : MonoSingleton<CameraManager>
 
     public void _Shake(float time, float intensity)
     {
-        if (currentShake is null) return;
+        // With reduced motion the view never shakes.
+        if (currentShake is null || CrashImpact.ReduceMotion) return;
         Tweens.Kill(ShakeTweenId);
         shakeGain = intensity * ShakeGainPerIntensity;
         currentShake.amplitudeGain = shakeGain;

@@ -17,6 +17,13 @@ public sealed class CrashFeedback(HapticManager? haptics, CameraManager? camera)
         if (Haptics is { } h) h.PlayHitHaptic();
     }
 
+    public void Crash(System.Numerics.Vector3 point, float speed)
+    {
+        HitStop.Play(CrashImpact.HitStopSeconds);
+        if (!CrashImpact.ReduceMotion) Shake(CrashImpact.ShakeSeconds(speed), CrashImpact.ShakeIntensity(speed));
+        CrashPop.Show(point, CrashImpact.Strength(speed));
+    }
+
     public void PlayCarPlacedHaptic()
     {
         if (Haptics is { } h) h.PlayCarPlacedHaptic();

@@ -46,6 +46,7 @@ public class PlayerController : MonoSingleton<PlayerController>
     public States currentState = States.Intro;
 
     VontaStateMachine? stateMachine;
+    int swipeReadFrame = -1;
     bool swipeBegunInPlay;
 
     public CarController? CurrentCar => round is null ? null : round.CurrentCar;
@@ -77,6 +78,14 @@ public class PlayerController : MonoSingleton<PlayerController>
 
     protected override void Update() => stateMachine?.RunMachine();
 
+    // The swipe is read in the frame's first fixed step where there is one: the push then moves the car in the
+    // same frame's physics step, so the first picture after the release already shows it going. A frame without
+    // a fixed step reads it in Update instead; either way a frame reads it once.
+    protected override void FixedUpdate()
+    {
+        if (currentState == States.Swipe && stateMachine is not null) ReadInput();
+    }
+
     void IntroStart() { }
 
     void IntroLoop()
@@ -92,8 +101,12 @@ public class PlayerController : MonoSingleton<PlayerController>
         round?.Begin();
     }
 
-    void SwipeLoop()
+    void SwipeLoop() => ReadInput();
+
+    void ReadInput()
     {
+        if (swipeReadFrame == Time.frameCount) return;
+        swipeReadFrame = Time.frameCount;
         // Nothing done while paused reaches play, and a drag begun under the pause panel is no swipe
         // once play resumes.
         if (UiPausePanel.IsPaused)
@@ -131,14 +144,14 @@ public class PlayerController : MonoSingleton<PlayerController>
     /// <summary>The pointer in screen pixels: the first touch where there is one (its last position in the frame it lifts), else the mouse.</summary>
     static Vector3 PointerPosition() => Input.touchCount > 0 ? new Vector3(Input.GetTouch(0).position, 0f) : Input.mousePosition;
 
-    /// <summary>The arrow key or WASD key that went down this frame, as a swipe direction.</summary>
+    /// <summary>The push key (an arrow or the player's key), D-pad button or stick flick asked for this frame, as a swipe direction.</summary>
     static bool KeyDirection(out InputDirection direction)
     {
         direction = InputDirection.Right;
-        if (Input.GetKeyDown(Key.UpArrow) || Input.GetKeyDown(Key.W)) direction = InputDirection.Forward;
-        else if (Input.GetKeyDown(Key.DownArrow) || Input.GetKeyDown(Key.S)) direction = InputDirection.Back;
-        else if (Input.GetKeyDown(Key.LeftArrow) || Input.GetKeyDown(Key.A)) direction = InputDirection.Left;
-        else if (Input.GetKeyDown(Key.RightArrow) || Input.GetKeyDown(Key.D)) direction = InputDirection.Right;
+        if (GameBindings.Pressed(GameAction.PushUp)) direction = InputDirection.Forward;
+        else if (GameBindings.Pressed(GameAction.PushDown)) direction = InputDirection.Back;
+        else if (GameBindings.Pressed(GameAction.PushLeft)) direction = InputDirection.Left;
+        else if (GameBindings.Pressed(GameAction.PushRight)) direction = InputDirection.Right;
         else return false;
         return true;
     }
@@ -157,7 +170,7 @@ public class PlayerController : MonoSingleton<PlayerController>
 
     public static Vector3 PushDirection(InputDirection direction) => PlayRound.PushDirection(direction);
 
-    bool CanPush() => round is not null && round.CurrentCar is not null && !round.IsCarMoving && VontaGameState.CurrentState == GameStates.Gameplay;
+    bool CanPush() => round is not null && round.CurrentCar is not null && !round.IsCarMoving && VontaGameState.CurrentState == GameStates.Gameplay && !GameBindings.Suspended;
 
     void CheckPlayerInput()
     {
@@ -177,14 +190,25 @@ public class PlayerController : MonoSingleton<PlayerController>
     void Push(InputDirection direction, Vector3 pointer)
     {
         var play = round!;
-        if (!play.Accepts(direction)) return;
+        if (!play.Accepts(direction))
+        {
+            Refuse(direction);
+            return;
+        }
         play.ArmEntryFence();
-        if (IsHeldByTutorial(direction)) return;
+        if (IsHeldByTutorial(direction))
+        {
+            Refuse(direction);
+            return;
+        }
 
         lastMousePos = pointer;
         if (!play.Push(direction, moveSpeed, crashEase)) return;
         if (tutorial is not null) tutorial.OnPlayerSwiped?.Invoke();
     }
+
+    /// <summary>A swipe that does not push: the car leans toward it and springs back, so the player sees it was heard.</summary>
+    void Refuse(InputDirection direction) => CurrentCar?.Nudge(PushDirection(direction));
 
     /// <summary>On the second level, until its tutorial is done, only the swipe it asks for goes through.</summary>
     bool IsHeldByTutorial(InputDirection direction)

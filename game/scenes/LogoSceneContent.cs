@@ -9,6 +9,9 @@ public static class LogoSceneContent
     /// <summary>The colour around the portrait logo on a wide window, and what the fade reveals.</summary>
     public static readonly Color Backdrop = new(0.1f, 0.06f, 0.28f);
 
+    /// <summary>The logo animation's first picture (straight RGBA, bottom row first), for the window to show before the engine has booted.</summary>
+    public static Texture2D OpeningPicture() => SlideParkLogoClip.Opening();
+
     /// <summary>Adds the logo scene's objects to <paramref name="scene"/> (the scene being built).</summary>
     public static void Build(Scene scene)
     {

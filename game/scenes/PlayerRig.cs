@@ -33,6 +33,7 @@ public static class PlayerRig
         controller.round = round;
         controller.tutorial = BuildTutorial();
         BuildTouchIndicator();
+        BuildCrashPop();
         return controller;
     }
 
@@ -63,6 +64,31 @@ public static class PlayerRig
         return indicator;
     }
 
+    const int CrashPopOrder = 9;
+
+    /// <summary>The "Crash!" word over the board, with its dark backing a few pixels below it.</summary>
+    public static CrashPop BuildCrashPop()
+    {
+        var canvas = UiFactory.Canvas("Crash Pop", CrashPopOrder);
+        var pop = UiFactory.Rect("Pop", canvas.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(520, 160));
+        var backing = UiFactory.Label("Backing", pop, new Vector2(520, 160), CrashPop.Word, UiLook.TitleSize * 1.3f);
+        ((RectTransform)backing.transform).anchoredPosition = new Vector2(5f, -7f);
+        var word = UiFactory.Label("Word", pop, new Vector2(520, 160), CrashPop.Word, UiLook.TitleSize * 1.3f);
+        foreach (var label in new[] { backing, word })
+        {
+            label.alignment = TextAnchor.MiddleCenter;
+            label.bold = true;
+            label.raycastTarget = false;
+        }
+        backing.color = UiLook.Shadow with { a = 0.85f };
+        word.color = new Color(1f, 0.42f, 0.18f);
+        var crash = canvas.gameObject.AddComponent<CrashPop>();
+        crash.pop = pop;
+        crash.word = word;
+        crash.backing = backing;
+        return crash;
+    }
+
     public static CameraManager BuildCameras()
     {
         var main = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
@@ -75,6 +101,7 @@ public static class PlayerRig
         topRight.SetParent(main.transform, false);
 
         var manager = new GameObject("Camera Manager").AddComponent<CameraManager>();
+        manager.gameObject.AddComponent<HitStop>();
         manager.mainCamera = camera;
         manager.topRight = topRight;
         manager.defaultCamera = CameraType.Intro;

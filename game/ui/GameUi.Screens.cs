@@ -95,10 +95,10 @@ public static partial class GameUi
         hud.uiElements.Add(counter);
         parts.Money = counter;
 
-        parts.Settings = BuildSettings(safe);
+        parts.Settings = BuildSettings(safe, out parts.SettingsOpenButton);
     }
 
-    static SettingsUI BuildSettings(RectTransform safe)
+    static SettingsUI BuildSettings(RectTransform safe, out Button openScreen)
     {
         var holder = UiFactory.Rect("Settings", safe, new Vector2(1f, 1f), new Vector2(-115f, -210f), new Vector2(CornerButton, 600f), new Vector2(0.5f, 1f));
         var settings = holder.gameObject.AddComponent<SettingsUI>();
@@ -107,21 +107,25 @@ public static partial class GameUi
         settings.settingsButton = gear;
         gear.onClick.AddListener(settings.OnSettingsButtonClick);
 
-        settings.hapticButton = Switch(holder, "Haptic Button", GameIcons.Vibration, 0, settings.OnHapticButtonClick);
-        settings.hapticOn = Icons.Get(GameIcons.Vibration);
-        settings.hapticOff = Icons.Get(GameIcons.VibrationOff);
-        settings.soundButton = Switch(holder, "Sound Button", GameIcons.SpeakerOn, 1, settings.OnSoundButtonClick);
+        settings.soundButton = Switch(holder, "Sound Button", GameIcons.SpeakerOn, 0, settings.OnSoundButtonClick);
         settings.soundOn = Icons.Get(GameIcons.SpeakerOn);
         settings.soundOff = Icons.Get(GameIcons.SpeakerOff);
-        settings.musicButton = Switch(holder, "Music Button", GameIcons.MusicOn, 2, settings.OnMusicButtonClick);
+        settings.musicButton = Switch(holder, "Music Button", GameIcons.MusicOn, 1, settings.OnMusicButtonClick);
         settings.musicOn = Icons.Get(GameIcons.MusicOn);
         settings.musicOff = Icons.Get(GameIcons.MusicOff);
+        // The way to every other setting; it pops out with the music switch.
+        openScreen = Switch(holder, "More Settings Button", GameIcons.Gear, 2, () => { }, UiLook.Gold);
+        settings.extraButtons.Add(openScreen);
+        // Last in the column, as it is shown only where a pulse can be felt: hidden, it leaves no gap.
+        settings.hapticButton = Switch(holder, "Haptic Button", GameIcons.Vibration, 3, settings.OnHapticButtonClick);
+        settings.hapticOn = Icons.Get(GameIcons.Vibration);
+        settings.hapticOff = Icons.Get(GameIcons.VibrationOff);
         return settings;
     }
 
-    static Button Switch(RectTransform holder, string name, string icon, int index, Action onClick)
+    static Button Switch(RectTransform holder, string name, string icon, int index, Action onClick, Color? color = null)
     {
-        var button = UiFactory.IconButton(name, holder, icon, SwitchButton, UiLook.Sky)
+        var button = UiFactory.IconButton(name, holder, icon, SwitchButton, color ?? UiLook.Sky)
             .Top(new Vector2(0f, -(CornerButton + 24f + index * (SwitchButton + 20f))), new Vector2(SwitchButton));
         button.onClick.AddListener(onClick);
         return button;

@@ -27,6 +27,8 @@ public static partial class GameUi
         public UiPanelGameOver GameOver = null!;
         public UiLoadingBlackout Curtain = null!;
         public SettingsUI Settings = null!;
+        public UiSettingsScreen SettingsScreen = null!;
+        public Button SettingsOpenButton = null!;
         public UiPauseButton PauseButton = null!;
         public UiPausePanel PausePanel = null!;
         public UiCurrency Money = null!;
@@ -54,10 +56,17 @@ public static partial class GameUi
         BuildInGame(root, parts);
         BuildLevelComplete(root, parts);
         BuildGameOver(root, parts);
+        parts.SettingsScreen = BuildSettingsScreen(root, parts.Settings);
+        parts.SettingsOpenButton.onClick.AddListener(parts.SettingsScreen.Open);
         parts.Curtain = BuildCurtain(root);
 
         // The author's switches for hiding label groups, all off: every label shows.
         canvas.gameObject.AddComponent<UiOptions>();
+        var shortcuts = canvas.gameObject.AddComponent<UiShortcuts>();
+        shortcuts.settingsScreen = parts.SettingsScreen;
+        shortcuts.shop = parts.Shop;
+        shortcuts.PauseButton = parts.PauseButton;
+        shortcuts.settingsPopup = parts.Settings;
         var manager = canvas.gameObject.AddComponent<UIManager>();
         manager.botLeftPoint = botLeft;
         manager.topRightPoint = topRight;

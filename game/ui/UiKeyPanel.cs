@@ -1,9 +1,10 @@
 using Engine;
+using SlidePark.Player;
 using Vonta;
 
 namespace SlidePark.UI;
 
-/// <summary>A state panel whose main action Space or Enter also takes, as a click on its button would.</summary>
+/// <summary>A state panel whose main action Space, Enter or the pad's A button also takes, as a click on its button would.</summary>
 /// <remarks>
 /// The keys count from the moment the panel's fade-in begins (where the once-per-appearance flags are
 /// cleared) until its fade-out begins (where its buttons stop taking input), so a key reaches the same
@@ -24,7 +25,7 @@ public abstract class UiKeyPanel : UiPanelBase
 
     protected override void Update()
     {
-        if (acceptsKeys && !UIManager.IsCurtainDown && (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter))) OnSubmitKey();
+        if (acceptsKeys && !UIManager.IsCurtainDown && GameBindings.Pressed(GameAction.Submit)) OnSubmitKey();
     }
 
     /// <summary>The panel's main action.</summary>

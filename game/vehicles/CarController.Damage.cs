@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using SlidePark.Content;
+using SlidePark.Flow;
 using SlidePark.Levels;
 using Vonta;
 
@@ -165,6 +166,8 @@ public partial class CarController
         var body = go.GetComponent<Rigidbody>() ?? go.AddComponent<Rigidbody>();
         body.useGravity = true;
         body.isKinematic = false;
+        // Reduced motion throws the debris less hard, so it stays near the car instead of flying across the board.
+        if (CrashImpact.ReduceMotion) push *= PlayerSettings.ReducedFlight;
         body.AddForce(push, ForceMode.VelocityChange);
         piece.SetSplit();
         if (ReferenceEquals(piece, leftDoor) || ReferenceEquals(piece, rightDoor)) SoundManager.PlaySound(Sounds.Door);

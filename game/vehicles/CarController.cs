@@ -41,6 +41,19 @@ public partial class CarController : Behaviour
     public CarPiece? currentLoad;
     public Transform? playerCrashedCar;
 
+    /// <summary>The car's body and parts under its root; what a refused swipe nudges.</summary>
+    public Transform? model;
+    public Vector3 modelRest;
+
+    /// <summary>Units a refused swipe moves the body toward the swipe before it springs back.</summary>
+    public const float NudgeDistance = 0.6f;
+
+    /// <summary>Seconds of the nudge, out and back.</summary>
+    public const float NudgeDuration = 0.22f;
+
+    bool nudging;
+    Action? nudgeDoneAction;
+
     /// <summary>The body's collision box: what the entry fences wait to be clear of.</summary>
     public BoxCollider? bodyCollider;
     public bool isPlayer;
@@ -70,6 +83,12 @@ public partial class CarController : Behaviour
 
     /// <summary>The player's car has hit a car or a fence; its snap starts now.</summary>
     public event Action<CarController>? Crashed;
+
+    /// <summary>Where the last crash's "Crash!" pop belongs: a little above the point where the cars met.</summary>
+    public Vector3 CrashPoint { get; private set; }
+
+    /// <summary>The speed at which the cars met in the last crash; a harder hit shakes harder.</summary>
+    public float CrashSpeed { get; private set; }
 
     /// <summary>The player's car's snap after a crash has ended: the car stands on its cell.</summary>
     public event Action<CarController>? Stopped;
@@ -189,12 +208,35 @@ public partial class CarController : Behaviour
     /// <summary>The push of a swipe: one change of velocity, then the car slides until it hits something.</summary>
     public void MoveCar(Vector3 moveDir, float moveSpeed, Ease crashEase)
     {
+        if (nudging && model is not null)
+        {
+            Tweens.Kill(model);
+            NudgeDone();
+        }
         this.crashEase = crashEase;
         sliding = true;
         UnFreeze();
         rb?.AddForce(moveDir * moveSpeed, ForceMode.VelocityChange);
         EnableWheelTrails();
         SoundManager.PlaySound(Sounds.Run);
+    }
+
+    /// <summary>A refused swipe: the body leans a little toward <paramref name="worldDirection"/> and springs back; the car itself stays where it stands.</summary>
+    /// <remarks>Only the body under the root moves, and contacts are ignored meanwhile, so the lean can never count as a crash.</remarks>
+    public void Nudge(Vector3 worldDirection)
+    {
+        if (model is null) return;
+        Tweens.Kill(model);
+        model.localPosition = modelRest;
+        var local = Vector3.Transform(worldDirection, Quaternion.Inverse(transform.rotation));
+        nudging = true;
+        model.PunchPosition(local * NudgeDistance, NudgeDuration, 2, 0.5f).OnComplete(nudgeDoneAction ??= NudgeDone);
+    }
+
+    void NudgeDone()
+    {
+        nudging = false;
+        if (model is not null) model.localPosition = modelRest;
     }
 
     public void EnableWheelTrails()
@@ -215,7 +257,7 @@ public partial class CarController : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (didHit) return;
+        if (didHit || nudging) return;
         var tag = collision.gameObject.tag;
         if (!isPlayer)
         {
@@ -243,6 +285,9 @@ public partial class CarController : Behaviour
         }
         MoveToNearestNode(snap);
         meshesDeformation?.Crash(collision);
+        var contact = collision.contactCount > 0 ? collision.GetContact(0).point : transform.position;
+        CrashPoint = contact + new Vector3(0f, 4f, 0f);
+        CrashSpeed = collision.relativeVelocity.Length();
         Crashed?.Invoke(this);
         PlayHitParticle(collision);
         PlayPieceParticle(collision);
@@ -320,6 +365,7 @@ public partial class CarController : Behaviour
     protected override void OnDestroy()
     {
         Tweens.Kill(transform);
+        if (model is not null) Tweens.Kill(model);
         if (parkCompleteImageParent is not null) Tweens.Kill(parkCompleteImageParent);
     }
 }

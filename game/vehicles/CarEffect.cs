@@ -25,7 +25,8 @@ public abstract class CarEffect : PoolableObject
 
     protected override void Update()
     {
-        if (watched is null || !watched.isStopped) return;
+        // Children (the smoke under a flash) may outlive the system they hang from: wait for all of them.
+        if (watched is null || watched.IsAlive()) return;
         watched = null;
         Deactivate();
     }

@@ -19,23 +19,42 @@ public static class CarEffectTemplates
         pool.ItemsToPool.Add(Engine.Object.Instantiate(GlassParticle, pool.transform).GetComponent<CarGlassParticle>()!);
     }
 
+    // Sizes are set against the car: a car is about 5 units wide in a 10-unit cell, and the camera frames a
+    // whole board, so a car spans some 60 pixels. The flash reaches about a car's width, the debris pieces
+    // are hand-sized against it, and the smoke rolls over the whole meeting point.
     static void BuildHit(GameObject go)
     {
-        var ps = Burst(go, 26, new ParticleSystem.MinMaxCurve(0.35f, 0.6f), new ParticleSystem.MinMaxCurve(6f, 14f),
-            new ParticleSystem.MinMaxCurve(1.2f, 2.6f), new Color(1f, 0.95f, 0.7f), new Color(1f, 0.45f, 0.1f, 0f), 0.4f);
+        var ps = Burst(go, 40, new ParticleSystem.MinMaxCurve(0.3f, 0.55f), new ParticleSystem.MinMaxCurve(10f, 24f),
+            new ParticleSystem.MinMaxCurve(2.4f, 4.8f), new Color(1f, 0.95f, 0.7f), new Color(1f, 0.45f, 0.1f, 0f), 0.4f);
         ps.shape.shapeType = ParticleSystemShapeType.Sphere;
-        ps.shape.radius = 0.6f;
+        ps.shape.radius = 0.8f;
         var renderer = go.AddComponent<ParticleSystemRenderer>();
         renderer.sharedMaterial = new Material(new Color(1f, 0.85f, 0.5f), MaterialRenderMode.Additive) { name = "HitFlash" };
+        BuildSmoke(go.transform);
         go.AddComponent<CarHitParticle>().hitParticle = ps;
+    }
+
+    /// <summary>Grey puffs that swell, rise a little and thin out over about a second: the dust of the hit.</summary>
+    static void BuildSmoke(Transform parent)
+    {
+        var go = new GameObject("Smoke");
+        go.transform.SetParent(parent, false);
+        var ps = Burst(go, 14, new ParticleSystem.MinMaxCurve(0.8f, 1.3f), new ParticleSystem.MinMaxCurve(2f, 6f),
+            new ParticleSystem.MinMaxCurve(4f, 8f), new Color(0.78f, 0.76f, 0.72f, 0.75f), new Color(0.6f, 0.6f, 0.6f, 0f), -0.15f);
+        ps.shape.shapeType = ParticleSystemShapeType.Sphere;
+        ps.shape.radius = 1.5f;
+        // Swells instead of shrinking.
+        ps.sizeOverLifetime.size = new ParticleSystem.MinMaxCurve(1f, new Vector2(0f, 0.6f), new Vector2(1f, 1.4f));
+        var renderer = go.AddComponent<ParticleSystemRenderer>();
+        renderer.sharedMaterial = new Material(new Color(0.8f, 0.8f, 0.8f, 0.7f), MaterialRenderMode.Transparent) { name = "Smoke" };
     }
 
     static void BuildPiece(GameObject go)
     {
-        var ps = Burst(go, 16, new ParticleSystem.MinMaxCurve(0.8f, 1.4f), new ParticleSystem.MinMaxCurve(6f, 12f),
-            new ParticleSystem.MinMaxCurve(0.3f, 0.7f), Color.white, Color.white, 2.2f);
+        var ps = Burst(go, 30, new ParticleSystem.MinMaxCurve(0.8f, 1.4f), new ParticleSystem.MinMaxCurve(10f, 20f),
+            new ParticleSystem.MinMaxCurve(0.8f, 1.6f), Color.white, Color.white, 2.2f);
         ps.shape.shapeType = ParticleSystemShapeType.Hemisphere;
-        ps.shape.radius = 0.8f;
+        ps.shape.radius = 1.2f;
         ps.shape.rotation = new Vector3(-90f, 0f, 0f);
         ps.rotationOverLifetime.enabled = true;
         ps.rotationOverLifetime.angularVelocity = new ParticleSystem.MinMaxCurve(-540f, 540f);

@@ -70,6 +70,8 @@ internal static class CarModelBuilder
         car.rb = rb;
 
         var model = Child(root.transform, "Model", new Vector3((size.x - 1) * 5f, 0f, -(size.y - 1) * 5f)).transform;
+        car.model = model;
+        car.modelRest = model.localPosition;
 
         // The body: a rounded hull with bumpers and lights, dense enough for a dent to show.
         // Each dentable part is drawn plain (its outline without the inner grid) until a dent first reaches it.

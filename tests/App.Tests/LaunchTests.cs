@@ -209,4 +209,23 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(AppCommand.UsageError, exit);
         Assert.Contains("--autoplay", error);
     }
+
+    [Theory]
+    [InlineData("pad")]
+    [InlineData("touch")]
+    public void Autoplay_PlaysTheTutorialLevels_WithAPadOrAFinger(string device)
+    {
+        // The tutorial levels take only the taught swipe, so they show the pad's D-pad goes the same way as a drag.
+        var (exit, output, error) = Run("--headless", "--autoplay", device, "--levels", "2", "--reset-progress");
+        Assert.True(exit == 0, error);
+        Assert.Equal(["level 1 completed in 1 swipe, 3 stars", "level 2 completed in 2 swipes, 3 stars"], output.Split('\n').Where(l => l.StartsWith("level ", StringComparison.Ordinal)).Select(l => l.TrimEnd()));
+    }
+
+    [Fact]
+    public void Autoplay_WithAnUnknownDevice_IsAUsageError()
+    {
+        var (exit, _, error) = Run("--headless", "--autoplay", "joystick");
+        Assert.Equal(AppCommand.UsageError, exit);
+        Assert.Contains("--autoplay takes touch or pad", error);
+    }
 }

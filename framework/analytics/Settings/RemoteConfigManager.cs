@@ -21,10 +21,13 @@ public static class RemoteConfigManager
     internal static void ResetStatics() => remoteConfigService = null;
 
     /// <summary>Runs the first initialiser this class declares, if there is one.</summary>
+    // Listing this class's methods also reaches Initialize(Type), whose parameter carries an annotation;
+    // the look-up never calls it (its name has no "Initialize_"), so nothing it needs can be missing.
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2111", Justification = "The reflected Initialize(Type) is skipped by the initialiser look-up.")]
     public static void Initialize() => Initialize(typeof(RemoteConfigManager));
 
     /// <summary>The same lookup over the static methods of <paramref name="holder"/>.</summary>
-    internal static void Initialize(Type holder)
+    internal static void Initialize([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)] Type holder)
     {
         MethodInfo? initializer = null;
         foreach (var m in holder.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))

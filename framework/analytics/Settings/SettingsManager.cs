@@ -10,8 +10,19 @@ public class SettingsManager : MonoSingleton<SettingsManager>
 {
     const string DevModeKey = "VontaDevMode";
 
-    /// <summary>Version number of the build.</summary>
-    public static readonly string VersionNo = "1.7";
+    /// <summary>Version number of the build: the one version of the whole build (Directory.Build.props), as the release archives are named.</summary>
+    public static readonly string VersionNo = BuildVersion();
+
+    // The informational version may carry "+commit" after the number; the player sees the number.
+    static string BuildVersion()
+    {
+        var attribute = (System.Reflection.AssemblyInformationalVersionAttribute?)Attribute.GetCustomAttribute(
+            typeof(SettingsManager).Assembly, typeof(System.Reflection.AssemblyInformationalVersionAttribute));
+        string text = attribute?.InformationalVersion ?? "";
+        int plus = text.IndexOf('+');
+        if (plus >= 0) text = text[..plus];
+        return text.Length > 0 ? text : "1.7";
+    }
 
     public GameSettings? gameSettings;
     public RemoteSettings? remoteSettings;

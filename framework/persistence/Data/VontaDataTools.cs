@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 using MessagePack;
 using MessagePack.Resolvers;
@@ -25,13 +26,26 @@ public static class VontaDataTools
     /// <summary>The folder inside the persistent data folder, "/" for the data folder itself.</summary>
     public static string folderName = "/";
 
-    internal static void ResetStatics() => folderName = "/";
+    internal static void ResetStatics()
+    {
+        folderName = "/";
+        // The serialiser's options are made again at the first file operation of the run.
+        options = null;
+    }
 
-    static readonly MessagePackSerializerOptions options = MessagePackSerializerOptions.Standard
+    /// <summary>Why the file operations need the just-in-time runtime: a build compiled ahead of time refuses any caller at build time.</summary>
+    const string NeedsRuntimeCode = "Data files are written without attributes on the data: the serialiser reads the members by reflection and generates code at run time, which a build compiled ahead of time cannot do.";
+
+    static MessagePackSerializerOptions? options;
+
+    // Made at the first file operation, not at start-up, so a build that never reads a data file never builds a resolver.
+    static MessagePackSerializerOptions Options => options ??= MessagePackSerializerOptions.Standard
         .WithResolver(ContractlessStandardResolver.Instance)
         .WithSecurity(MessagePackSecurity.UntrustedData);
 
     /// <summary>Writes <paramref name="data"/> to the file, replacing what it held.</summary>
+    [RequiresUnreferencedCode(NeedsRuntimeCode)]
+    [RequiresDynamicCode(NeedsRuntimeCode)]
     public static void Save<T>(T data, string fileName)
     {
         if (!TryGetPath(fileName, out var path)) return;
@@ -39,6 +53,8 @@ public static class VontaDataTools
     }
 
     /// <summary>Creates the file (replacing any file of that name) holding <paramref name="data"/>.</summary>
+    [RequiresUnreferencedCode(NeedsRuntimeCode)]
+    [RequiresDynamicCode(NeedsRuntimeCode)]
     public static void Create<T>(T data, string fileName)
     {
         if (!TryGetPath(fileName, out var path)) return;
@@ -46,6 +62,8 @@ public static class VontaDataTools
     }
 
     /// <summary>The object the file holds; <paramref name="defaultData"/> when there is no such file or it cannot be read.</summary>
+    [RequiresUnreferencedCode(NeedsRuntimeCode)]
+    [RequiresDynamicCode(NeedsRuntimeCode)]
     public static T Load<T>(string fileName, T defaultData)
     {
         if (!TryGetPath(fileName, out var path) || !File.Exists(path)) return defaultData;
@@ -56,7 +74,7 @@ public static class VontaDataTools
         }
         try
         {
-            return MessagePackSerializer.Deserialize<T>(bytes, options);
+            return MessagePackSerializer.Deserialize<T>(bytes, Options);
         }
         catch (MessagePackSerializationException e)
         {
@@ -81,6 +99,8 @@ public static class VontaDataTools
         }
     }
 
+    [RequiresUnreferencedCode(NeedsRuntimeCode)]
+    [RequiresDynamicCode(NeedsRuntimeCode)]
     static void Write<T>(T data, string fileName, string path)
     {
         // Refused before anything is written: a graph that loops would never finish serialising, and
@@ -93,7 +113,7 @@ public static class VontaDataTools
         byte[] bytes;
         try
         {
-            bytes = MessagePackSerializer.Serialize(data, options);
+            bytes = MessagePackSerializer.Serialize(data, Options);
         }
         catch (MessagePackSerializationException e)
         {
@@ -102,7 +122,7 @@ public static class VontaDataTools
         }
         try
         {
-            MessagePackSerializer.Deserialize<T>(bytes, options);
+            MessagePackSerializer.Deserialize<T>(bytes, Options);
         }
         catch (MessagePackSerializationException e)
         {
@@ -120,9 +140,11 @@ public static class VontaDataTools
     }
 
     /// <summary>Why the graph from <paramref name="root"/> cannot round-trip (a loop, nesting past the reader's limit), or null.</summary>
+    [RequiresUnreferencedCode(NeedsRuntimeCode)]
+    [RequiresDynamicCode(NeedsRuntimeCode)]
     static string? GraphProblem(object? root)
     {
-        var walk = new GraphWalk(options.Security.MaximumObjectGraphDepth);
+        var walk = new GraphWalk(Options.Security.MaximumObjectGraphDepth);
         walk.Visit(root, 1);
         return walk.Problem;
     }
@@ -135,6 +157,7 @@ public static class VontaDataTools
 
         public string? Problem { get; private set; }
 
+        [RequiresUnreferencedCode(NeedsRuntimeCode)]
         public void Visit(object? node, int depth)
         {
             if (Problem is not null || node is null || IsLeaf(node.GetType())) return;

@@ -31,6 +31,12 @@ public class SettingsUI : UiElement
     public Button? musicButton;
     public Sprite? musicOn, musicOff;
 
+    /// <summary>The haptic switch is offered: only where a pulse can be felt (a connected gamepad, or a device with a motor).</summary>
+    public static bool IsHapticAvailable => HapticFeedback.CanVibrate;
+
+    /// <summary>Further buttons of the popup (a way to more settings), which pop out and in with the sound and music switches.</summary>
+    public readonly List<Button> extraButtons = new();
+
     /// <summary>The popup is open.</summary>
     public bool isMenuOn;
 
@@ -79,6 +85,7 @@ public class SettingsUI : UiElement
         }
         Shrink(musicButton);
         if (IsMusicAvailable) UpdateMusicButton();
+        foreach (var extra in extraButtons) Shrink(extra);
         UpdateHapticButton();
     }
 
@@ -89,16 +96,26 @@ public class SettingsUI : UiElement
         isMenuOn = !isMenuOn;
         if (isMenuOn)
         {
-            Pop(hapticButton, 1f, 0f, Ease.OutBack);
+            if (IsHapticAvailable) Pop(hapticButton, 1f, 0f, Ease.OutBack);
             if (IsSoundAvailable) Pop(soundButton, 1f, PopStagger, Ease.OutBack);
             if (IsMusicAvailable) Pop(musicButton, 1f, PopStagger, Ease.OutBack);
+            foreach (var extra in extraButtons) Pop(extra, 1f, PopStagger, Ease.OutBack);
         }
         else
         {
             if (IsSoundAvailable) Pop(soundButton, 0f, 0f, Ease.InBack);
             if (IsMusicAvailable) Pop(musicButton, 0f, 0f, Ease.InBack);
+            foreach (var extra in extraButtons) Pop(extra, 0f, 0f, Ease.InBack);
             Pop(hapticButton, 0f, IsSoundAvailable ? PopStagger : 0f, Ease.InBack);
         }
+    }
+
+    // A pad plugged in or pulled out while the popup is open shows or hides the haptic switch at once.
+    protected override void Update()
+    {
+        if (!isMenuOn || hapticButton is null || Tweens.IsTweening(TweenId)) return;
+        float want = IsHapticAvailable ? 1f : 0f;
+        if (hapticButton.transform.localScale.X != want) hapticButton.transform.localScale = new Vector3(want);
     }
 
     public void OnHapticButtonClick() => isHapticOn = !isHapticOn;

@@ -6,8 +6,9 @@ namespace Vonta;
 /// <remarks>
 /// Any change of game state closes an open panel: the panel lives in the permanent interface, so a
 /// reload or a level ending reached while paused would otherwise leave the clock stopped under the
-/// next screen. Escape and P press the button too, whenever the button is on screen and the loading
-/// curtain is up.
+/// next screen. A key press the button too, whenever the button is on screen and the loading curtain
+/// is up: Escape and P, or whatever <see cref="keyAsks"/> says where the game reads its own keys, so one
+/// press is one toggle however many keys and buttons ask for it.
 /// </remarks>
 public class UiPauseButton : Behaviour
 {
@@ -15,6 +16,9 @@ public class UiPauseButton : Behaviour
 
     /// <summary>The pause panel is open.</summary>
     public bool isPanelActive;
+
+    /// <summary>Whether a key or button asks for the toggle this frame; Escape or P when nothing is given.</summary>
+    public Func<bool>? keyAsks;
 
     Action<GameStates>? stateChanged;
 
@@ -27,7 +31,7 @@ public class UiPauseButton : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.P)) return;
+        if (!(keyAsks is not null ? keyAsks() : Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P))) return;
         if (UIManager.IsCurtainDown || !IsOnScreen()) return;
         ToggleButton();
     }

@@ -109,6 +109,7 @@ public class StaticResetTests
         public static readonly List<string> seen = [];
         public static Action? changed;
         public static string Label { get; set; } = "start";
+        public static readonly bool[,] grid = new bool[2, 3];
     }
 #pragma warning restore CS0649
 
@@ -118,6 +119,7 @@ public class StaticResetTests
         public static readonly List<string> seen = [];
         public static Action? changed;
         public static string Label { get; set; } = "start";
+        public static readonly bool[,] grid = new bool[2, 3];
 
         static Tidy() => EngineRuntime.RegisterStaticReset(static () =>
         {
@@ -125,6 +127,7 @@ public class StaticResetTests
             seen.Clear();
             changed = null;
             Label = "start";
+            Array.Clear(grid);
         });
     }
 
@@ -133,16 +136,16 @@ public class StaticResetTests
     {
         var problems = StaticResetAudit.FindUnreset([typeof(Leaky), typeof(Tidy)], [], static () => new HeadlessHost());
         Assert.Equal(
-            ["StaticResetTests.Leaky.Label", "StaticResetTests.Leaky.changed", "StaticResetTests.Leaky.count", "StaticResetTests.Leaky.seen"],
+            ["StaticResetTests.Leaky.Label", "StaticResetTests.Leaky.changed", "StaticResetTests.Leaky.count", "StaticResetTests.Leaky.grid", "StaticResetTests.Leaky.seen"],
             problems.Select(p => p[..p.IndexOf(':')]).Order(StringComparer.Ordinal));
         // The audit set back what it changed.
-        Assert.Equal((0, 0, null, "start"), (Leaky.count, Leaky.seen.Count, Leaky.changed, Leaky.Label));
+        Assert.Equal((0, 0, null, "start", false), (Leaky.count, Leaky.seen.Count, Leaky.changed, Leaky.Label, Leaky.grid[0, 0]));
     }
 
     [Fact]
     public void Audit_LeavesOutAllowedStatics()
     {
-        var problems = StaticResetAudit.FindUnreset([typeof(Leaky)], ["StaticResetTests.Leaky.count", "StaticResetTests.Leaky.seen", "StaticResetTests.Leaky.changed", "StaticResetTests.Leaky.Label"], static () => new HeadlessHost());
+        var problems = StaticResetAudit.FindUnreset([typeof(Leaky)], ["StaticResetTests.Leaky.count", "StaticResetTests.Leaky.seen", "StaticResetTests.Leaky.changed", "StaticResetTests.Leaky.Label", "StaticResetTests.Leaky.grid"], static () => new HeadlessHost());
         Assert.Empty(problems);
     }
 }

@@ -35,10 +35,31 @@ public class GraphicsSettingsTests : IDisposable
         Assert.Equal(errors, host.Log.Errors.Count());
     }
 
+    [Theory]
+    // stored, --fps => frame rate, errors
+    [InlineData(null, null, FrameRate.Sixty, 0)]
+    [InlineData("30", null, FrameRate.Thirty, 0)]
+    [InlineData("30", " Display ", FrameRate.Display, 0)]
+    [InlineData("display", "60", FrameRate.Sixty, 0)]
+    [InlineData("120", "fast", FrameRate.Sixty, 2)]
+    [InlineData("30", "0", FrameRate.Thirty, 1)]
+    public void TheFrameRate_IsStoredBesideTheOtherSwitches_AndTheCommandLineGoesOverIt(string? stored, string? fps, FrameRate want, int errors)
+    {
+        var store = new MemoryPreferenceStore();
+        var saved = new Dictionary<string, PreferenceValue> { [GraphicsSettings.ShadowsKey] = PreferenceValue.Of("high") };
+        if (stored is not null) saved[GraphicsSettings.FrameRateKey] = PreferenceValue.Of(stored);
+        store.Save(saved);
+
+        var chosen = GraphicsSettings.Choose(GraphicsSettings.Load(store.Load()), null, null, fps);
+
+        Assert.Equal(new GraphicsSettings(false, ShadowQuality.High) { FrameRate = want }, chosen);
+        Assert.Equal(errors, host.Log.Errors.Count());
+    }
+
     [Fact]
     public void Save_KeepsTheChoice_ForTheNextRun()
     {
-        GraphicsSettings.Current = new GraphicsSettings(true, ShadowQuality.Off);
+        GraphicsSettings.Current = new GraphicsSettings(true, ShadowQuality.Off) { FrameRate = FrameRate.Display };
         GraphicsSettings.Save();
         PlayerPrefs.Save();
         Assert.Equal(GraphicsSettings.Current, GraphicsSettings.Load(host.Preferences.Load()));

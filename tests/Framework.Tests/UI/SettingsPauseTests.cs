@@ -15,8 +15,10 @@ public sealed class SettingsUiTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    SettingsUI Settings(bool soundAvailable = true, bool musicAvailable = false)
+    // A pad is plugged in unless asked otherwise: the haptic switch is offered only where a pulse can be felt.
+    SettingsUI Settings(bool soundAvailable = true, bool musicAvailable = false, bool pad = true)
     {
+        if (pad) host.Backend.PadConnect(0);
         var go = GameObject.CreateInactive("Settings");
         go.AddComponent<RectTransform>().SetParent(canvas.transform, false);
         var settings = go.AddComponent<SettingsUI>();
@@ -93,6 +95,24 @@ public sealed class SettingsUiTests : IDisposable
         host.StepSeconds(0.1f, Frame);
         Assert.Equal(1f, Scale(settings.soundButton), 3);
         Assert.False(Tweens.IsTweening(SettingsUI.TweenId));
+    }
+
+    [Fact]
+    public void HapticSwitch_IsOfferedOnlyWhileAPadIsConnected()
+    {
+        var settings = Settings(pad: false);
+        settings.OnSettingsButtonClick();
+        host.StepSeconds(0.5f, Frame);
+        Assert.Equal(0f, Scale(settings.hapticButton));
+        Assert.Equal(1f, Scale(settings.soundButton), 3);
+
+        host.Backend.PadConnect(0);
+        host.Step(2);
+        Assert.Equal(1f, Scale(settings.hapticButton));
+
+        host.Backend.PadDisconnect(0);
+        host.Step(2);
+        Assert.Equal(0f, Scale(settings.hapticButton));
     }
 
     [Fact]

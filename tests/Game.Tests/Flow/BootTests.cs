@@ -21,7 +21,7 @@ public class BootTests
         Assert.Equal(GameStates.MainMenu, game.State);
         Assert.Equal(GameStates.MainMenu, VontaGameState.CurrentState);
         Assert.True(game.Log.Contains(LogLevel.Info, "VontaAnalytics.MainMenuLoadedEvent()"));
-        Assert.Equal(LoadingManager.TargetFrameRate, Application.targetFrameRate);
+        Assert.Equal(GraphicsSettings.Current.TargetFrameRate, Application.targetFrameRate);
         foreach (var name in new[] { LoaderScene.Name, ServicesScene.Name, UiRootScene.Name, GameScene.Name })
             Assert.True(LoadingManager.IsSceneOpen(name), name + " is not open");
         Assert.False(LoadingManager.IsSceneOpen(LogoScene.Name));

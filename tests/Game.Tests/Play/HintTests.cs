@@ -108,6 +108,37 @@ public class HintTests
         play.Game.AssertNoErrors();
     }
 
+    /// <summary>The hint is asked by the hint key (H, or the one the player chose instead) or the pad's right shoulder; once another key has the hint, H asks nothing.</summary>
+    [Theory]
+    [InlineData(Key.None, false)]
+    [InlineData(Key.K, false)]
+    [InlineData(Key.None, true)]
+    public void HintKeyOrRightShoulder_AsksForTheHint_AndHIsFreeOnceRebound(Key chosen, bool shoulder)
+    {
+        using var play = Start(hintsTaken: 0, money: 0);
+        if (chosen != Key.None)
+        {
+            Assert.True(GameBindings.TryBind(GameAction.Hint, chosen, out var refusal), refusal);
+            play.Tap(Key.H);
+            AdvisorPlay.WaitForVerdict(play);
+            play.Tap(Key.H);
+            Assert.False(play.Tutorial.IsHintShown);
+            Assert.Equal(0, PlayAdvisor.HintsTaken);
+        }
+        AdvisorPlay.WaitForVerdict(play);
+        if (shoulder)
+        {
+            play.Host.Backend.PadConnect(0);
+            play.Game.Step();
+            play.Host.Backend.PadTapButton(0, PadButton.RightShoulder);
+            play.Game.Step();
+        }
+        else play.Tap(chosen == Key.None ? Key.H : chosen);
+        Assert.True(play.Tutorial.IsHintShown);
+        Assert.Equal(1, PlayAdvisor.HintsTaken);
+        play.Game.AssertNoErrors();
+    }
+
     [Fact]
     public void HintAskedBeforeTheSolverHasAnswered_SaysThinking_ThenShowsOnceTheAnswerComes()
     {

@@ -86,7 +86,7 @@ public class CameraManagerTests
             peak = MathF.Max(peak, noise.amplitudeGain);
             return play.Player.DidCurrentCarHit && !play.Player.IsCarMoving;
         }, 300));
-        Assert.InRange(peak, 0.05f, 0.1f + 1e-4f);
+        Assert.InRange(peak, CrashImpact.SoftShake * CameraManager.ShakeGainPerIntensity, CrashImpact.HardShake * CameraManager.ShakeGainPerIntensity + 1e-4f);
     }
 
     [Theory]

@@ -45,6 +45,38 @@ public class PlayerControllerTests
         play.Game.AssertNoErrors();
     }
 
+    // The first frame that reads the release is the first picture of motion: the push lands in that frame's
+    // own physics step, not one frame later. At 144 frames a second most frames have no fixed step; the push
+    // then lands in the next one, at most one step later.
+    [Theory]
+    [InlineData(30, false)]
+    [InlineData(60, false)]
+    [InlineData(60, true)]
+    [InlineData(144, false)]
+    public void TheFrameThatReadsTheRelease_AlreadyShowsTheCarMoving(int fps, bool key)
+    {
+        float frame = 1f / fps;
+        using var play = new PlayFixture(PlayFixture.OneCar(BackEntry), savedLevel: 5).StartAndBringCar();
+        var car = play.Player.CurrentCar!;
+        var rest = car.transform.position;
+        if (key) play.Host.Backend.TapKey(Key.UpArrow);
+        else
+        {
+            var from = PlayFixture.Middle;
+            play.Host.Backend.PointerDown(0, from);
+            play.Host.Step(1, frame);
+            play.Host.Backend.PointerMove(0, from + new Vector2(0f, 300f));
+            play.Host.Step(1, frame);
+            play.Host.Backend.PointerUp(0);
+        }
+        int steps = (int)MathF.Ceiling(1f / 60f / frame);
+        for (int i = 0; i < steps && car.transform.position == rest; i++) play.Host.Step(1, frame);
+
+        Assert.True(play.Player.IsCarMoving);
+        Assert.True(car.transform.position.Z > rest.Z, $"after {steps} frame(s) of {frame * 1000f:0.0} ms the pushed car still stands");
+        play.Game.AssertNoErrors();
+    }
+
     [Theory]
     [InlineData(0, 2, InputDirection.Right)]
     [InlineData(4, 2, InputDirection.Left)]

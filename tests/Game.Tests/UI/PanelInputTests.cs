@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Tests.Player;
 using SlidePark.Flow;
+using SlidePark.Player;
 using SlidePark.UI;
 using Vonta;
 
@@ -43,6 +44,40 @@ public class PanelInputTests
         if (swipe) play.Swipe(new Vector2(0f, 250f));
         else play.Tap(Key.UpArrow);
         Assert.True(play.Player.IsCarMoving);
+        play.Game.AssertNoErrors();
+    }
+
+    /// <summary>Each press of a pause key or button toggles the pause once, whichever asks: Escape, the player's pause key, the pad's Start.</summary>
+    [Theory]
+    [InlineData(Key.Escape, Key.None)]
+    [InlineData(Key.P, Key.None)]
+    [InlineData(Key.K, Key.K)]
+    [InlineData(Key.None, Key.None)]
+    public void PauseKeysAndStart_ToggleOncePerPress_AndTheChosenPauseKeyReplacesP(Key press, Key pauseKey)
+    {
+        using var play = new PlayFixture(PlayFixture.OneCar(BackEntry), savedLevel: 5).StartAndBringCar();
+        if (pauseKey != Key.None) Assert.True(GameBindings.TryBind(GameAction.Pause, pauseKey, out var refusal), refusal);
+        play.Host.Backend.PadConnect(0);
+        play.Game.Step();
+
+        for (int round = 0; round < 2; round++)
+        {
+            if (press == Key.None) play.Host.Backend.PadTapButton(0, PadButton.Start);
+            else play.Host.Backend.TapKey(press);
+            play.Game.Step();
+            play.Game.StepSeconds(0.6f);
+            bool shouldPause = round == 0;
+            Assert.Equal(shouldPause, UiPausePanel.IsPaused);
+            Assert.Equal(shouldPause ? 0f : 1f, Time.timeScale);
+        }
+
+        if (pauseKey != Key.None)
+        {
+            // P is free once the pause has another key: it pauses nothing.
+            play.Tap(Key.P);
+            play.Game.StepSeconds(0.6f);
+            Assert.False(UiPausePanel.IsPaused);
+        }
         play.Game.AssertNoErrors();
     }
 

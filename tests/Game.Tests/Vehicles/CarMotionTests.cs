@@ -40,7 +40,8 @@ public class CarMotionTests
         f.Swipe(InputDirection.Forward);
         Assert.True(f.Game.Host.StepUntil(() => car.didHit, 120), "the car never hit the fence");
         Assert.Equal(stops, f.Stops);
-        f.Game.StepSeconds(CarController.SnapDuration + 0.02f);
+        // A quarter second of play, after the hit-stop has held play still for its moment.
+        f.Game.StepSeconds(CrashImpact.HitStopSeconds + CarController.SnapDuration + 0.02f);
         Assert.Equal(stops + 1, f.Stops);
         Assert.Equal(Cell(2, 5), car.transform.position);
         f.Game.AssertNoErrors();

@@ -41,11 +41,16 @@ public class SolverAgreementTests : IClassFixture<SolverAgreementTests.RunningGa
 
     public SolverAgreementTests(RunningGame running) => this.running = running;
 
-    /// <summary>Every level of the shipped catalogue, the biggest included: a full play of each takes a few frames of work.</summary>
-    public static TheoryData<int> Levels()
+    /// <summary>Every level of the shipped catalogue, the biggest included, in frames of 60 a second; and every third level
+    /// (the last one too) in frames of 30 and 144 a second: the physics step is fixed, so the frame rate the player chose
+    /// must not change where a car ends. A full play of each takes a few frames of work.</summary>
+    public static TheoryData<int, int> Levels()
     {
-        var data = new TheoryData<int>();
-        for (int i = 0; i < Catalogue.Count; i++) data.Add(i);
+        var data = new TheoryData<int, int>();
+        for (int i = 0; i < Catalogue.Count; i++) data.Add(i, 60);
+        foreach (int fps in new[] { 30, 144 })
+            for (int i = 0; i < Catalogue.Count; i++)
+                if (i % 3 == 0 || i == Catalogue.Count - 1) data.Add(i, fps);
         return data;
     }
 
@@ -55,8 +60,9 @@ public class SolverAgreementTests : IClassFixture<SolverAgreementTests.RunningGa
     /// </remarks>
     [Theory]
     [MemberData(nameof(Levels))]
-    public void SolverSwipes_PlayedWithRealPhysics_GiveThePredictedCellsAndParkings(int index)
+    public void SolverSwipes_PlayedWithRealPhysics_GiveThePredictedCellsAndParkings(int index, int fps)
     {
+        float frame = 1f / fps;
         var level = Catalogue.LoadLevel(index).Level!;
         var solution = LevelSolver.Solve(level);
         Assert.True(solution.Solvable, "catalogue level " + index + " has no solution: " + solution.Problem);
@@ -76,17 +82,18 @@ public class SolverAgreementTests : IClassFixture<SolverAgreementTests.RunningGa
             Assert.True(step.Advanced, "the solver's swipe " + s + " does not advance its own model");
             var car = round.CurrentCar!;
             int parkedBefore = parked.Count, stopsBefore = stops;
-            string where = "level " + index + ", swipe " + s + " (" + swipe + ")";
+            string where = "level " + index + " at " + fps + " fps, swipe " + s + " (" + swipe + ")";
 
-            play.Tap(PlayFixture.ArrowKey(swipe));
+            play.Host.Backend.TapKey(PlayFixture.ArrowKey(swipe));
+            play.Host.Step(1, frame);
             Assert.True(round.IsCarMoving, where + ": the push was refused");
-            Assert.True(play.Host.StepUntil(() => stops > stopsBefore, 360, GameFixture.Frame), where + ": the car never stopped");
+            Assert.True(play.Host.StepUntil(() => stops > stopsBefore, (int)MathF.Ceiling(6f / frame), frame), where + ": the car never stopped");
             Assert.Equal(Cell(step.SnapAnchor), car.transform.position);
             bool parks = step.Outcome is StepOutcome.Parked or StepOutcome.Completed;
             Assert.True(parks == (parked.Count == parkedBefore + 1), where + ": parked " + parks + " in the model, not in play");
             if (step.Outcome == StepOutcome.Parked)
             {
-                Assert.True(play.Host.StepUntil(() => !round.IsCarMoving, 300, GameFixture.Frame), where + ": the next car never arrived");
+                Assert.True(play.Host.StepUntil(() => !round.IsCarMoving, (int)(5f / frame), frame), where + ": the next car never arrived");
                 Assert.Equal(Cell(step.Next.Anchor), round.CurrentCar!.transform.position);
             }
             state = step.Next;
