@@ -17,22 +17,41 @@ namespace Bench;
 public sealed class AutoplayBenchmark : IBenchmark
 {
     public string Name => "autoplay";
-    public string Description => "the biggest level autoplayed headless: frame CPU median/p99, bytes per frame while playing, reload frame, start to an interactive menu";
+    public string Description => "the biggest level autoplayed headless: frame CPU median/p99, bytes per frame while playing, reload frame, start to an interactive menu (headless, and in a window when there is a display) [--board FILE|16x16]";
 
     const float Frame = 1f / 60f;
     const int WarmupLevels = 6, MeasuredLevels = 30;
 
     public void Run(string[] args)
     {
-        PlayFrames();
-        StartUp();
+        int at = Array.IndexOf(args, "--board");
+        string? board = at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+        if (!PlayFrames(board)) return;
+        StartUp(window: false);
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) StartUp(window: true);
     }
 
-    static void PlayFrames()
+    static bool PlayFrames(string? board)
     {
-        var catalogue = LevelCatalogue.Load();
-        int index = Biggest(catalogue, out var level);
-        Console.WriteLine($"level {index + 1} ({catalogue.Files[index]}): {level.BoardSize.x} x {level.BoardSize.y}, {level.CarNodeData.Count} obstacles, {level.CarPlayData.Count} cars to play");
+        LevelData level;
+        if (board is not null)
+        {
+            string path = board == "16x16" ? Path.Combine(AppContext.BaseDirectory, "boards", "board16x16.json") : board;
+            var loaded = LevelLoader.LoadFile(path);
+            if (loaded.Level is null)
+            {
+                Console.Error.WriteLine($"{path}: {loaded.Field}: {loaded.Reason}");
+                return false;
+            }
+            level = loaded.Level;
+            Console.WriteLine($"{Path.GetFileName(path)}: {level.BoardSize.x} x {level.BoardSize.y}, {level.CarNodeData.Count} obstacles, {level.CarPlayData.Count} cars to play");
+        }
+        else
+        {
+            var catalogue = LevelCatalogue.Load();
+            int index = Biggest(catalogue, out level);
+            Console.WriteLine($"level {index + 1} ({catalogue.Files[index]}): {level.BoardSize.x} x {level.BoardSize.y}, {level.CarNodeData.Count} obstacles, {level.CarPlayData.Count} cars to play");
+        }
 
         using var host = new HeadlessHost(GameScenes.All, firstScene: GameScenes.All[0].Name, layers: GameLayers.All, icons: GameIcons.All, rethrow: false);
         GameScene.PresetLevel = level;
@@ -90,10 +109,11 @@ public sealed class AutoplayBenchmark : IBenchmark
         Console.WriteLine($"playing, frames that rebuilt no static batch, CPU: median {Percentile(steady, 0.5):0.0} µs, p99 {Percentile(steady, 0.99):0.0} µs over {steady.Count} frames");
         Console.WriteLine($"  of which {buildFrames} frames rebuilt a static batch (a car parked, knocked or settled): {buildBytes} bytes; the {allocatingFrames - (playFrames - steady.Count)} others that allocated made objects (a car arriving, debris, effects): {playBytes - buildBytes} bytes");
         Console.WriteLine($"reload frame (old scene out, new level built): median {Percentile(reloads, 0.5) / 1000:0.00} ms, max {Percentile(reloads, 1) / 1000:0.00} ms over {reloads.Count} reloads");
+        return true;
     }
 
-    /// <summary>Runs the program (Release build) a few times and reads its start-up line.</summary>
-    static void StartUp()
+    /// <summary>Runs the program (Release build) a few times, headless or in a window, and reads its start-up line.</summary>
+    static void StartUp(bool window)
     {
         string dll = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "app", "bin", "Release", "net10.0", "SlidePark.dll"));
         if (!File.Exists(dll))
@@ -107,12 +127,22 @@ public sealed class AutoplayBenchmark : IBenchmark
             for (int run = 0; run < 5; run++)
             {
                 var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-                foreach (var a in new[] { dll, "--headless", "--autoplay", "--levels", "1", "--verbose", "--data", data }) info.ArgumentList.Add(a);
+                info.ArgumentList.Add(dll);
+                if (!window) info.ArgumentList.Add("--headless");
+                foreach (var a in new[] { "--autoplay", "--levels", "1", "--verbose", "--data", data }) info.ArgumentList.Add(a);
                 using var process = Process.Start(info)!;
-                string output = process.StandardOutput.ReadToEnd();
+                process.ErrorDataReceived += (_, _) => { };
+                process.BeginErrorReadLine();
+                // The window keeps playing after its level; only the start-up line is wanted from it.
+                while (process.StandardOutput.ReadLine() is { } line)
+                {
+                    if (!line.StartsWith("start-up:", StringComparison.Ordinal)) continue;
+                    Console.WriteLine((window ? "window " : "headless ") + line.TrimEnd());
+                    if (!window) continue;
+                    process.Kill(entireProcessTree: true);
+                    break;
+                }
                 process.WaitForExit();
-                foreach (var line in output.Split('\n'))
-                    if (line.StartsWith("start-up:", StringComparison.Ordinal)) Console.WriteLine(line.TrimEnd());
             }
         }
         finally

@@ -24,7 +24,7 @@ namespace Bench;
 public sealed class CarsCrashBenchmark : IBenchmark
 {
     public string Name => "cars-crash";
-    public string Description => "the biggest level, every car on the board, crashes in a row: frame and physics-step time, bytes per frame [--window: fps and draw calls at 720x1280] [--shadows off|low|high] [--msaa on|off] [frames]";
+    public string Description => "the biggest level, every car on the board, crashes in a row: frame and physics-step time, bytes per frame [--window: fps, draw calls and drawn vertices] [--size WxH (720x1280)] [--board FILE|16x16] [--shadows off|low|high] [--msaa on|off] [frames]";
 
     const float Frame = 1f / 30f;
 
@@ -77,13 +77,46 @@ public sealed class CarsCrashBenchmark : IBenchmark
     {
         bool window = args.Contains("--window");
         int frames = window ? 1200 : 6000;
-        foreach (var a in args)
-            if (int.TryParse(a, out int n) && n > 0) frames = n;
-        var catalogue = LevelCatalogue.Load();
-        int index = Biggest(catalogue);
-        var level = catalogue.LoadLevel(index).Level!;
+        int width = 720, height = 1280;
+        string? board = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string? next = i + 1 < args.Length ? args[i + 1] : null;
+            if (args[i] == "--size" && next is not null && next.Split('x') is [var w, var h] && int.TryParse(w, out int wv) && int.TryParse(h, out int hv))
+            {
+                (width, height) = (wv, hv);
+                i++;
+            }
+            else if (args[i] == "--board" && next is not null)
+            {
+                board = next;
+                i++;
+            }
+            else if (int.TryParse(args[i], out int n) && n > 0) frames = n;
+        }
+        LevelData level;
+        string name;
+        if (board is not null)
+        {
+            string path = board == "16x16" ? Path.Combine(AppContext.BaseDirectory, "boards", "board16x16.json") : board;
+            var loaded = LevelLoader.LoadFile(path);
+            if (loaded.Level is null)
+            {
+                Console.Error.WriteLine($"{path}: {loaded.Field}: {loaded.Reason}");
+                return;
+            }
+            level = loaded.Level;
+            name = Path.GetFileName(path);
+        }
+        else
+        {
+            var catalogue = LevelCatalogue.Load();
+            int index = Biggest(catalogue);
+            level = catalogue.LoadLevel(index).Level!;
+            name = "level " + index;
+        }
         var solution = LevelSolver.Solve(level);
-        Console.WriteLine($"level {index}: board {level.BoardSize.x} x {level.BoardSize.y}, {level.CarNodeData.Count} parked cars, {level.CarPlayData.Count} to play, {solution.Swipes.Count} swipes");
+        Console.WriteLine($"{name}: board {level.BoardSize.x} x {level.BoardSize.y}, {level.CarNodeData.Count} parked cars, {level.CarPlayData.Count} to play, {solution.Swipes.Count} swipes");
 
         if (!window)
         {
@@ -98,7 +131,7 @@ public sealed class CarsCrashBenchmark : IBenchmark
             if (args[i] == "--shadows" && GraphicsSettings.TryParseShadows(args[i + 1], out var sh)) quality = quality with { Shadows = sh };
             else if (args[i] == "--msaa" && GraphicsSettings.TryParseSwitch(args[i + 1], out bool on)) quality = quality with { Msaa = on };
         }
-        var backend = DesktopBackend.TryOpen(720, 1280, hidden: true, quality: quality);
+        var backend = DesktopBackend.TryOpen(width, height, hidden: true, quality: quality);
         if (backend is null)
         {
             Console.WriteLine("No display: run it as  xvfb-run -a -s \"-screen 0 1280x1400x24\" dotnet run -c Release --project bench -- cars-crash --window");
@@ -115,7 +148,8 @@ public sealed class CarsCrashBenchmark : IBenchmark
         });
         try
         {
-            Application.targetFrameRate = 0;
+            // Unpaced: each frame is 1/60 s of game time and follows the last at once, so the figures are
+            // the frame's own cost; a game paced at 60 frames a second holds its rate while they stay under 16.7 ms.
             Play(level, solution, frames, 1f / 60f, static () => EngineLoop.Tick(1f / 60f), backend);
         }
         finally
@@ -170,7 +204,8 @@ public sealed class CarsCrashBenchmark : IBenchmark
         long bytes = 0;
         int crashes = 0, warmup = frames / 3, allocatingFrames = 0, measuredCrashes = 0;
         long drawCalls = 0, shadowCalls = 0;
-        int maxDrawCalls = 0, staticShadowDraws = 0;
+        int maxDrawCalls = 0, staticShadowDraws = 0, staticShadowPatches = 0;
+        long verticesDrawn = 0;
         var list = RenderWorld.drawList;
         int batchBuilds = 0;
         var watch = new Stopwatch();
@@ -217,6 +252,8 @@ public sealed class CarsCrashBenchmark : IBenchmark
                 shadowCalls += stats.ShadowDrawCalls;
                 maxDrawCalls = Math.Max(maxDrawCalls, stats.DrawCalls);
                 staticShadowDraws += stats.StaticShadowDraws;
+                staticShadowPatches += stats.StaticShadowPatches;
+                verticesDrawn += stats.VerticesDrawn;
             }
         }
         wall.Stop();
@@ -228,7 +265,7 @@ public sealed class CarsCrashBenchmark : IBenchmark
         Console.WriteLine($"{frames} frames of {dt * 1000f:0.0} ms after {warmup} warm-up frames, {crashes} crashes in all, {Engine.Object.FindObjectsOfType<CarController>().Length} cars, {driver.Round.ParkedCount} parked");
         if (window is not null)
         {
-            Console.WriteLine($"  window 720x1280, {GraphicsSettings.Current}: {frames / wall.Elapsed.TotalSeconds:0.0} fps over the crashes (frame median {samples[frames / 2] / 1000.0:0.00} ms, p99 {samples[(int)(frames * 0.99)] / 1000.0:0.00} ms, max {samples[^1] / 1000.0:0.00} ms)");
+            Console.WriteLine($"  window {window.ScreenWidth}x{window.ScreenHeight}, {GraphicsSettings.Current}, unpaced: {frames / wall.Elapsed.TotalSeconds:0.0} fps over the crashes (frame median {samples[frames / 2] / 1000.0:0.00} ms, p99 {samples[(int)(frames * 0.99)] / 1000.0:0.00} ms, max {samples[^1] / 1000.0:0.00} ms)");
             long vertices = 0, triangles = 0;
             foreach (var it in list.Opaque)
             {
@@ -239,7 +276,8 @@ public sealed class CarsCrashBenchmark : IBenchmark
                 foreach (var it in list.Opaque)
                     Console.WriteLine($"    {(it.IsStaticBatch ? "batch" : it.Renderer!.name),-22} {it.Material?.name ?? "-",-12} {it.Mesh.vertexCount,6} vertices {it.Mesh.SubMeshSpan(it.SubMesh).Length / 3,6} tris{(it.CastsShadows ? ", casts" : "")}");
             Console.WriteLine($"  draw list {list.Opaque.Length} opaque + {list.Transparent.Length} transparent items ({vertices} vertices, {triangles} triangles opaque); main-thread CPU per frame median {cpu[frames / 2] / 1000.0:0.00} ms");
-            Console.WriteLine($"  draw calls per frame: mean {drawCalls / (double)frames:0.0} (shadow pass {shadowCalls / (double)frames:0.0}), max {maxDrawCalls}; {list.StaticBatchCount} static batches of {list.StaticRendererCount} renderers, {batchBuilds} batch builds and {staticShadowDraws} static shadow-map draws over the measured frames");
+            Console.WriteLine($"  drawn vertices per frame (main pass, after culling): mean {verticesDrawn / (double)frames:0}");
+            Console.WriteLine($"  draw calls per frame: mean {drawCalls / (double)frames:0.0} (shadow pass {shadowCalls / (double)frames:0.0}), max {maxDrawCalls}; {list.StaticBatchCount} static batches of {list.StaticRendererCount} renderers, {batchBuilds} batch builds, {staticShadowDraws} whole and {staticShadowPatches} partial static shadow-map draws over the measured frames");
         }
         else
         {

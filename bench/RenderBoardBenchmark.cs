@@ -91,7 +91,10 @@ public sealed class RenderBoardBenchmark : IBenchmark
                           $"draw list {list.Opaque.Length} opaque + {list.Transparent.Length} transparent items ({vertices} vertices, {triangles} triangles opaque)");
         if (window is null) Console.WriteLine("  (headless: the draw calls below are the draw list's items; there is no shadow pass)");
         else
+        {
             Console.WriteLine($"  draw calls: main {stats.DrawCalls - stats.ShadowDrawCalls}, shadow pass {stats.ShadowDrawCalls}; {stats.ParticlesDrawn} particles, {stats.TrailsDrawn} trails, {stats.MeshUploads} mesh upload(s) a frame");
+            Console.WriteLine($"  drawn vertices (main pass, after culling): {stats.VerticesDrawn}");
+        }
         Console.WriteLine($"  main-thread CPU per frame: median {cpu[frames / 2] / 1000:0.000} ms, p99 {cpu[(int)(frames * 0.99)] / 1000:0.000} ms; {allocated / (double)frames:0.##} bytes allocated per frame");
         Console.WriteLine($"  a door knocked off a parked car: that frame {leave / 1000:0.000} ms CPU; {rebuilt} batch rebuilds until it rejoined");
         if (Verbose)

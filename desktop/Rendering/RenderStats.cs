@@ -23,4 +23,10 @@ public struct RenderStats
 
     /// <summary>Times the static casters' shadow map was drawn again (a batch rebuilt or the light's box moved).</summary>
     public int StaticShadowDraws;
+
+    /// <summary>Times only the part of the static casters' map under a changed static batch was drawn again.</summary>
+    public int StaticShadowPatches;
+
+    /// <summary>Vertices of the meshes drawn in the main pass (after culling).</summary>
+    public int VerticesDrawn;
 }

@@ -68,6 +68,52 @@ internal sealed partial class ShadowMap : IDisposable
         Rlgl.ClearScreenBuffers();
     }
 
+    /// <summary>A block of texels of the map: columns x0 to x1 and rows y0 to y1, the ends excluded.</summary>
+    public readonly record struct Rect(int X0, int Y0, int X1, int Y1)
+    {
+        public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+
+        public bool Overlaps(in Rect o) => X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
+    }
+
+    /// <summary>The texels a world box covers in the current light view, a texel more on each side (the edge filter reads neighbours); false when it misses the map.</summary>
+    public bool TexelRect(in Bounds b, out Rect rect)
+    {
+        var vp = ViewProjection;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        var lo = b.min;
+        var hi = b.max;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
+            var c = Vector4.Transform(new Vector4(corner, 1f), vp);
+            // An orthographic light: w stays 1, so clip space is already the map's [-1, 1] square.
+            float x = (c.X / c.W * 0.5f + 0.5f) * Size, y = (c.Y / c.W * 0.5f + 0.5f) * Size;
+            x0 = MathF.Min(x0, x);
+            y0 = MathF.Min(y0, y);
+            x1 = MathF.Max(x1, x);
+            y1 = MathF.Max(y1, y);
+        }
+        rect = new Rect(
+            Math.Clamp((int)MathF.Floor(x0) - 2, 0, Size), Math.Clamp((int)MathF.Floor(y0) - 2, 0, Size),
+            Math.Clamp((int)MathF.Ceiling(x1) + 2, 0, Size), Math.Clamp((int)MathF.Ceiling(y1) + 2, 0, Size));
+        return !rect.IsEmpty;
+    }
+
+    /// <summary>Binds the static casters' target with only <paramref name="patch"/> cleared and open to drawing (the scissor stays on until the caller turns it off).</summary>
+    public void BeginStaticPatch(long key, in Rect patch)
+    {
+        cachedKey = key;
+        Rlgl.EnableFramebuffer(staticFbo);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(patch.X0, patch.Y0, patch.X1 - patch.X0, patch.Y1 - patch.Y0);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    /// <summary>The static casters changed where the map does not reach: what it holds stands for <paramref name="key"/> too.</summary>
+    public void KeepStatic(long key) => cachedKey = key;
+
     /// <summary>Nothing moving casts this frame: the lit pass samples the static casters' map as it is, without a copy.</summary>
     public void UseStaticOnly() => SampledTexture = staticDepth;
 

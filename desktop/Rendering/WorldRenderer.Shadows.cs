@@ -22,10 +22,15 @@ internal sealed partial class WorldRenderer
             ref readonly var it = ref items[i];
             if (!it.CastsShadows || (cam.cullingMask & (1 << it.Layer)) == 0) continue;
             var b = it.Bounds;
-            // The caster's box swept along the light: whatever it can shade.
-            var swept = b;
-            swept.Encapsulate(new Bounds(b.center + dir * ((MathF.Max(b.max.Y, 0f) + 1f) * slope), b.size));
-            if (!frustum.Intersects(swept)) continue;
+            // The caster's box swept along the light: whatever it can shade. The static batches are taken
+            // whole: the fit is cut to the view anyway, and a square of them slipping in and out of view
+            // as the camera shakes would move the light's box, and redraw the static map, every few frames.
+            if (!it.IsStaticBatch)
+            {
+                var swept = b;
+                swept.Encapsulate(new Bounds(b.center + dir * ((MathF.Max(b.max.Y, 0f) + 1f) * slope), b.size));
+                if (!frustum.Intersects(swept)) continue;
+            }
             if (n == casterBoxes.Length) Array.Resize(ref casterBoxes, n * 2);
             casterBoxes[n++] = b;
         }
@@ -39,14 +44,30 @@ internal sealed partial class WorldRenderer
         // The map must not be bound for sampling while it is the target (that made frames four times slower).
         UnbindShadowSampler();
         Raylib_cs.Rlgl.EnableShader(shaders.Depth.Id);
-        // The static casters are drawn again only when a batch was rebuilt or the light's box moved.
-        long key = ((long)view.DrawList.StaticBatchBuilds << 32) | (uint)cam.cullingMask;
+        // The static casters are drawn again only when a batch was rebuilt or the light's box moved; when
+        // only this frame's rebuilds stand between the map and the batches, only the texels over what they
+        // took out and put in are cleared and drawn again, so a car parking costs a patch, not the board.
+        var list = view.DrawList;
+        long key = ((long)list.StaticBatchBuilds << 32) | (uint)cam.cullingMask;
         if (!shadowMap.StaticCurrent(key))
         {
-            shadowMap.BeginStatic(key);
-            Stats.StaticShadowDraws++;
-            DepthState();
-            DrawCasters(cam, items, lightFrustum, lightViewProj, statics: true);
+            long before = ((long)(list.StaticBatchBuilds - list.StaticBatchBuildsThisFrame) << 32) | (uint)cam.cullingMask;
+            if (!shadowMap.StaticCurrent(before))
+            {
+                shadowMap.BeginStatic(key);
+                Stats.StaticShadowDraws++;
+                DepthState();
+                DrawCasters(cam, items, lightFrustum, lightViewProj, statics: true, default);
+            }
+            else if (list.TryGetStaticChange(out var area) && shadowMap.TexelRect(area, out var patch))
+            {
+                shadowMap.BeginStaticPatch(key, patch);
+                Stats.StaticShadowPatches++;
+                DepthState();
+                DrawCasters(cam, items, lightFrustum, lightViewProj, statics: true, patch);
+                Raylib_cs.Rlgl.DisableScissorTest();
+            }
+            else shadowMap.KeepStatic(key);
         }
         if (!AnyMovingCaster(cam, items, lightFrustum))
         {
@@ -56,7 +77,7 @@ internal sealed partial class WorldRenderer
         }
         shadowMap.BeginWithStatic();
         DepthState();
-        DrawCasters(cam, items, lightFrustum, lightViewProj, statics: false);
+        DrawCasters(cam, items, lightFrustum, lightViewProj, statics: false, default);
         ShadowMap.End();
         return true;
     }
@@ -78,7 +99,8 @@ internal sealed partial class WorldRenderer
         Raylib_cs.Rlgl.DisableBackfaceCulling();
     }
 
-    void DrawCasters(Camera cam, ReadOnlySpan<DrawItem> items, in Frustum lightFrustum, in Matrix4x4 lightViewProj, bool statics)
+    /// <summary>Draws the casters of one kind; with a non-empty <paramref name="patch"/>, only those whose texels reach it.</summary>
+    void DrawCasters(Camera cam, ReadOnlySpan<DrawItem> items, in Frustum lightFrustum, in Matrix4x4 lightViewProj, bool statics, ShadowMap.Rect patch)
     {
         bool identity = false;
         for (int i = 0; i < items.Length; i++)
@@ -86,6 +108,7 @@ internal sealed partial class WorldRenderer
             ref readonly var it = ref items[i];
             if (it.IsStaticBatch != statics || !it.CastsShadows || (cam.cullingMask & (1 << it.Layer)) == 0) continue;
             if (!lightFrustum.Intersects(it.Bounds)) continue;
+            if (!patch.IsEmpty && (!shadowMap!.TexelRect(it.Bounds, out var r) || !r.Overlaps(patch))) continue;
             var gm = Gpu(it.Mesh);
             if (gm is null || gm.IndexCountOf(it.SubMesh) == 0) continue;
             if (!it.IsStaticBatch) WorldShaders.Set(shaders.DepthMvp, it.LocalToWorld * lightViewProj);

@@ -246,6 +246,7 @@ internal sealed partial class WorldRenderer : IDisposable
             gm.DrawSubMesh(it.SubMesh);
             Stats.DrawCalls++;
             Stats.MeshesDrawn++;
+            Stats.VerticesDrawn += it.Mesh.vertexCount;
         }
         Stats.StaticBatches = list.StaticBatchCount;
 
@@ -294,6 +295,7 @@ internal sealed partial class WorldRenderer : IDisposable
             gm.DrawSubMesh(it.SubMesh);
             Stats.DrawCalls++;
             Stats.MeshesDrawn++;
+            Stats.VerticesDrawn += it.Mesh.vertexCount;
         }
         queuedCount = 0;
     }

@@ -21,6 +21,11 @@ public sealed class Mesh
     Color[] colorsData = [];
     Vector2[] uvData = [];
     readonly List<int[]> subMeshes = new() { Array.Empty<int>() };
+
+    // Arrays may be longer than what is in use: a mesh rewritten through Rewrite keeps its storage while it
+    // shrinks and grows. Attribute arrays are either empty (absent) or at least count long.
+    int count;
+    readonly List<int> subLengths = new() { 0 };
     Bounds boundsField;
 
     static int lastSortId;
@@ -33,12 +38,18 @@ public sealed class Mesh
     public Mesh(Mesh source)
     {
         name = source.name + " (Instance)";
-        positions = (Vector3[])source.positions.Clone();
-        normalsData = (Vector3[])source.normalsData.Clone();
-        colorsData = (Color[])source.colorsData.Clone();
-        uvData = (Vector2[])source.uvData.Clone();
+        count = source.count;
+        positions = source.PositionSpan.ToArray();
+        normalsData = source.NormalSpan.ToArray();
+        colorsData = source.ColorSpan.ToArray();
+        uvData = source.UvSpan.ToArray();
         subMeshes.Clear();
-        foreach (var s in source.subMeshes) subMeshes.Add((int[])s.Clone());
+        subLengths.Clear();
+        for (int s = 0; s < source.subMeshes.Count; s++)
+        {
+            subMeshes.Add(source.SubMeshSpan(s).ToArray());
+            subLengths.Add(source.subLengths[s]);
+        }
         boundsField = source.boundsField;
         isDynamic = source.isDynamic;
     }
@@ -60,7 +71,7 @@ public sealed class Mesh
     /// <summary>Tells the backend that this mesh is rewritten often, so it keeps it in a buffer made for updates.</summary>
     public void MarkDynamic() => isDynamic = true;
 
-    public int vertexCount => positions.Length;
+    public int vertexCount => count;
 
     public Bounds bounds
     {
@@ -70,25 +81,25 @@ public sealed class Mesh
 
     public Vector3[] vertices
     {
-        get => (Vector3[])positions.Clone();
+        get => PositionSpan.ToArray();
         set => SetVertices((value ?? []).AsSpan());
     }
 
     public Vector3[] normals
     {
-        get => (Vector3[])normalsData.Clone();
+        get => NormalSpan.ToArray();
         set => SetNormals((value ?? []).AsSpan());
     }
 
     public Color[] colors
     {
-        get => (Color[])colorsData.Clone();
+        get => ColorSpan.ToArray();
         set => SetColors((value ?? []).AsSpan());
     }
 
     public Vector2[] uv
     {
-        get => (Vector2[])uvData.Clone();
+        get => UvSpan.ToArray();
         set => SetUVs((value ?? []).AsSpan());
     }
 
@@ -97,15 +108,15 @@ public sealed class Mesh
     {
         get
         {
-            if (subMeshes.Count == 1) return (int[])subMeshes[0].Clone();
+            if (subMeshes.Count == 1) return SubMeshSpan(0).ToArray();
             int n = 0;
-            foreach (var s in subMeshes) n += s.Length;
+            foreach (int length in subLengths) n += length;
             var all = new int[n];
             int at = 0;
-            foreach (var s in subMeshes)
+            for (int s = 0; s < subMeshes.Count; s++)
             {
-                s.CopyTo(all, at);
-                at += s.Length;
+                SubMeshSpan(s).CopyTo(all.AsSpan(at));
+                at += subLengths[s];
             }
             return all;
         }
@@ -113,7 +124,9 @@ public sealed class Mesh
         {
             if (!ValidTriangles(value ?? [])) return;
             subMeshes.Clear();
+            subLengths.Clear();
             subMeshes.Add((int[])(value ?? []).Clone());
+            subLengths.Add(subMeshes[0].Length);
             Touch(topology: true);
         }
     }
@@ -125,14 +138,22 @@ public sealed class Mesh
         set
         {
             value = Math.Max(1, value);
-            while (subMeshes.Count > value) subMeshes.RemoveAt(subMeshes.Count - 1);
-            while (subMeshes.Count < value) subMeshes.Add([]);
+            while (subMeshes.Count > value)
+            {
+                subMeshes.RemoveAt(subMeshes.Count - 1);
+                subLengths.RemoveAt(subLengths.Count - 1);
+            }
+            while (subMeshes.Count < value)
+            {
+                subMeshes.Add([]);
+                subLengths.Add(0);
+            }
             Touch(topology: true);
         }
     }
 
     public int[] GetTriangles(int submesh) =>
-        (uint)submesh < (uint)subMeshes.Count ? (int[])subMeshes[submesh].Clone() : [];
+        (uint)submesh < (uint)subMeshes.Count ? SubMeshSpan(submesh).ToArray() : [];
 
     public void SetTriangles(int[] indices, int submesh)
     {
@@ -143,6 +164,7 @@ public sealed class Mesh
         }
         if (!ValidTriangles(indices)) return;
         subMeshes[submesh] = (int[])indices.Clone();
+        subLengths[submesh] = indices.Length;
         Touch(topology: true);
     }
 
@@ -150,7 +172,7 @@ public sealed class Mesh
     public void GetVertices(List<Vector3> result)
     {
         result.Clear();
-        result.AddRange(positions);
+        foreach (var p in PositionSpan) result.Add(p);
     }
 
     public void SetVertices(List<Vector3> values) => SetVertices(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(values));
@@ -158,10 +180,10 @@ public sealed class Mesh
     /// <summary>Replaces the positions. A new vertex count keeps the other attributes where they still fit and drops triangles no longer valid.</summary>
     public void SetVertices(ReadOnlySpan<Vector3> values)
     {
-        if (values.Length != positions.Length)
+        if (values.Length != count)
         {
-            foreach (var s in subMeshes)
-                foreach (int i in s)
+            for (int s = 0; s < subMeshes.Count; s++)
+                foreach (int i in SubMeshSpan(s))
                     if (i >= values.Length)
                     {
                         Log.Error($"Mesh '{name}': {values.Length} vertices are too few for its triangles (index {i}). Set the triangles first.");
@@ -171,12 +193,49 @@ public sealed class Mesh
             if (normalsData.Length > 0) Array.Resize(ref normalsData, values.Length);
             if (colorsData.Length > 0) Array.Resize(ref colorsData, values.Length);
             if (uvData.Length > 0) Array.Resize(ref uvData, values.Length);
+            count = values.Length;
             values.CopyTo(positions);
             Touch(topology: true);
             return;
         }
         values.CopyTo(positions);
         Touch(topology: false);
+    }
+
+    /// <summary>
+    /// Replaces every vertex and the one triangle list, keeping the arrays when they are long enough, so a
+    /// mesh rebuilt again and again (a static batch) allocates only when it grows past its largest size.
+    /// </summary>
+    /// <remarks>The indices are not checked: the caller builds them against <paramref name="newPositions"/>.</remarks>
+    internal void Rewrite(ReadOnlySpan<Vector3> newPositions, ReadOnlySpan<Color> newColors, ReadOnlySpan<Vector2> newUvs, ReadOnlySpan<int> indices)
+    {
+        int n = newPositions.Length;
+        bool topology = n != count || subMeshes.Count != 1 || subLengths[0] != indices.Length || !indices.SequenceEqual(SubMeshSpan(0));
+        Reserve(ref positions, n);
+        newPositions.CopyTo(positions);
+        normalsData = [];
+        Reserve(ref colorsData, n);
+        newColors.CopyTo(colorsData);
+        Reserve(ref uvData, n);
+        newUvs.CopyTo(uvData);
+        count = n;
+        while (subMeshes.Count > 1)
+        {
+            subMeshes.RemoveAt(subMeshes.Count - 1);
+            subLengths.RemoveAt(subLengths.Count - 1);
+        }
+        var tris = subMeshes[0];
+        Reserve(ref tris, indices.Length);
+        indices.CopyTo(tris);
+        subMeshes[0] = tris;
+        subLengths[0] = indices.Length;
+        Touch(topology);
+    }
+
+    static void Reserve<T>(ref T[] data, int length)
+    {
+        // Half again as much as asked for, so a batch that keeps growing by a car or two reallocates rarely.
+        if (data.Length < length) data = new T[length + length / 2];
     }
 
     public void SetNormals(ReadOnlySpan<Vector3> values)
@@ -204,8 +263,11 @@ public sealed class Mesh
         normalsData = [];
         colorsData = [];
         uvData = [];
+        count = 0;
         subMeshes.Clear();
         subMeshes.Add([]);
+        subLengths.Clear();
+        subLengths.Add(0);
         boundsField = default;
         Touch(topology: true);
     }
@@ -213,9 +275,11 @@ public sealed class Mesh
     /// <summary>Normals from the triangles: each vertex gets the area-weighted average of the faces that use it.</summary>
     public void RecalculateNormals()
     {
-        if (normalsData.Length != positions.Length) normalsData = new Vector3[positions.Length];
+        if (normalsData.Length != count) normalsData = new Vector3[count];
         else Array.Clear(normalsData);
-        foreach (var tris in subMeshes)
+        for (int s = 0; s < subMeshes.Count; s++)
+        {
+            var tris = SubMeshSpan(s);
             for (int t = 0; t + 2 < tris.Length; t += 3)
             {
                 int a = tris[t], b = tris[t + 1], c = tris[t + 2];
@@ -224,19 +288,20 @@ public sealed class Mesh
                 normalsData[b] += n;
                 normalsData[c] += n;
             }
+        }
         for (int i = 0; i < normalsData.Length; i++) normalsData[i] = normalsData[i].Normalized();
         Touch(topology: false);
     }
 
     public void RecalculateBounds()
     {
-        if (positions.Length == 0)
+        if (count == 0)
         {
             boundsField = default;
             return;
         }
         Vector3 lo = positions[0], hi = positions[0];
-        for (int i = 1; i < positions.Length; i++)
+        for (int i = 1; i < count; i++)
         {
             lo = Vector3.Min(lo, positions[i]);
             hi = Vector3.Max(hi, positions[i]);
@@ -245,29 +310,29 @@ public sealed class Mesh
     }
 
     /// <summary>The positions without a copy, for a backend uploading the mesh.</summary>
-    public ReadOnlySpan<Vector3> PositionSpan => positions;
+    public ReadOnlySpan<Vector3> PositionSpan => positions.AsSpan(0, count);
 
-    public ReadOnlySpan<Vector3> NormalSpan => normalsData;
+    public ReadOnlySpan<Vector3> NormalSpan => normalsData.Length == 0 ? default : normalsData.AsSpan(0, count);
 
     /// <summary>The vertex colours without a copy; empty when the mesh has none (white is drawn).</summary>
-    public ReadOnlySpan<Color> ColorSpan => colorsData;
+    public ReadOnlySpan<Color> ColorSpan => colorsData.Length == 0 ? default : colorsData.AsSpan(0, count);
 
-    public ReadOnlySpan<Vector2> UvSpan => uvData;
+    public ReadOnlySpan<Vector2> UvSpan => uvData.Length == 0 ? default : uvData.AsSpan(0, count);
 
     /// <summary>The triangle list of sub-mesh <paramref name="index"/> without a copy.</summary>
-    public ReadOnlySpan<int> SubMeshSpan(int index) => subMeshes[index];
+    public ReadOnlySpan<int> SubMeshSpan(int index) => subMeshes[index].AsSpan(0, subLengths[index]);
 
     void Store<T>(ref T[] data, ReadOnlySpan<T> values)
     {
-        if (data.Length != values.Length) data = new T[values.Length];
+        if (data.Length != count) data = new T[count];
         values.CopyTo(data);
         Touch(topology: false);
     }
 
     bool AttributeFits(int length, string what)
     {
-        if (length == 0 || length == positions.Length) return true;
-        Log.Error($"Mesh '{name}': {what} has {length} entries but the mesh has {positions.Length} vertices.");
+        if (length == 0 || length == count) return true;
+        Log.Error($"Mesh '{name}': {what} has {length} entries but the mesh has {count} vertices.");
         return false;
     }
 
@@ -279,9 +344,9 @@ public sealed class Mesh
             return false;
         }
         foreach (int i in indices)
-            if ((uint)i >= (uint)positions.Length)
+            if ((uint)i >= (uint)count)
             {
-                Log.Error($"Mesh '{name}': triangle index {i} is outside the {positions.Length} vertices.");
+                Log.Error($"Mesh '{name}': triangle index {i} is outside the {count} vertices.");
                 return false;
             }
         return true;

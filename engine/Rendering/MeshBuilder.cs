@@ -23,7 +23,7 @@ public sealed class MeshBuilder
 
     public int vertexCount => positions.Count;
 
-    /// <summary>Triangle corners added so far: the vertex count of the flat mesh <see cref="ToMesh"/> builds.</summary>
+    /// <summary>Triangle corners added so far: the most vertices the flat mesh <see cref="ToMesh"/> builds can have.</summary>
     public int indexCount
     {
         get
@@ -225,17 +225,20 @@ public sealed class MeshBuilder
         return this;
     }
 
-    /// <summary>Builds the mesh. With <paramref name="flat"/>, no vertex is shared between triangles, so every face keeps its own normal.</summary>
+    /// <summary>Builds the mesh. With <paramref name="flat"/>, every face keeps its own normal: triangles share a corner only where they lie in one plane and agree on its colour and texture coordinate.</summary>
+    /// <remarks>
+    /// A flat grid (a box face, the middle of a rounded box) then costs about one vertex per cell instead of six,
+    /// and shading is unchanged: the lit shader takes each pixel's normal from the surface's screen-space slope.
+    /// Without <paramref name="flat"/> the vertices are kept exactly as they were added.
+    /// </remarks>
     public Mesh ToMesh(string name = "", bool flat = true)
     {
-        // A flat mesh gets one vertex per triangle corner, so its size is the index count.
-        int vertices = flat ? indexCount : positions.Count;
-        if (vertices > Mesh.MaxVertices)
-            Log.Error($"Mesh '{name}' has {vertices} vertices; only {Mesh.MaxVertices} can be drawn from one mesh.");
         var mesh = new Mesh { name = name };
         if (flat) BuildFlat(mesh);
         else
         {
+            if (positions.Count > Mesh.MaxVertices)
+                Log.Error($"Mesh '{name}' has {positions.Count} vertices; only {Mesh.MaxVertices} can be drawn from one mesh.");
             mesh.SetVertices(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions));
             mesh.SetNormals(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(normals));
             mesh.SetColors(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors));
@@ -247,16 +250,72 @@ public sealed class MeshBuilder
         return mesh;
     }
 
+    /// <summary>Builds flat meshes, one for each square of ground (<paramref name="square"/> units on a side, in the builder's space) that triangles' centres fall in.</summary>
+    /// <remarks>
+    /// Props scattered round a board, built as one mesh, are drawn whole whenever a corner of them is in view;
+    /// cut by squares, the renderer leaves out the squares the camera (or the light) does not see. A prop
+    /// across a square's edge is cut there too, which does not show: the pieces are in one world space.
+    /// </remarks>
+    public List<(int X, int Z, Mesh Mesh)> ToMeshesBySquare(string name, float square)
+    {
+        var bySquare = new Dictionary<(int, int), MeshBuilder>();
+        var order = new List<(int, int)>();
+        for (int s = 0; s < subMeshes.Count; s++)
+        {
+            var list = subMeshes[s];
+            for (int k = 0; k + 2 < list.Count; k += 3)
+            {
+                int a = list[k], b = list[k + 1], c = list[k + 2];
+                var centre = (positions[a] + positions[b] + positions[c]) / 3f;
+                var key = ((int)MathF.Floor(centre.X / square), (int)MathF.Floor(centre.Z / square));
+                if (!bySquare.TryGetValue(key, out var part))
+                {
+                    part = new MeshBuilder();
+                    bySquare.Add(key, part);
+                    order.Add(key);
+                }
+                part.SubMesh(s);
+                int i = part.positions.Count;
+                foreach (int src in (ReadOnlySpan<int>)[a, b, c])
+                {
+                    part.positions.Add(positions[src]);
+                    part.normals.Add(normals[src]);
+                    part.colors.Add(colors[src]);
+                    part.uvs.Add(uvs[src]);
+                }
+                part.AddTriangle(i, i + 1, i + 2);
+            }
+        }
+        var meshes = new List<(int, int, Mesh)>(order.Count);
+        foreach (var key in order) meshes.Add((key.Item1, key.Item2, bySquare[key].ToMesh(name)));
+        return meshes;
+    }
+
+    /// <summary>A corner of a flat mesh: two corners with equal keys are one vertex.</summary>
+    readonly record struct Corner(Vector3 Position, Color Color, Vector2 Uv, int Nx, int Ny, int Nz);
+
+    // Face normals are compared to a thousandth, so the two triangles of a planar quad share their diagonal.
+    const float NormalGrain = 1000f;
+
+    // Reused by every flat build on a thread (meshes are built at start-up and on each level's load).
+    [ThreadStatic] static Dictionary<Corner, int>? cornerIndex;
+    [ThreadStatic] static List<Vector3>? flatPositions, flatNormals;
+    [ThreadStatic] static List<Color>? flatColors;
+    [ThreadStatic] static List<Vector2>? flatUvs;
+
     void BuildFlat(Mesh mesh)
     {
-        int total = 0;
-        foreach (var s in subMeshes) total += s.Count;
-        var p = new Vector3[total];
-        var n = new Vector3[total];
-        var c = new Color[total];
-        var uv = new Vector2[total];
+        var index = cornerIndex ??= new Dictionary<Corner, int>();
+        var p = flatPositions ??= new List<Vector3>();
+        var n = flatNormals ??= new List<Vector3>();
+        var c = flatColors ??= new List<Color>();
+        var uv = flatUvs ??= new List<Vector2>();
+        index.Clear();
+        p.Clear();
+        n.Clear();
+        c.Clear();
+        uv.Clear();
         var tris = new int[subMeshes.Count][];
-        int at = 0;
         for (int s = 0; s < subMeshes.Count; s++)
         {
             var list = subMeshes[s];
@@ -266,24 +325,33 @@ public sealed class MeshBuilder
                 int a = list[k], b = list[k + 1], d = list[k + 2];
                 var fn = Vector3.Cross(positions[b] - positions[a], positions[d] - positions[a]).Normalized();
                 if (fn == Vector3.Zero) fn = normals[a];
+                int nx = (int)MathF.Round(fn.X * NormalGrain), ny = (int)MathF.Round(fn.Y * NormalGrain), nz = (int)MathF.Round(fn.Z * NormalGrain);
                 for (int corner = 0; corner < 3; corner++)
                 {
                     int src = corner == 0 ? a : corner == 1 ? b : d;
-                    p[at] = positions[src];
-                    n[at] = fn;
-                    c[at] = colors[src];
-                    uv[at] = uvs[src];
+                    var key = new Corner(positions[src], colors[src], uvs[src], nx, ny, nz);
+                    if (!index.TryGetValue(key, out int at))
+                    {
+                        at = p.Count;
+                        index.Add(key, at);
+                        p.Add(positions[src]);
+                        n.Add(fn);
+                        c.Add(colors[src]);
+                        uv.Add(uvs[src]);
+                    }
                     tris[s][k + corner] = at;
-                    at++;
                 }
             }
         }
-        mesh.SetVertices(p);
-        mesh.SetNormals(n);
-        mesh.SetColors(c);
-        mesh.SetUVs(uv);
+        if (p.Count > Mesh.MaxVertices)
+            Log.Error($"Mesh '{mesh.name}' has {p.Count} vertices; only {Mesh.MaxVertices} can be drawn from one mesh.");
+        mesh.SetVertices(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(p));
+        mesh.SetNormals(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(n));
+        mesh.SetColors(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(c));
+        mesh.SetUVs(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(uv));
         mesh.subMeshCount = subMeshes.Count;
         for (int s = 0; s < tris.Length; s++) mesh.SetTriangles(tris[s], s);
+        index.Clear();
     }
 
     // Each face: its outward normal n and the right (u) and up (v) directions seen from outside, cross(v, u) = n.

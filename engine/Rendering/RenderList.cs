@@ -75,6 +75,17 @@ public sealed class RenderList
     /// <summary>How many times a static batch was built, since the engine booted.</summary>
     public int StaticBatchBuilds => batches.builds;
 
+    /// <summary>Static batches rebuilt while this frame's list was made.</summary>
+    public int StaticBatchBuildsThisFrame => batches.buildsThisFrame;
+
+    /// <summary>The world box around the static geometry this frame's rebuilds took out or put in; false when they changed nothing drawn.</summary>
+    /// <remarks>A backend that keeps a picture of the static geometry (the static shadows) redraws only this box of it.</remarks>
+    public bool TryGetStaticChange(out Bounds area)
+    {
+        area = batches.changedArea;
+        return batches.buildsThisFrame > 0 && batches.changedAny;
+    }
+
     internal void Build(Registry<MeshRenderer> renderers, int frame)
     {
         int opaqueBefore = opaqueCount, transparentBefore = transparentCount;

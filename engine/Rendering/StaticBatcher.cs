@@ -3,8 +3,13 @@ using System.Runtime.InteropServices;
 
 namespace Engine;
 
-/// <summary>Merges the sub-meshes of static renderers that share a material (and layer and shadow settings) into world-space meshes.</summary>
+/// <summary>Merges the sub-meshes of static renderers that share a material (and layer and shadow settings) and lie in the same square of the ground into world-space meshes.</summary>
 /// <remarks>
+/// The ground is cut into squares of <see cref="ChunkSize"/> units and each renderer belongs to the square
+/// under the centre of its world box, so a car parking or knocked loose rebuilds (and re-uploads, and
+/// redraws into the static shadows) only the batches of its own square, not the whole board. Merged meshes
+/// keep their storage while they are rebuilt, and batches left empty go back to a pool with their meshes,
+/// so a rebuild in play allocates nothing once the batches have reached their largest size.
 /// Each frame every static renderer is compared with what its batch was built from: mesh and mesh version,
 /// materials, placement, layer, shadow settings. A renderer that differs leaves its batches at once and is
 /// drawn on its own in that same frame; it joins again after <see cref="SettleFrames"/> frames without a
@@ -18,6 +23,9 @@ internal sealed class StaticBatcher
     /// <summary>Frames a changed static renderer must keep still before it joins a batch again.</summary>
     public const int SettleFrames = 30;
 
+    /// <summary>The side of the squares of ground whose static renderers merge together, in world units.</summary>
+    public const float ChunkSize = 40f;
+
     internal sealed class Entry
     {
         public Mesh? mesh;
@@ -28,15 +36,16 @@ internal sealed class StaticBatcher
         public ShadowCastingMode shadows;
         public bool receive;
         public Material?[] materials = [];
+        public int chunkX, chunkZ;
         public int changedFrame = int.MinValue / 2;
         public readonly List<Batch> batches = new();
     }
 
-    internal readonly record struct Key(Material? Material, int Layer, ShadowCastingMode Shadows, bool Receive);
+    internal readonly record struct Key(Material? Material, int Layer, ShadowCastingMode Shadows, bool Receive, int ChunkX, int ChunkZ);
 
     internal sealed class Batch(Key key)
     {
-        public readonly Key key = key;
+        public Key key = key;
         public readonly List<(Entry entry, int sub)> members = new();
         public readonly List<Mesh> meshes = new();
         public int meshesUsed;
@@ -52,6 +61,9 @@ internal sealed class StaticBatcher
     readonly Dictionary<Key, Batch> byKey = new();
     readonly List<Batch> all = new();
 
+    // Dropped batches with their merged meshes, handed out again to the next new key.
+    readonly Stack<Batch> pool = new();
+
     // Reused while a batch is rebuilt.
     readonly List<Vector3> positions = new();
     readonly List<Color> colors = new();
@@ -62,6 +74,18 @@ internal sealed class StaticBatcher
     public int builds;
     public int meshCount;
     public int memberCount;
+
+    /// <summary>Batches rebuilt in the last <see cref="Flush"/>.</summary>
+    public int buildsThisFrame;
+
+    /// <summary>The world box around what the last <see cref="Flush"/>'s rebuilds took out and put in (meaningless when none).</summary>
+    public Bounds changedArea;
+
+    /// <summary>True when the last <see cref="Flush"/> took out or put in any triangles (<see cref="changedArea"/> is then valid).</summary>
+    public bool changedAny;
+
+    /// <summary>The vertices of the merged meshes handed to the last <see cref="Flush"/>'s list.</summary>
+    public int vertexCount;
 
     /// <summary>True when <paramref name="r"/> is drawn by a batch this frame (so not on its own).</summary>
     public bool Track(MeshRenderer r, int frame)
@@ -117,6 +141,9 @@ internal sealed class StaticBatcher
         // Reading the matrix first leaves the transform clean, so any later move raises its version.
         e.localToWorld = r.transform.localToWorldMatrix;
         e.transformVersion = r.transform.version;
+        var centre = mesh is null ? e.localToWorld.Translation : mesh.bounds.Transformed(e.localToWorld).center;
+        e.chunkX = (int)MathF.Floor(centre.X / ChunkSize);
+        e.chunkZ = (int)MathF.Floor(centre.Z / ChunkSize);
         e.layer = r.gameObject.layer;
         e.shadows = r.shadowCastingMode;
         e.receive = r.receiveShadows;
@@ -132,10 +159,15 @@ internal sealed class StaticBatcher
         for (int s = 0; s < e.materials.Length; s++)
         {
             if (mesh.SubMeshSpan(s).Length == 0) continue;
-            var key = new Key(e.materials[s], e.layer, e.shadows, e.receive);
+            var key = new Key(e.materials[s], e.layer, e.shadows, e.receive, e.chunkX, e.chunkZ);
             if (!byKey.TryGetValue(key, out var batch))
             {
-                batch = new Batch(key);
+                if (pool.TryPop(out var reused))
+                {
+                    batch = reused;
+                    batch.key = key;
+                }
+                else batch = new Batch(key);
                 byKey.Add(key, batch);
                 all.Add(batch);
             }
@@ -163,6 +195,9 @@ internal sealed class StaticBatcher
     {
         meshCount = 0;
         memberCount = 0;
+        vertexCount = 0;
+        buildsThisFrame = 0;
+        changedAny = false;
         for (int i = 0; i < all.Count; i++)
         {
             var batch = all[i];
@@ -175,6 +210,9 @@ internal sealed class StaticBatcher
                 // Kept, the batches of every material an endless run ever saw held their meshes for good.
                 byKey.Remove(batch.key);
                 all.RemoveAt(i--);
+                batch.emptySince = -1;
+                batch.key = default;
+                pool.Push(batch);
                 continue;
             }
             var k = batch.key;
@@ -183,6 +221,7 @@ internal sealed class StaticBatcher
                 var mesh = batch.meshes[m];
                 list.Add(new DrawItem(mesh, 0, k.Material, Matrix4x4.Identity, mesh.bounds, k.Layer, k.Shadows, k.Receive, 0, null));
                 meshCount++;
+                vertexCount += mesh.vertexCount;
             }
             memberCount += batch.members.Count;
         }
@@ -191,14 +230,19 @@ internal sealed class StaticBatcher
     void Rebuild(Batch batch)
     {
         batch.dirty = false;
+        // What the batch drew until now is part of what changed: the shadows it cast must be taken out.
+        for (int m = 0; m < batch.meshesUsed; m++) Changed(batch.meshes[m].bounds);
         batch.meshesUsed = 0;
         builds++;
+        buildsThisFrame++;
         positions.Clear();
         colors.Clear();
         uvs.Clear();
         triangles.Clear();
-        foreach (var (e, sub) in batch.members)
+        var members = batch.members;
+        for (int k = 0; k < members.Count; k++)
         {
+            var (e, sub) = members[k];
             var mesh = e.mesh!;
             if (positions.Count + mesh.vertexCount > Mesh.MaxVertices) Emit(batch);
             Append(e, mesh, sub);
@@ -241,23 +285,30 @@ internal sealed class StaticBatcher
         if (batch.meshesUsed == batch.meshes.Count)
             batch.meshes.Add(new Mesh { name = "Static batch " + (batch.key.Material?.name ?? "(no material)") });
         var mesh = batch.meshes[batch.meshesUsed++];
-        // The same vertex count (a member moved, or left and came back) rewrites the arrays in place.
-        if (mesh.vertexCount != positions.Count) mesh.Clear();
-        mesh.SetVertices(CollectionsMarshal.AsSpan(positions));
-        mesh.SetColors(CollectionsMarshal.AsSpan(colors));
-        mesh.SetUVs(CollectionsMarshal.AsSpan(uvs));
-        mesh.SetTriangles(triangles.ToArray(), 0);
+        mesh.Rewrite(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(colors), CollectionsMarshal.AsSpan(uvs), CollectionsMarshal.AsSpan(triangles));
         mesh.RecalculateBounds();
+        Changed(mesh.bounds);
         positions.Clear();
         colors.Clear();
         uvs.Clear();
         triangles.Clear();
     }
 
+    void Changed(in Bounds b)
+    {
+        if (!changedAny)
+        {
+            changedArea = b;
+            changedAny = true;
+        }
+        else changedArea.Encapsulate(b);
+    }
+
     public void Reset()
     {
         byKey.Clear();
         all.Clear();
-        meshCount = memberCount = builds = 0;
+        pool.Clear();
+        meshCount = memberCount = builds = buildsThisFrame = vertexCount = 0;
     }
 }

@@ -23,11 +23,29 @@ internal static class CarModelBuilder
     static readonly Material SparkMaterial = new(new Color(1f, 0.85f, 0.45f), MaterialRenderMode.Additive) { name = "Spark" };
     static readonly Dictionary<CarType, Material> BaseColours = new();
 
+    // Every car of a type is the same shape, so its meshes are built once and shared by all its cars: a
+    // level's load then builds no car geometry. A dent works on the filter's own copy (made on the first
+    // dent), never on these.
+    static readonly Dictionary<(CarType, string), Mesh> SharedMeshes = new();
+    static CarType building;
+
+    /// <summary>The mesh of part <paramref name="part"/> of the car type being built, built the first time it is asked for.</summary>
+    static Mesh Shared(string part, Func<Mesh> build)
+    {
+        if (!SharedMeshes.TryGetValue((building, part), out var mesh))
+        {
+            mesh = build();
+            SharedMeshes.Add((building, part), mesh);
+        }
+        return mesh;
+    }
+
     public static void Build(GameObject root, CarType type, Vector2Int size, CarStyle style)
     {
         // Loose pieces fly through the sliding car instead of slowing it: a slide must end only at a car or a fence.
         Physics.IgnoreLayerCollision(GameLayers.Player, GameLayers.CarPiece);
         root.tag = CarTags.Car;
+        building = type;
 
         float width = size.x * 10f - 2f * CarTemplates.SideMargin;
         float length = size.y * 10f - 2f * CarTemplates.EndMargin;
@@ -56,19 +74,9 @@ internal static class CarModelBuilder
         car.modelRest = model.localPosition;
 
         // The body: a rounded hull with bumpers and lights, dense enough for a dent to show.
-        var hull = new MeshBuilder();
-        var hullSize = new Vector3(width, style.BodyHeight, length);
-        hull.AddRoundedBox(new Vector3(0f, bodyBottom + style.BodyHeight / 2f, 0f), hullSize, 0.45f, style.Body, 2, DentSplits(hullSize));
-        hull.AddBox(new Vector3(0f, bodyBottom + 0.35f, front + 0.1f), new Vector3(width * 0.96f, 0.6f, 0.4f), Bumper, 2);
-        hull.AddBox(new Vector3(0f, bodyBottom + 0.35f, -front - 0.1f), new Vector3(width * 0.96f, 0.6f, 0.4f), Bumper, 2);
-        for (int s = -1; s <= 1; s += 2)
-        {
-            hull.AddBox(new Vector3(s * width * 0.33f, bodyTop - 0.6f, front + 0.05f), new Vector3(width * 0.2f, 0.45f, 0.2f), HeadLight);
-            hull.AddBox(new Vector3(s * width * 0.35f, bodyTop - 0.55f, -front - 0.05f), new Vector3(width * 0.18f, 0.4f, 0.2f), TailLight);
-            hull.AddBox(new Vector3(s * (width / 2f + 0.03f), bodyBottom + style.BodyHeight * 0.55f, 0f), new Vector3(0.08f, 0.18f, length * 0.86f), style.Trim);
-        }
-        AddExtrasToHull(hull, style, width, length, bodyTop);
-        var body = Part(model, "Body", hull.ToMesh("CarBody"), BodyMaterial);
+        // Each dentable part is drawn plain (its outline without the inner grid) until a dent first reaches it.
+        var body = Part(model, "Body", Shared("Body", () => Hull(style, width, length, bodyBottom, bodyTop, front, dentable: false)), BodyMaterial);
+        var dentable = new List<Mesh?> { Shared("Body dentable", () => Hull(style, width, length, bodyBottom, bodyTop, front, dentable: true)) };
 
         // The cabin (or the truck's cab), its own dentable mesh.
         float cabinFront = front - style.CabinStart * length;
@@ -78,10 +86,15 @@ internal static class CarModelBuilder
         float cabinMid = (cabinFront + cabinBack) / 2f;
         float cabinY = bodyTop + style.CabinHeight / 2f;
         var cabinSize = new Vector3(cabinWidth, style.CabinHeight, cabinLength);
-        var cabinMesh = new MeshBuilder()
-            .AddRoundedBox(new Vector3(0f, cabinY, cabinMid), cabinSize, 0.4f, style.Body, 2, DentSplits(cabinSize));
-        AddRoofExtras(cabinMesh, style, cabinWidth, cabinMid, bodyTop + style.CabinHeight);
-        var cabin = Part(model, "Cabin", cabinMesh.ToMesh("CarCabin"), BodyMaterial);
+        Mesh Cabin(bool fine)
+        {
+            var cabinMesh = new MeshBuilder()
+                .AddRoundedBox(new Vector3(0f, cabinY, cabinMid), cabinSize, 0.4f, style.Body, 2, fine ? DentSplits(cabinSize) : Vector3Int.one);
+            AddRoofExtras(cabinMesh, style, cabinWidth, cabinMid, bodyTop + style.CabinHeight);
+            return cabinMesh.ToMesh("CarCabin");
+        }
+        var cabin = Part(model, "Cabin", Shared("Cabin", () => Cabin(false)), BodyMaterial);
+        dentable.Add(Shared("Cabin dentable", () => Cabin(true)));
 
         var filters = new List<MeshFilter?> { body.GetComponent<MeshFilter>(), cabin.GetComponent<MeshFilter>() };
         if (truck)
@@ -89,14 +102,19 @@ internal static class CarModelBuilder
             float boxFront = cabinBack - 0.6f;
             float boxLength = boxFront + front;
             var boxSize = new Vector3(width + 0.2f, 4.6f, boxLength);
-            var box = new MeshBuilder()
-                .AddRoundedBox(new Vector3(0f, bodyTop + 2.2f, boxFront - boxLength / 2f), boxSize, 0.25f, new Color(0.96f, 0.55f, 0.15f), 2, DentSplits(boxSize));
-            for (int k = 1; k < 8; k++)
+            Mesh Container(bool fine)
             {
-                float z = boxFront - boxLength * k / 8f;
-                box.AddBox(new Vector3(0f, bodyTop + 2.2f, z), new Vector3(width + 0.4f, 4.4f, 0.18f), new Color(0.85f, 0.42f, 0.1f));
+                var box = new MeshBuilder()
+                    .AddRoundedBox(new Vector3(0f, bodyTop + 2.2f, boxFront - boxLength / 2f), boxSize, 0.25f, new Color(0.96f, 0.55f, 0.15f), 2, fine ? DentSplits(boxSize) : Vector3Int.one);
+                for (int k = 1; k < 8; k++)
+                {
+                    float z = boxFront - boxLength * k / 8f;
+                    box.AddBox(new Vector3(0f, bodyTop + 2.2f, z), new Vector3(width + 0.4f, 4.4f, 0.18f), new Color(0.85f, 0.42f, 0.1f));
+                }
+                return box.ToMesh("CarContainer");
             }
-            filters.Add(Part(model, "Container", box.ToMesh("CarContainer"), BodyMaterial).GetComponent<MeshFilter>());
+            filters.Add(Part(model, "Container", Shared("Container", () => Container(false)), BodyMaterial).GetComponent<MeshFilter>());
+            dentable.Add(Shared("Container dentable", () => Container(true)));
         }
 
         // Windows: front and back screens, two on each flank.
@@ -148,6 +166,7 @@ internal static class CarModelBuilder
 
         var deformation = root.AddComponent<MeshesDeformation>();
         deformation.meshFilters = filters.ToArray();
+        deformation.dentableMeshes = dentable.ToArray();
         deformation.colliders = [bodyCollider.GetComponent<BoxCollider>()];
         deformation.impactDamage = 0.55f;
         deformation.deformationRadius = 3f;
@@ -164,6 +183,23 @@ internal static class CarModelBuilder
         SparkSensor(model, SparkleLocation.Right, width, length);
 
         SetLayer(root.transform, GameLayers.Car, CarTags.Car);
+    }
+
+    static Mesh Hull(CarStyle style, float width, float length, float bodyBottom, float bodyTop, float front, bool dentable)
+    {
+        var hull = new MeshBuilder();
+        var hullSize = new Vector3(width, style.BodyHeight, length);
+        hull.AddRoundedBox(new Vector3(0f, bodyBottom + style.BodyHeight / 2f, 0f), hullSize, 0.45f, style.Body, 2, dentable ? DentSplits(hullSize) : Vector3Int.one);
+        hull.AddBox(new Vector3(0f, bodyBottom + 0.35f, front + 0.1f), new Vector3(width * 0.96f, 0.6f, 0.4f), Bumper, 2);
+        hull.AddBox(new Vector3(0f, bodyBottom + 0.35f, -front - 0.1f), new Vector3(width * 0.96f, 0.6f, 0.4f), Bumper, 2);
+        for (int s = -1; s <= 1; s += 2)
+        {
+            hull.AddBox(new Vector3(s * width * 0.33f, bodyTop - 0.6f, front + 0.05f), new Vector3(width * 0.2f, 0.45f, 0.2f), HeadLight);
+            hull.AddBox(new Vector3(s * width * 0.35f, bodyTop - 0.55f, -front - 0.05f), new Vector3(width * 0.18f, 0.4f, 0.2f), TailLight);
+            hull.AddBox(new Vector3(s * (width / 2f + 0.03f), bodyBottom + style.BodyHeight * 0.55f, 0f), new Vector3(0.08f, 0.18f, length * 0.86f), style.Trim);
+        }
+        AddExtrasToHull(hull, style, width, length, bodyTop);
+        return hull.ToMesh("CarBody");
     }
 
     static void AddExtrasToHull(MeshBuilder hull, CarStyle style, float width, float length, float bodyTop)
@@ -239,7 +275,7 @@ internal static class CarModelBuilder
     static MeshRenderer Glass(Transform parent, string name, Vector3 position, Vector3 size)
     {
         var go = Child(parent, name, position);
-        go.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(size, Color.white, 3);
+        go.AddComponent<MeshFilter>().sharedMesh = Shared(name, () => Primitives.Box(size, Color.white, 3));
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.sharedMaterial = GlassMaterial;
         renderer.shadowCastingMode = ShadowCastingMode.Off;
@@ -249,11 +285,11 @@ internal static class CarModelBuilder
     static CarPiece Door(Transform parent, string name, Vector3 position, Vector3 size, CarStyle style, int side)
     {
         var go = Child(parent, name, position);
-        var mesh = new MeshBuilder()
+        var mesh = Shared(name, () => new MeshBuilder()
             .AddBox(Vector3.Zero, size, style.Body, 2)
             .AddBox(new Vector3(side * size.X * 0.6f, size.Y * 0.22f, -size.Z * 0.25f), new Vector3(0.08f, 0.16f, 0.7f), style.Trim)
             .AddBox(new Vector3(side * size.X * 0.55f, -size.Y * 0.05f, 0f), new Vector3(0.06f, 0.1f, size.Z * 0.96f), style.Trim)
-            .ToMesh(name);
+            .ToMesh(name));
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         go.AddComponent<MeshRenderer>().sharedMaterial = BodyMaterial;
         return Piece(go, size, null);
@@ -263,11 +299,14 @@ internal static class CarModelBuilder
     {
         var go = Child(parent, name, position);
         const float tyreWidth = 0.9f;
-        var mesh = new MeshBuilder();
-        mesh.transform = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
-        mesh.AddCylinder(Vector3.Zero, radius, tyreWidth, Tyre, 14);
-        mesh.AddCylinder(new Vector3(-side * 0.05f, 0f, 0f), radius * 0.55f, tyreWidth + 0.08f, Hub, 10);
-        go.AddComponent<MeshFilter>().sharedMesh = mesh.ToMesh(name);
+        go.AddComponent<MeshFilter>().sharedMesh = Shared(name, () =>
+        {
+            var mesh = new MeshBuilder();
+            mesh.transform = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
+            mesh.AddCylinder(Vector3.Zero, radius, tyreWidth, Tyre, 14);
+            mesh.AddCylinder(new Vector3(-side * 0.05f, 0f, 0f), radius * 0.55f, tyreWidth + 0.08f, Hub, 10);
+            return mesh.ToMesh(name);
+        });
         go.AddComponent<MeshRenderer>().sharedMaterial = BodyMaterial;
 
         var trailGo = Child(go.transform, "TyreMark", new Vector3(0f, -radius + 0.06f, 0f));
@@ -285,11 +324,11 @@ internal static class CarModelBuilder
     static CarPiece Antenna(Transform parent, Vector3 position)
     {
         var go = Child(parent, "Antenna", position);
-        var mesh = new MeshBuilder()
+        var mesh = Shared("Antenna", static () => new MeshBuilder()
             .AddCylinder(new Vector3(0f, 0.15f, 0f), 0.28f, 0.3f, Bumper, 10)
             .AddCylinder(new Vector3(0f, 1.4f, 0f), 0.07f, 2.5f, new Color(0.2f, 0.2f, 0.22f), 6)
             .AddSphere(new Vector3(0f, 2.7f, 0f), 0.22f, new Color(1f, 0.2f, 0.2f), 8, 6)
-            .ToMesh("Antenna");
+            .ToMesh("Antenna"));
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         go.AddComponent<MeshRenderer>().sharedMaterial = BodyMaterial;
         return Piece(go, new Vector3(0.6f, 2.9f, 0.6f), null, new Vector3(0f, 1.45f, 0f));
@@ -300,11 +339,11 @@ internal static class CarModelBuilder
         var go = Child(parent, "Bag", position);
         var leather = new Color(0.58f, 0.36f, 0.2f);
         var strap = new Color(0.25f, 0.16f, 0.1f);
-        var mesh = new MeshBuilder()
+        var mesh = Shared("Bag", () => new MeshBuilder()
             .AddRoundedBox(new Vector3(0f, 0.45f, 0f), new Vector3(width, 0.9f, length), 0.2f, leather, 2)
             .AddBox(new Vector3(0f, 0.46f, length * 0.25f), new Vector3(width + 0.08f, 0.94f, 0.2f), strap)
             .AddBox(new Vector3(0f, 0.46f, -length * 0.25f), new Vector3(width + 0.08f, 0.94f, 0.2f), strap)
-            .ToMesh("Bag");
+            .ToMesh("Bag"));
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         go.AddComponent<MeshRenderer>().sharedMaterial = BodyMaterial;
         return Piece(go, new Vector3(width, 0.9f, length), null, new Vector3(0f, 0.45f, 0f));
@@ -334,12 +373,12 @@ internal static class CarModelBuilder
         var go = Child(parent, "BottomRectangle", new Vector3(0f, 0.06f, 0f));
         float w = size.x * 10f - 0.8f, l = size.y * 10f - 0.8f;
         const float edge = 0.55f;
-        var mesh = new MeshBuilder()
+        var mesh = Shared("BottomRectangle", () => new MeshBuilder()
             .AddBox(new Vector3(0f, 0f, l / 2f - edge / 2f), new Vector3(w, 0.08f, edge), Color.white)
             .AddBox(new Vector3(0f, 0f, -l / 2f + edge / 2f), new Vector3(w, 0.08f, edge), Color.white)
             .AddBox(new Vector3(w / 2f - edge / 2f, 0f, 0f), new Vector3(edge, 0.08f, l - 2f * edge), Color.white)
             .AddBox(new Vector3(-w / 2f + edge / 2f, 0f, 0f), new Vector3(edge, 0.08f, l - 2f * edge), Color.white)
-            .ToMesh("BottomRectangle");
+            .ToMesh("BottomRectangle"));
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.sharedMaterial = MarkerMaterial;
@@ -351,16 +390,19 @@ internal static class CarModelBuilder
     static Transform Badge(Transform parent, float height)
     {
         var go = Child(parent, "ParkCompleteImage", new Vector3(0f, height, 0f));
-        var green = new Color(0.2f, 0.82f, 0.35f);
-        var mesh = new MeshBuilder()
-            .AddCylinder(Vector3.Zero, 2.6f, 0.3f, Color.white, 28)
-            .AddCylinder(new Vector3(0f, -0.05f, 0f), 2.25f, 0.32f, green, 28);
-        // A tick seen from above: local z is mirrored by the half turn.
-        mesh.transform = Matrix4x4.CreateRotationY(-0.8f) * Matrix4x4.CreateTranslation(-0.65f, -0.25f, 0.25f);
-        mesh.AddBox(Vector3.Zero, new Vector3(1.5f, 0.1f, 0.5f), Color.white);
-        mesh.transform = Matrix4x4.CreateRotationY(0.95f) * Matrix4x4.CreateTranslation(0.45f, -0.25f, -0.2f);
-        mesh.AddBox(Vector3.Zero, new Vector3(2.7f, 0.1f, 0.5f), Color.white);
-        go.AddComponent<MeshFilter>().sharedMesh = mesh.ToMesh("ParkBadge");
+        go.AddComponent<MeshFilter>().sharedMesh = Shared("ParkBadge", static () =>
+        {
+            var green = new Color(0.2f, 0.82f, 0.35f);
+            var mesh = new MeshBuilder()
+                .AddCylinder(Vector3.Zero, 2.6f, 0.3f, Color.white, 28)
+                .AddCylinder(new Vector3(0f, -0.05f, 0f), 2.25f, 0.32f, green, 28);
+            // A tick seen from above: local z is mirrored by the half turn.
+            mesh.transform = Matrix4x4.CreateRotationY(-0.8f) * Matrix4x4.CreateTranslation(-0.65f, -0.25f, 0.25f);
+            mesh.AddBox(Vector3.Zero, new Vector3(1.5f, 0.1f, 0.5f), Color.white);
+            mesh.transform = Matrix4x4.CreateRotationY(0.95f) * Matrix4x4.CreateTranslation(0.45f, -0.25f, -0.2f);
+            mesh.AddBox(Vector3.Zero, new Vector3(2.7f, 0.1f, 0.5f), Color.white);
+            return mesh.ToMesh("ParkBadge");
+        });
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.sharedMaterial = BadgeMaterial;
         renderer.shadowCastingMode = ShadowCastingMode.Off;

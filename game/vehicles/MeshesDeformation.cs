@@ -15,6 +15,10 @@ public class MeshesDeformation : Behaviour
     public bool isPlayer;
     public int maxDeformationCount = 4;
     public MeshFilter?[] meshFilters = [];
+
+    /// <summary>For each filter, the finely split shape a dent is made on, drawn from the first dent that reaches it; none keeps the filter's own mesh.</summary>
+    /// <remarks>Until then the filter draws a plain mesh of the same outline, a fraction of the vertices, as nearly every parked car is never hit.</remarks>
+    public Mesh?[] dentableMeshes = [];
     public Collider?[] colliders = [];
     public float impactDamage = 1f;
     public float deformationRadius = 0.5f;
@@ -24,9 +28,14 @@ public class MeshesDeformation : Behaviour
     public int deformationCount;
     public bool isHitted;
 
-    // Each mesh's working copy of its vertices, so a dent reads and writes without allocating.
+    // Each mesh's working copy of its vertices, so a dent reads and writes without allocating; made with the
+    // filter's own mesh on the first dent that reaches it. Until then the car draws the mesh all cars of its
+    // type share, so a board of parked cars holds one copy of each shape instead of one per car.
     Vector3[]?[] workingVertices = [];
     Action? clearHitAction;
+
+    // The undamaged positions of a shared mesh, one array for every car that uses it (never written).
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, Vector3[]> Undamaged = new();
 
     protected override void Awake()
     {
@@ -35,11 +44,13 @@ public class MeshesDeformation : Behaviour
         for (int i = 0; i < meshFilters.Length; i++)
         {
             var filter = meshFilters[i];
-            if (!filter) continue;
-            var mesh = filter!.mesh;
-            originalVertices[i] = mesh.vertices;
-            workingVertices[i] = mesh.vertices;
-            mesh.MarkDynamic();
+            if (!filter || (Dentable(i) ?? filter!.sharedMesh) is not { } shared) continue;
+            if (!Undamaged.TryGetValue(shared, out var positions))
+            {
+                positions = shared.vertices;
+                Undamaged.Add(shared, positions);
+            }
+            originalVertices[i] = positions;
         }
     }
 
@@ -76,19 +87,30 @@ public class MeshesDeformation : Behaviour
         {
             var filter = meshFilters[i];
             if (!filter) continue;
-            DeformationMesh(filter!.mesh, filter.transform, point, velocity, i);
+            DeformationMesh(filter!.sharedMesh!, filter.transform, point, velocity, i);
         }
         if (isPlayer) deformationCount++;
     }
 
     /// <summary>Dents one mesh; <paramref name="i"/> picks its undamaged shape.</summary>
+    /// <remarks>The first dent that reaches the mesh gives filter i its own copy to dent, in place of <paramref name="mesh"/> when that is shared.</remarks>
     public void DeformationMesh(Mesh mesh, Transform localTransform, Vector3 contactPoint, Vector3 contactVelocity, int i)
     {
         var p = localTransform.InverseTransformPoint(contactPoint);
         var v = localTransform.InverseTransformDirection(contactVelocity);
         var original = originalVertices[i];
+        if (original is null || original.Length == 0) return;
         var vertices = workingVertices[i];
-        if (original is null || vertices is null || vertices.Length == 0) return;
+        if (vertices is null)
+        {
+            if (!Reaches(original, p)) return;
+            var filter = meshFilters[i];
+            if (!filter) return;
+            if (Dentable(i) is { } dentable) filter!.sharedMesh = dentable;
+            mesh = filter!.mesh;
+            mesh.MarkDynamic();
+            vertices = workingVertices[i] = mesh.vertices;
+        }
 
         bool touched = false;
         for (int k = 0; k < vertices.Length; k++)
@@ -105,8 +127,18 @@ public class MeshesDeformation : Behaviour
             touched = true;
         }
         if (!touched) return;
+        if (meshFilters[i] is { } own) mesh = own.mesh;
         mesh.SetVertices(vertices);
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
+    }
+
+    Mesh? Dentable(int i) => i < dentableMeshes.Length ? dentableMeshes[i] : null;
+
+    bool Reaches(Vector3[] vertices, Vector3 p)
+    {
+        for (int k = 0; k < vertices.Length; k++)
+            if (Vector3.Distance(p, vertices[k]) <= deformationRadius) return true;
+        return false;
     }
 }

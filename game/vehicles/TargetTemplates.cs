@@ -25,19 +25,24 @@ public static class TargetTemplates
         target.parkedColor = new Color(0.3f, 0.92f, 0.4f);
 
         // The bay: a light fill with a painted frame, one cell's worth, stretched by the scale parent.
-        var bay = new MeshBuilder()
+        target.image = Flat(scale, "Image", bayMesh ??= Bay(), Vector3.Zero, new Color(1f, 1f, 1f, 0.85f));
+
+        var signs = Child(visual, "Signs", Vector3.Zero);
+        target.verticalParkImage = Flat(signs, "VerticalParkImage", uprightSign ??= Sign(4.2f, 5.6f, false), new Vector3(0f, 0.1f, 0f), Color.white);
+        target.horizontalParkImage = Flat(signs, "HorizontalParkImage", landscapeSign ??= Sign(9.6f, 4.6f, true), new Vector3(0f, 0.1f, 0f), Color.white);
+    }
+
+    // The markings never change shape (a target recolours its material, not its mesh), so every target shares them.
+    static Mesh? bayMesh, uprightSign, landscapeSign;
+
+    static Mesh Bay() =>
+        new MeshBuilder()
             .AddBox(new Vector3(5f, 0.03f, -5f), new Vector3(9.2f, 0.04f, 9.2f), new Color(0.82f, 0.9f, 1f))
             .AddBox(new Vector3(5f, 0.06f, -0.7f), new Vector3(9.2f, 0.04f, 0.5f), Color.white)
             .AddBox(new Vector3(5f, 0.06f, -9.3f), new Vector3(9.2f, 0.04f, 0.5f), Color.white)
             .AddBox(new Vector3(0.7f, 0.06f, -5f), new Vector3(0.5f, 0.04f, 9.2f), Color.white)
             .AddBox(new Vector3(9.3f, 0.06f, -5f), new Vector3(0.5f, 0.04f, 9.2f), Color.white)
             .ToMesh("TargetBay");
-        target.image = Flat(scale, "Image", bay, Vector3.Zero, new Color(1f, 1f, 1f, 0.85f));
-
-        var signs = Child(visual, "Signs", Vector3.Zero);
-        target.verticalParkImage = Flat(signs, "VerticalParkImage", Sign(4.2f, 5.6f, false), new Vector3(0f, 0.1f, 0f), Color.white);
-        target.horizontalParkImage = Flat(signs, "HorizontalParkImage", Sign(9.6f, 4.6f, true), new Vector3(0f, 0.1f, 0f), Color.white);
-    }
 
     // A blue plate with a white P; the landscape plate adds a car seen from above beside it.
     static Mesh Sign(float width, float depth, bool landscape)

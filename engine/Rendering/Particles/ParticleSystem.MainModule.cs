@@ -60,7 +60,7 @@ public sealed partial class ParticleSystem
                 value = Math.Max(0, value);
                 if (value == maxParticlesField) return;
                 maxParticlesField = value;
-                system.Reallocate(value);
+                system.Reallocate();
             }
         }
     }

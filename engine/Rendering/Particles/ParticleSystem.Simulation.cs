@@ -168,7 +168,13 @@ public sealed partial class ParticleSystem
 
     void Spawn(float cycleFraction)
     {
-        if (count >= particles.Length) return;
+        if (count >= particles.Length)
+        {
+            if (count >= main.maxParticles) return;
+            // The store is made on the first emission: the many systems a level builds and never plays
+            // (a spark for every side of every car) then cost nothing.
+            Array.Resize(ref particles, main.maxParticles);
+        }
         var m = main;
         bool sampledInWorld = SampleShape(out var localPos, out var localDir);
         bool world = m.simulationSpace == ParticleSystemSimulationSpace.World;

@@ -4,7 +4,7 @@ namespace Engine;
 /// <remarks>
 /// The engine advances every active system once a frame after LateUpdate, so particles read in
 /// LateUpdate are those of the previous step and what is written back is moved on from there. Particles
-/// live in one array made when <see cref="MainModule.maxParticles"/> is set, so playing allocates nothing.
+/// live in one array of <see cref="MainModule.maxParticles"/> made on the first emission, so playing allocates nothing after that.
 /// <see cref="isPlaying"/> stays true while emission runs or particles live; a system that does not loop
 /// stops by itself once its cycle has ended and its last particle died. Deactivating the object stops and
 /// clears it. Add a <see cref="ParticleSystemRenderer"/> beside it to choose how particles are drawn;
@@ -30,7 +30,7 @@ public sealed partial class ParticleSystem : Component, IRegistered
     public ParticleSystem()
     {
         main = new MainModule(this);
-        particles = new Particle[main.maxParticles];
+        particles = [];
     }
 
     public MainModule main { get; }
@@ -120,7 +120,8 @@ public sealed partial class ParticleSystem : Component, IRegistered
     /// <summary>Replaces the live particles with the first <paramref name="size"/> of <paramref name="buffer"/> (at most the maximum).</summary>
     public void SetParticles(Particle[] buffer, int size)
     {
-        int n = Math.Clamp(size, 0, Math.Min(buffer.Length, particles.Length));
+        int n = Math.Clamp(size, 0, Math.Min(buffer.Length, main.maxParticles));
+        if (particles.Length < n) Array.Resize(ref particles, main.maxParticles);
         Array.Copy(buffer, particles, n);
         count = n;
     }
@@ -152,9 +153,9 @@ public sealed partial class ParticleSystem : Component, IRegistered
         playing = count > 0;
     }
 
-    internal void Reallocate(int max)
+    internal void Reallocate()
     {
-        particles = new Particle[max];
+        particles = [];
         count = 0;
     }
 

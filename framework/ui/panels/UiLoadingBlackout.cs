@@ -17,6 +17,12 @@ public class UiLoadingBlackout : Behaviour
     /// <summary>Seconds the curtain stays fully shut before it lifts.</summary>
     public float duration = 1f;
 
+    /// <summary>Seconds the first lift of a run fades: the curtain has then hidden no change of level, so it neither holds nor lingers.</summary>
+    public float firstLiftFadeTime = 0.2f;
+
+    // False until the curtain is first closed: the lift that ends the run's first load skips the hold.
+    bool closedOnce;
+
     public RectTransform? titleImage;
     public Label? versionTmp;
     public GameObject? devModeTmp;
@@ -38,6 +44,7 @@ public class UiLoadingBlackout : Behaviour
         var group = Group;
         group.blocksRaycasts = true;
         group.interactable = true;
+        closedOnce = true;
         if (isInstant)
         {
             group.alpha = 1f;
@@ -52,7 +59,7 @@ public class UiLoadingBlackout : Behaviour
         group.FadeTo(1f, fadeTime).SetEase(Ease.Linear).OnComplete(onComplete);
     }
 
-    /// <summary>Lifts the curtain after <see cref="duration"/>; input reaches what lies below only once it is gone.</summary>
+    /// <summary>Lifts the curtain after <see cref="duration"/> (at once, with a short fade, when it has not been closed since the run began); input reaches what lies below only once it is gone.</summary>
     public void FadeOut(Action? onComplete, bool isInstant)
     {
         var group = Group;
@@ -62,10 +69,14 @@ public class UiLoadingBlackout : Behaviour
             Release(group, onComplete);
             return;
         }
+        // The run starts behind the curtain with nothing to hide but the first build, already done by now:
+        // the player sees the menu at once. A curtain closed for a change of level keeps its hold and fade.
+        float hold = closedOnce ? duration : 0f;
+        float fade = closedOnce ? fadeTime : firstLiftFadeTime;
         // The title keeps its size and fades with the curtain, shrinking only a little as it goes: a title that
         // shrinks away before the fade begins reads as a jump.
-        titleImage?.ScaleTo(0.94f, fadeTime).SetDelay(duration).SetEase(Ease.InOutSine);
-        group.FadeTo(0f, fadeTime).SetEase(Ease.Linear).SetDelay(duration).OnComplete(() => Release(group, onComplete));
+        titleImage?.ScaleTo(0.94f, fade).SetDelay(hold).SetEase(Ease.InOutSine);
+        group.FadeTo(0f, fade).SetEase(Ease.Linear).SetDelay(hold).OnComplete(() => Release(group, onComplete));
     }
 
     static void Release(CanvasGroup group, Action? onComplete)

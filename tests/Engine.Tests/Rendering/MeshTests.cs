@@ -96,6 +96,24 @@ public class MeshTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1, 24)]
+    [InlineData(4, 150)]
+    public void FlatMeshes_ShareTheCornersOfTrianglesInOnePlane_ButNotAcrossAnEdge(int segments, int vertices)
+    {
+        // A box face split n times is a grid of (n + 1)^2 corners; the faces meet at edges without sharing.
+        var mesh = Primitives.Box(new Vector3(2, 1, 3), Color.white, segments);
+        Assert.Equal(vertices, mesh.vertexCount);
+        Assert.Equal(36 * segments * segments, mesh.triangles.Length);
+
+        // Two colours on one plane stay apart: a vertex carries one colour.
+        var twoTone = new MeshBuilder()
+            .AddQuad(new(0, 0, 0), new(0, 1, 0), new(1, 1, 0), new(1, 0, 0), Color.white)
+            .AddQuad(new(1, 0, 0), new(1, 1, 0), new(2, 1, 0), new(2, 0, 0), Color.red)
+            .ToMesh("TwoTone");
+        Assert.Equal(8, twoTone.vertexCount);
+    }
+
     [Fact]
     public void RoundedBox_FaceSegments_PutVerticesAcrossTheFlatMiddle_WithinTheSameBounds()
     {

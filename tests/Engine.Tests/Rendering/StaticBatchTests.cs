@@ -45,7 +45,7 @@ public class StaticBatchTests : IDisposable
     [Fact]
     public void StaticRenderers_MergePerMaterial_IntoWorldSpaceMeshes_WhileMovingOnesDrawAlone()
     {
-        for (int i = 0; i < 5; i++) Put(new Vector3(i * 10f, 0f, 0f), grey);
+        for (int i = 0; i < 5; i++) Put(new Vector3(i * 5f, 0f, 0f), grey);
         Put(new Vector3(0f, 0f, 20f), red);
         Put(new Vector3(0f, 0f, 30f), red);
         var mover = Put(new Vector3(5f, 0f, 5f), grey, isStatic: false);
@@ -60,7 +60,7 @@ public class StaticBatchTests : IDisposable
         Assert.Equal(Matrix4x4.Identity, batch.LocalToWorld);
         // World space: the merged mesh spans all five boxes.
         Assert.Equal(-0.5f, batch.Bounds.min.X, 3);
-        Assert.Equal(40.5f, batch.Bounds.max.X, 3);
+        Assert.Equal(20.5f, batch.Bounds.max.X, 3);
 
         // Sorted by material: the grey batch and the grey mover are next to each other.
         var items = List.Opaque;
@@ -172,5 +172,59 @@ public class StaticBatchTests : IDisposable
             var n = Vector3.Cross(p[t[i + 1]] - a, p[t[i + 2]] - a);
             Assert.True(Vector3.Dot(n, a + p[t[i + 1]] + p[t[i + 2]]) > 0f, $"triangle {i / 3} faces inwards");
         }
+    }
+
+    [Fact]
+    public void AChange_RebuildsOnlyTheBatchOfItsSquare_AndReportsWhereItWas()
+    {
+        const float far = StaticBatcher.ChunkSize * 3f;
+        var near = Put(new Vector3(1f, 0f, 1f), grey);
+        Put(new Vector3(3f, 0f, 1f), grey);
+        Put(new Vector3(far, 0f, far), grey);
+        Put(new Vector3(far + 2f, 0f, far), grey);
+        host.Step();
+        Assert.Equal(2, List.StaticBatchCount);
+        Mesh? farMesh = null;
+        foreach (var it in List.Opaque)
+            if (it.IsStaticBatch && it.Bounds.center.X > far - 5f) farMesh = it.Mesh;
+        Assert.NotNull(farMesh);
+        int farVersion = farMesh!.version;
+
+        host.StepWith(() => near.transform.position += new Vector3(0f, 0f, 2f));
+        Assert.Equal(1, List.StaticBatchBuildsThisFrame);
+        Assert.Equal(farVersion, farMesh.version);
+        Assert.True(List.TryGetStaticChange(out var area));
+        // The box the near piece was drawn in is taken out; nothing of the far square is in the area.
+        Assert.True(area.Contains(new Vector3(1f, 0f, 1f)), $"area {area.min} to {area.max}");
+        Assert.True(area.max.X < far - 1f, $"area {area.min} to {area.max} reaches the far square");
+
+        host.Step();
+        Assert.Equal(0, List.StaticBatchBuildsThisFrame);
+        Assert.False(List.TryGetStaticChange(out _));
+    }
+
+    [Fact]
+    public void RebuildingABatch_OverAndOver_AllocatesNothing_OnceItHasBeenAsLarge()
+    {
+        var pieces = new MeshRenderer[6];
+        for (int i = 0; i < pieces.Length; i++) pieces[i] = Put(new Vector3(i * 2f, 0f, 0f), grey);
+        host.Step();
+        // A piece leaves (the batch shrinks) and comes back (it grows to its old size) again and again,
+        // as parked cars are knocked and settle.
+        void Cycle(int f)
+        {
+            var piece = pieces[f % pieces.Length];
+            piece.enabled = false;
+            host.Step();
+            piece.enabled = true;
+            host.Step(StaticBatcher.SettleFrames + 1);
+        }
+        for (int f = 0; f < 3; f++) Cycle(f);
+        int builds = List.StaticBatchBuilds;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 6; f++) Cycle(f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(List.StaticBatchBuilds >= builds + 12, "the batch was not rebuilt");
+        Assert.Equal(0, bytes);
     }
 }

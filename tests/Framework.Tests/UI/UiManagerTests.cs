@@ -209,6 +209,8 @@ public sealed class UiManagerTests : IDisposable
     public void Curtain_LiftTimeline()
     {
         world.Start();
+        // The curtain closed for a change of level (the first lift of a run holds no longer: the game's boot tests).
+        UIManager.ShowLoading(null, true);
         int calls = 0;
         float start = Time.time;
         UIManager.HideLoading(() => calls++, false);

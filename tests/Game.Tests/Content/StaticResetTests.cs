@@ -8,6 +8,7 @@ public class StaticResetTests
     /// <summary>Statics that outlive a boot on purpose, each with its reason.</summary>
     const string ConstantTable = "a constant table, never written";
     const string Synthesised = "the sounds and music, synthesised once per process (seconds of work); the same in every run";
+    const string SharedMarking = "a target's marking mesh, built once per process from constants and shared by every target; never written";
 
     internal static readonly Dictionary<string, string> Allowed = new()
     {
@@ -39,6 +40,11 @@ public class StaticResetTests
         ["GameUi.OutlineSteps"] = ConstantTable,
         ["UiLevelCelebration.ConfettiColours"] = ConstantTable,
         ["CarTemplates.all"] = "the car templates, made once per process; each run instantiates fresh cars from them",
+        ["CarModelBuilder.SharedMeshes"] = "the meshes of each car type's parts, built once per process from constants and never written (a dent works on the car's own copy); a backend uploads them again for itself",
+        ["CarModelBuilder.building"] = "the car type whose parts are being built, set at the start of every build",
+        ["TargetTemplates.bayMesh"] = SharedMarking,
+        ["TargetTemplates.uprightSign"] = SharedMarking,
+        ["TargetTemplates.landscapeSign"] = SharedMarking,
         ["SlideParkAudio.music"] = Synthesised,
         ["SlideParkAudio.sounds"] = Synthesised,
         ["SlideParkAudio.BuildMilliseconds"] = Synthesised,

@@ -35,11 +35,32 @@ public class BootTests
     {
         using var game = new GameFixture().StepToMainMenu();
         var curtain = UIManager.Instance!.loadingBlackout!;
-        Assert.Equal(1f, curtain.cg!.alpha);
+        // The level stands ready behind the curtain, which has only just begun to lift (the first load holds no longer).
+        Assert.InRange(curtain.cg!.alpha, 0.9f, 1f);
         Assert.True(curtain.cg.blocksRaycasts);
         game.StepSeconds(1.6f);
         Assert.Equal(0f, curtain.cg.alpha);
         Assert.False(curtain.cg.blocksRaycasts);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Curtain_LiftsAtOnceOnTheFirstLoad_ButHoldsForALevelChange(bool reloaded)
+    {
+        using var game = new GameFixture().StepToMainMenu();
+        if (reloaded) game.ReloadToMainMenu();
+        var curtain = UIManager.Instance!.loadingBlackout!;
+        var group = curtain.cg!;
+        // The first lift only fades, briefly; after a reload the curtain stays shut for its hold first.
+        game.StepSeconds(curtain.firstLiftFadeTime + 0.05f);
+        Assert.Equal(reloaded, group.blocksRaycasts);
+        if (!reloaded) return;
+        Assert.Equal(1f, group.alpha);
+        game.StepSeconds(curtain.duration - curtain.firstLiftFadeTime - 0.1f);
+        Assert.Equal(1f, group.alpha);
+        game.StepSeconds(curtain.fadeTime + 0.1f);
+        Assert.False(group.blocksRaycasts);
     }
 
     [Fact]

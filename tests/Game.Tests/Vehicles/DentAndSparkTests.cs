@@ -24,8 +24,11 @@ public class DentAndSparkTests
         return filter.transform.TransformPoint(new Vector3(0f, b.max.Y - 0.3f, b.max.Z)) - new Vector3(0f, 3f, 0f);
     }
 
-    static float Farthest(Vector3[] now, Vector3[] original)
+    // A car draws a plain body until the first dent brings in the finely split one: measured across that
+    // swap, the dent is how far the new shape lies from its undamaged self.
+    static float Farthest(MeshesDeformation d, Vector3[] now, Vector3[] original)
     {
+        if (now.Length != original.Length) original = d.originalVertices[0]!;
         float most = 0f;
         for (int i = 0; i < now.Length; i++) most = MathF.Max(most, Vector3.Distance(now[i], original[i]));
         return most;
@@ -39,8 +42,25 @@ public class DentAndSparkTests
         var original = Vertices(d);
         var at = FrontContact(f.Car);
         for (int i = 0; i < 5; i++) d.Crash(at, f.Car.transform.TransformDirection(new Vector3(0f, 0f, -400f)));
-        float most = Farthest(Vertices(d), original);
+        float most = Farthest(d, Vertices(d), original);
         Assert.InRange(most, d.maxDeformation - 1e-3f, d.maxDeformation + 1e-4f);
+    }
+
+    [Fact]
+    public void ADent_ChangesOnlyTheCarItHits_ThoughCarsOfATypeShareTheirMeshes()
+    {
+        using var f = new CarsFixture(TestLevels.Lanes(5, 6).Car(CarType.CarA, Orientation.Forward, 3, 3).Car(CarType.CarA, Orientation.Forward, 1, 3).Play(CarType.CarA));
+        f.BringFirstCar();
+        var hit = f.Obstacles()[0].meshesDeformation!;
+        var other = f.Obstacles()[1].meshesDeformation!;
+        var shared = other.meshFilters[0]!.sharedMesh!;
+        Assert.Same(hit.meshFilters[0]!.sharedMesh, shared);
+        var untouched = shared.vertices;
+
+        hit.Crash(FrontContact(f.Obstacles()[0]), f.Obstacles()[0].transform.TransformDirection(new Vector3(0f, 0f, -400f)));
+        Assert.True(Farthest(hit, Vertices(hit), untouched) > 0.1f, "the hit car shows no dent");
+        Assert.Same(shared, other.meshFilters[0]!.sharedMesh);
+        Assert.Equal(untouched, shared.vertices);
     }
 
     [Theory]
@@ -52,7 +72,7 @@ public class DentAndSparkTests
         var d = f.Car.meshesDeformation!;
         var original = Vertices(d);
         d.Crash(FrontContact(f.Car), new Vector3(0f, 0f, -speed));
-        Assert.Equal(dents, Farthest(Vertices(d), original) > 0f);
+        Assert.Equal(dents, Farthest(d, Vertices(d), original) > 0f);
     }
 
     [Fact]
@@ -66,7 +86,7 @@ public class DentAndSparkTests
         {
             var before = Vertices(d);
             d.Crash(at + new Vector3(0.3f * i, 0f, 0f), new Vector3(0f, 0f, -10f));
-            if (Farthest(Vertices(d), before) > 0f) dents++;
+            if (Farthest(d, Vertices(d), before) > 0f) dents++;
         }
         Assert.Equal(5, dents);
     }
@@ -94,7 +114,7 @@ public class DentAndSparkTests
             f.Game.StepSeconds(apart);
             Engine.Object.Destroy(go);
             var now = Vertices(d);
-            if (Farthest(now, before) > 0f) dents++;
+            if (Farthest(d, now, before) > 0f) dents++;
             before = now;
         }
         Assert.Equal(expectedDents, dents);
