@@ -42,7 +42,8 @@ public sealed class LevelSearch
     int explored;
 
     // Scratch tables of one turn's breadth-first search.
-    readonly List<SimState> turnStates = new();
+    // The car's positions in this turn: the first is the turn's start (fresh or not), the others after a crash.
+    readonly List<Engine.Vector2Int> turnAnchors = new();
     readonly List<int> turnParent = new();
     readonly List<InputDirection> turnMove = new();
     readonly List<int> turnDepth = new();
@@ -51,6 +52,10 @@ public sealed class LevelSearch
     readonly int[] turnSeenStamp = new int[64 * 64];
     int turnStamp;
     readonly Dictionary<StateKey, int> exitSeen = new();
+    // The cells the car has parked from in this turn, stamped like the table above, and how many of the cells it
+    // could park from are still to be found: at none the turn has found every way it can end.
+    readonly int[] exitCellStamp = new int[64 * 64];
+    int exitCellsLeft;
 
     /// <summary>The ways one car's turn can end: the state after it parks and the fewest swipes to it.</summary>
     sealed class Turn
@@ -225,8 +230,8 @@ public sealed class LevelSearch
             seen.Add(next.Key, -1);
             return;
         }
-        // Its own turn is searched only if the queue reaches it; until then one swipe is all it is known to need.
-        Add(next, expanding, swipes, g, 1 + sim.SwipesAfter(next), null);
+        // Its own turn is searched only if the queue reaches it; until then it is known to need its fewest swipes along lines, or one.
+        Add(next, expanding, swipes, g, sim.SwipesOfTurn(next) + sim.SwipesAfter(next), null);
     }
 
     /// <summary>A car's turn has been searched: queue the state it starts from, or drop it when the car cannot park.</summary>
@@ -261,13 +266,14 @@ public sealed class LevelSearch
         turnStart = start;
         turnBuilt = new Turn();
         turnHead = 0;
-        turnStates.Clear();
+        turnAnchors.Clear();
         turnParent.Clear();
         turnMove.Clear();
         turnDepth.Clear();
         turnStamp++;
         exitSeen.Clear();
-        turnStates.Add(start);
+        exitCellsLeft = sim.OpenParkCells(start);
+        turnAnchors.Add(start.Anchor);
         turnParent.Add(-1);
         turnMove.Add(default);
         turnDepth.Add(0);
@@ -284,33 +290,47 @@ public sealed class LevelSearch
     bool AdvanceTurn(int stop)
     {
         var turn = turnBuilt!;
-        for (; turnHead < turnStates.Count; turnHead++)
+        for (; turnHead < turnAnchors.Count; turnHead++)
         {
             if (explored >= stop) return false;
             int head = turnHead;
-            var state = turnStates[head];
+            var anchor = turnAnchors[head];
+            bool fresh = head == 0 && turnStart!.IsNew;
             foreach (var dir in directions)
             {
-                var step = sim.Step(state, dir);
+                var step = sim.Step(turnStart!, anchor, fresh, dir, false);
                 if (!step.Advanced) continue;
                 if (step.Outcome == StepOutcome.Crashed)
                 {
-                    int cell = Cell(step.Next.Anchor);
+                    int cell = Cell(step.SnapAnchor);
                     if (turnSeenStamp[cell] == turnStamp) continue;
                     turnSeenStamp[cell] = turnStamp;
-                    turnStates.Add(step.Next);
+                    turnAnchors.Add(step.SnapAnchor);
                     turnParent.Add(head);
                     turnMove.Add(dir);
                     turnDepth.Add(turnDepth[head] + 1);
                     explored++;
                     continue;
                 }
+                int exitCell = Cell(step.SnapAnchor);
+                bool newCell = exitCellStamp[exitCell] != turnStamp;
+                exitCellStamp[exitCell] = turnStamp;
+                if (newCell) exitCellsLeft--;
                 // Breadth first, so the first way to a parked state is a shortest one.
-                if (!exitSeen.TryAdd(step.Next.Key, turn.Exits.Count)) continue;
-                var swipes = new InputDirection[turnDepth[head] + 1];
-                swipes[^1] = dir;
-                for (int i = head, k = swipes.Length - 2; turnParent[i] >= 0; i = turnParent[i], k--) swipes[k] = turnMove[i];
-                turn.Exits.Add((step.Next, swipes));
+                if (exitSeen.TryAdd(step.Next.Key, turn.Exits.Count))
+                {
+                    var swipes = new InputDirection[turnDepth[head] + 1];
+                    swipes[^1] = dir;
+                    for (int i = head, k = swipes.Length - 2; turnParent[i] >= 0; i = turnParent[i], k--) swipes[k] = turnMove[i];
+                    turn.Exits.Add((step.Next, swipes));
+                }
+                // Where the car parks fixes the state after it, so once every cell it can park from has been
+                // reached no position left to search adds a way to end the turn.
+                if (exitCellsLeft <= 0)
+                {
+                    turnHead = turnAnchors.Count;
+                    return true;
+                }
             }
         }
         return true;

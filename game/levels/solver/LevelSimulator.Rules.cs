@@ -12,15 +12,13 @@ public sealed partial class LevelSimulator
         boardFor = parkedCells;
         boardFilled = filledTargets;
         Array.Copy(obstacleOwner, occupied, occupied.Length);
-        for (int i = 0; i < full.Length; i++) full[i] = obstacleOwner[i] >= 0;
-        var body = cellsB;
+        Array.Copy(obstacleFull, full, full.Length);
         for (int p = 0; p < parkedCells.Length; p++)
         {
             var anchor = new Vector2Int(parkedCells[p] / h, parkedCells[p] % h);
-            body.Clear();
-            Footprint.Cells(anchor, cars[p].Size, cars[p].Orientation, body);
-            foreach (var c in body)
+            foreach (var o in cars[p].Body)
             {
+                var c = anchor + o;
                 if (Inside(c)) occupied[Index(c)] = obstacleAnchors.Length + p;
             }
         }
@@ -189,16 +187,18 @@ public sealed partial class LevelSimulator
         return new SimState(index, Vector2Int.zero, false, parked, filled, shapes);
     }
 
-    readonly List<Vector2Int> arrivalCells = new(), parkedCells = new();
+    readonly List<Vector2Int> arrivalCells = new();
 
     /// <summary>Whether a body of the cars in <paramref name="parked"/> (in arrival order) covers <paramref name="cell"/>.</summary>
     bool CoveredByParked(byte[] parked, Vector2Int cell)
     {
         for (int p = 0; p < parked.Length; p++)
         {
-            parkedCells.Clear();
-            Footprint.Cells(new Vector2Int(parked[p] / h, parked[p] % h), cars[p].Size, cars[p].Orientation, parkedCells);
-            if (parkedCells.Contains(cell)) return true;
+            var anchor = new Vector2Int(parked[p] / h, parked[p] % h);
+            foreach (var o in cars[p].Body)
+            {
+                if (anchor + o == cell) return true;
+            }
         }
         return false;
     }

@@ -25,7 +25,9 @@ public sealed partial class LevelSimulator
     readonly PlayCar[] cars;
     readonly int[] occupied;
     readonly bool[] full;
-    readonly List<Vector2Int> cellsA = new(), cellsB = new();
+    // The cells the snap may not use before any car is parked: the obstacles'.
+    readonly bool[] obstacleFull;
+    readonly List<Vector2Int> cellsA = new();
     readonly List<int> hits = new();
     byte[]? boardFor;
     // Per car, the parking test's answer for each anchor cell (−2 while not asked yet): it depends on nothing else.
@@ -101,6 +103,8 @@ public sealed partial class LevelSimulator
         }
         occupied = new int[w * h];
         full = new bool[w * h];
+        obstacleFull = new bool[w * h];
+        for (int i = 0; i < obstacleFull.Length; i++) obstacleFull[i] = obstacleOwner[i] >= 0;
         parkMemo = new int[]?[cars.Length];
         PrepareBounds();
         var first = Arrive(0, [], 0, out string detail);
@@ -147,51 +151,59 @@ public sealed partial class LevelSimulator
     bool Inside(Vector2Int c) => c.x >= 0 && c.y >= 0 && c.x < w && c.y < h;
 
     /// <summary>Applies one swipe to <paramref name="state"/>.</summary>
-    public StepResult Step(SimState state, InputDirection direction)
-    {
-        if (state.CarIndex >= cars.Length) return Ignored(state, "no car is left to play");
-        var car = cars[state.CarIndex];
-        if (state.IsNew && direction != car.Inward) return Ignored(state, inwardOnly[(int)car.Inward]);
+    public StepResult Step(SimState state, InputDirection direction) => Step(state, state.Anchor, state.IsNew, direction, true);
 
-        FillBoard(state.ParkedCells, state.FilledTargets);
+    /// <summary>
+    /// Applies one swipe to the car in play of <paramref name="board"/> standing at <paramref name="anchor"/>
+    /// (fresh when <paramref name="isNew"/>), the parked cars being <paramref name="board"/>'s. Without
+    /// <paramref name="crashState"/> a crash makes no new state: its Next is <paramref name="board"/> and the car's
+    /// cell is the snap anchor, which is all a search over one car's positions needs.
+    /// </summary>
+    internal StepResult Step(SimState board, Vector2Int anchor, bool isNew, InputDirection direction, bool crashState)
+    {
+        if (board.CarIndex >= cars.Length) return Ignored(board, anchor, "no car is left to play");
+        var car = cars[board.CarIndex];
+        if (isNew && direction != car.Inward) return Ignored(board, anchor, inwardOnly[(int)car.Inward]);
+
+        FillBoard(board.ParkedCells, board.FilledTargets);
         var d = DirectionStep(direction);
 
         // A fresh car of any length slides like any other: the entry fence rises only once its body is
         // wholly on the board.
-        int slid = Slide(state.Anchor, car.Leading[(int)direction], d, out bool hitFence);
-        var stop = state.Anchor + d * slid;
+        int slid = Slide(anchor, car.Leading[(int)direction], d, out bool hitFence);
+        var stop = anchor + d * slid;
         foreach (var c in car.Body)
         {
             if (!Inside(stop + c))
-                return Stuck(state, slid, stop, stop, hitFence, "the car stopped across the entry line at " + stop);
+                return Stuck(board, slid, stop, stop, hitFence, "the car stopped across the entry line at " + stop);
         }
 
-        if (!TrySnap(stop, hitFence, state, out var snap, out string why))
-            return Stuck(state, slid, stop, stop, hitFence, why);
+        if (!TrySnap(stop, hitFence, board, out var snap, out string why))
+            return Stuck(board, slid, stop, stop, hitFence, why);
 
         foreach (var o in car.Body)
         {
             var c = snap + o;
             if (!Inside(c) || occupied[Index(c)] >= 0)
-                return Stuck(state, slid, stop, snap, hitFence, "the snap to " + snap + " puts the car onto " + c);
+                return Stuck(board, slid, stop, snap, hitFence, "the snap to " + snap + " puts the car onto " + c);
         }
 
-        int target = ParkTargetOf(state.CarIndex, snap);
+        int target = ParkTargetOf(board.CarIndex, snap);
         if (target < 0)
-            return new StepResult(StepOutcome.Crashed, state.MovedTo(snap),
+            return new StepResult(StepOutcome.Crashed, crashState ? board.MovedTo(snap) : board,
                 slid, stop, snap, hitFence, -1, "");
 
-        var parked = new byte[state.ParkedCells.Length + 1];
-        state.ParkedCells.CopyTo(parked, 0);
+        var parked = new byte[board.ParkedCells.Length + 1];
+        board.ParkedCells.CopyTo(parked, 0);
         parked[^1] = (byte)Index(snap);
-        var next = Arrive(state.CarIndex + 1, parked, state.FilledTargets | (1UL << target), out string detail);
-        if (next is null) return Stuck(state, slid, stop, snap, hitFence, detail);
+        var next = Arrive(board.CarIndex + 1, parked, board.FilledTargets | (1UL << target), out string detail);
+        if (next is null) return Stuck(board, slid, stop, snap, hitFence, detail);
         var outcome = next.CarIndex >= cars.Length ? StepOutcome.Completed : StepOutcome.Parked;
         return new StepResult(outcome, next, slid, stop, snap, hitFence, target, "");
     }
 
-    static StepResult Ignored(SimState state, string why) =>
-        new(StepOutcome.Ignored, state, 0, state.Anchor, state.Anchor, false, -1, why);
+    static StepResult Ignored(SimState state, Vector2Int anchor, string why) =>
+        new(StepOutcome.Ignored, state, 0, anchor, anchor, false, -1, why);
 
     static StepResult Stuck(SimState state, int slid, Vector2Int stop, Vector2Int snap, bool fence, string why) =>
         new(StepOutcome.Stuck, state, slid, stop, snap, fence, -1, why);
