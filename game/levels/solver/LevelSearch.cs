@@ -298,7 +298,7 @@ public sealed class LevelSearch
             bool fresh = head == 0 && turnStart!.IsNew;
             foreach (var dir in directions)
             {
-                var step = sim.Step(turnStart!, anchor, fresh, dir, false);
+                var step = sim.Step(turnStart!, anchor, fresh, dir, true);
                 if (!step.Advanced) continue;
                 if (step.Outcome == StepOutcome.Crashed)
                 {
@@ -312,20 +312,24 @@ public sealed class LevelSearch
                     explored++;
                     continue;
                 }
+                // Where the car parks fixes the state after it (or that the next car cannot drive in), so a cell
+                // parked from once in this turn gives nothing new.
                 int exitCell = Cell(step.SnapAnchor);
-                bool newCell = exitCellStamp[exitCell] != turnStamp;
+                if (exitCellStamp[exitCell] == turnStamp) continue;
                 exitCellStamp[exitCell] = turnStamp;
-                if (newCell) exitCellsLeft--;
+                var next = sim.ParkAt(turnStart!, step.SnapAnchor, step.ParkedTarget, out _);
+                if (next is null) continue;
+                exitCellsLeft--;
                 // Breadth first, so the first way to a parked state is a shortest one.
-                if (exitSeen.TryAdd(step.Next.Key, turn.Exits.Count))
+                if (exitSeen.TryAdd(next.Key, turn.Exits.Count))
                 {
                     var swipes = new InputDirection[turnDepth[head] + 1];
                     swipes[^1] = dir;
                     for (int i = head, k = swipes.Length - 2; turnParent[i] >= 0; i = turnParent[i], k--) swipes[k] = turnMove[i];
-                    turn.Exits.Add((step.Next, swipes));
+                    turn.Exits.Add((next, swipes));
                 }
-                // Where the car parks fixes the state after it, so once every cell it can park from has been
-                // reached no position left to search adds a way to end the turn.
+                // So once every cell it can park from has been reached, no position left to search adds a way to
+                // end the turn.
                 if (exitCellsLeft <= 0)
                 {
                     turnHead = turnAnchors.Count;

@@ -42,15 +42,16 @@ public sealed partial class LevelSimulator
         int longest = w + h + 8;
         for (int k = 0; k <= longest; k++)
         {
+            int ox = anchor.x + d.x * (k + 1), oy = anchor.y + d.y * (k + 1);
             foreach (var c in leading)
             {
-                var next = anchor + c + d * (k + 1);
-                if (!Inside(next))
+                int x = ox + c.x, y = oy + c.y;
+                if ((uint)x >= (uint)w || (uint)y >= (uint)h)
                 {
                     hitFence = true;
                     continue;
                 }
-                int owner = occupied[Index(next)];
+                int owner = occupied[x * h + y];
                 if (owner >= 0 && !hits.Contains(owner)) hits.Add(owner);
             }
             if (hitFence || hits.Count > 0) return k;

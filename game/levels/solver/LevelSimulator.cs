@@ -123,13 +123,11 @@ public sealed partial class LevelSimulator
     public InputDirection InwardDirection(int carIndex) => cars[carIndex].Inward;
 
     /// <summary>Unit step, in cells, of a swipe direction.</summary>
-    public static Vector2Int DirectionStep(InputDirection direction) => direction switch
-    {
-        InputDirection.Right => new(1, 0),
-        InputDirection.Left => new(-1, 0),
-        InputDirection.Back => new(0, -1),
-        _ => new(0, 1),
-    };
+    public static Vector2Int DirectionStep(InputDirection direction) =>
+        (uint)direction < (uint)directionSteps.Length ? directionSteps[(int)direction] : directionSteps[(int)InputDirection.Forward];
+
+    // By direction: Right, Left, Back, Forward.
+    static readonly Vector2Int[] directionSteps = [new(1, 0), new(-1, 0), new(0, -1), new(0, 1)];
 
     int Index(Vector2Int c) => c.x * h + c.y;
 
@@ -151,15 +149,16 @@ public sealed partial class LevelSimulator
     bool Inside(Vector2Int c) => c.x >= 0 && c.y >= 0 && c.x < w && c.y < h;
 
     /// <summary>Applies one swipe to <paramref name="state"/>.</summary>
-    public StepResult Step(SimState state, InputDirection direction) => Step(state, state.Anchor, state.IsNew, direction, true);
+    public StepResult Step(SimState state, InputDirection direction) => Step(state, state.Anchor, state.IsNew, direction, false);
 
     /// <summary>
     /// Applies one swipe to the car in play of <paramref name="board"/> standing at <paramref name="anchor"/>
-    /// (fresh when <paramref name="isNew"/>), the parked cars being <paramref name="board"/>'s. Without
-    /// <paramref name="crashState"/> a crash makes no new state: its Next is <paramref name="board"/> and the car's
-    /// cell is the snap anchor, which is all a search over one car's positions needs.
+    /// (fresh when <paramref name="isNew"/>), the parked cars being <paramref name="board"/>'s. A
+    /// <paramref name="lean"/> step makes no new state: the Next of a crash or of a car that parks is
+    /// <paramref name="board"/>, the car's cell is the snap anchor, and a car that parks is <see cref="StepOutcome.Parked"/>
+    /// with its spot, whose state <see cref="ParkAt"/> builds (or finds stuck) when the caller wants it.
     /// </summary>
-    internal StepResult Step(SimState board, Vector2Int anchor, bool isNew, InputDirection direction, bool crashState)
+    internal StepResult Step(SimState board, Vector2Int anchor, bool isNew, InputDirection direction, bool lean)
     {
         if (board.CarIndex >= cars.Length) return Ignored(board, anchor, "no car is left to play");
         var car = cars[board.CarIndex];
@@ -190,16 +189,26 @@ public sealed partial class LevelSimulator
 
         int target = ParkTargetOf(board.CarIndex, snap);
         if (target < 0)
-            return new StepResult(StepOutcome.Crashed, crashState ? board.MovedTo(snap) : board,
+            return new StepResult(StepOutcome.Crashed, lean ? board : board.MovedTo(snap),
                 slid, stop, snap, hitFence, -1, "");
+        if (lean) return new StepResult(StepOutcome.Parked, board, slid, stop, snap, hitFence, target, "");
 
-        var parked = new byte[board.ParkedCells.Length + 1];
-        board.ParkedCells.CopyTo(parked, 0);
-        parked[^1] = (byte)Index(snap);
-        var next = Arrive(board.CarIndex + 1, parked, board.FilledTargets | (1UL << target), out string detail);
+        var next = ParkAt(board, snap, target, out string detail);
         if (next is null) return Stuck(board, slid, stop, snap, hitFence, detail);
         var outcome = next.CarIndex >= cars.Length ? StepOutcome.Completed : StepOutcome.Parked;
         return new StepResult(outcome, next, slid, stop, snap, hitFence, target, "");
+    }
+
+    /// <summary>
+    /// The state after the car in play of <paramref name="board"/> parks at <paramref name="snap"/> on target
+    /// <paramref name="target"/>: the next cars drive in. Null with a reason when one of them cannot.
+    /// </summary>
+    internal SimState? ParkAt(SimState board, Vector2Int snap, int target, out string detail)
+    {
+        var parked = new byte[board.ParkedCells.Length + 1];
+        board.ParkedCells.CopyTo(parked, 0);
+        parked[^1] = (byte)Index(snap);
+        return Arrive(board.CarIndex + 1, parked, board.FilledTargets | (1UL << target), out detail);
     }
 
     static StepResult Ignored(SimState state, Vector2Int anchor, string why) =>
