@@ -47,6 +47,9 @@ public sealed class LevelSearch
     readonly List<int> turnParent = new();
     readonly List<InputDirection> turnMove = new();
     readonly List<int> turnDepth = new();
+    // Per position, whether the swipe that reached it left the car where its slide stopped: the same swipe again
+    // then meets the same contact at once and keeps it there, which gives nothing new.
+    readonly List<bool> turnKept = new();
     // Where the car under control has stood in this turn, by anchor cell (shifted like the packed key), stamped
     // with the turn's number so the table is never cleared.
     readonly int[] turnSeenStamp = new int[64 * 64];
@@ -270,6 +273,7 @@ public sealed class LevelSearch
         turnParent.Clear();
         turnMove.Clear();
         turnDepth.Clear();
+        turnKept.Clear();
         turnStamp++;
         exitSeen.Clear();
         exitCellsLeft = sim.OpenParkCells(start);
@@ -277,6 +281,7 @@ public sealed class LevelSearch
         turnParent.Add(-1);
         turnMove.Add(default);
         turnDepth.Add(0);
+        turnKept.Add(false);
         // A fresh car's start is a state of its own: standing on that cell again after a push is not.
         if (!start.IsNew) turnSeenStamp[Cell(start.Anchor)] = turnStamp;
         explored++;
@@ -296,8 +301,11 @@ public sealed class LevelSearch
             int head = turnHead;
             var anchor = turnAnchors[head];
             bool fresh = head == 0 && turnStart!.IsNew;
+            bool kept = turnKept[head];
+            var came = turnMove[head];
             foreach (var dir in directions)
             {
+                if (kept && dir == came) continue;
                 var step = sim.Step(turnStart!, anchor, fresh, dir, true);
                 if (!step.Advanced) continue;
                 if (step.Outcome == StepOutcome.Crashed)
@@ -309,6 +317,7 @@ public sealed class LevelSearch
                     turnParent.Add(head);
                     turnMove.Add(dir);
                     turnDepth.Add(turnDepth[head] + 1);
+                    turnKept.Add(step.SnapAnchor == step.StopAnchor);
                     explored++;
                     continue;
                 }

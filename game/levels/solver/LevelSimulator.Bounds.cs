@@ -71,9 +71,13 @@ public sealed partial class LevelSimulator
         parksOnArrival = new bool[cars.Length];
         offCentre = new bool[cars.Length];
         offLine = new bool[cars.Length];
+        arrivalBody = new Vector2Int[cars.Length][];
+        arrivalTarget = new int[cars.Length];
         for (int i = 0; i < cars.Length; i++)
         {
-            parksOnArrival[i] = ParkTarget(cars[i].ArrivalAnchor, cars[i]) >= 0;
+            arrivalBody[i] = Footprint.Cells(cars[i].ArrivalAnchor, cars[i].Size, cars[i].Orientation).ToArray();
+            arrivalTarget[i] = ParkTarget(cars[i].ArrivalAnchor, cars[i]);
+            parksOnArrival[i] = arrivalTarget[i] >= 0;
             offCentre[i] = CanParkOffCentre(i);
             offLine[i] = !SpotOnInwardLine(i);
         }
@@ -92,6 +96,9 @@ public sealed partial class LevelSimulator
     }
 
     bool[] parksOnArrival = [], offCentre = [], offLine = [];
+    // Per car, the cells its body covers where its drive-in ends, and the spot the parking test gives it there (−1: none).
+    Vector2Int[][] arrivalBody = [];
+    int[] arrivalTarget = [];
     // Per car, the fewest swipes to park from its arrival when moves run along lines, whatever the cars before it
     // did; the most any bound adds for a car that cannot park that way at all.
     int[] alongLines = [];
@@ -294,12 +301,9 @@ public sealed partial class LevelSimulator
     {
         if (state.CarIndex >= cars.Length) return false;
         FillBoard(state.ParkedCells, state.FilledTargets);
-        var body = cellsA;
         for (int j = state.CarIndex + 1; j < cars.Length; j++)
         {
-            body.Clear();
-            Footprint.Cells(cars[j].ArrivalAnchor, cars[j].Size, cars[j].Orientation, body);
-            foreach (var c in body)
+            foreach (var c in arrivalBody[j])
             {
                 if (Inside(c) && occupied[Index(c)] >= 0) return true;
             }

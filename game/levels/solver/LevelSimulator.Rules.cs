@@ -43,6 +43,18 @@ public sealed partial class LevelSimulator
         for (int k = 0; k <= longest; k++)
         {
             int ox = anchor.x + d.x * (k + 1), oy = anchor.y + d.y * (k + 1);
+            bool blocked = false;
+            foreach (var c in leading)
+            {
+                int x = ox + c.x, y = oy + c.y;
+                if ((uint)x >= (uint)w || (uint)y >= (uint)h || occupied[x * h + y] >= 0)
+                {
+                    blocked = true;
+                    break;
+                }
+            }
+            if (!blocked) continue;
+            // The first step that meets something: every contact of the leading side, in its order.
             foreach (var c in leading)
             {
                 int x = ox + c.x, y = oy + c.y;
@@ -54,7 +66,7 @@ public sealed partial class LevelSimulator
                 int owner = occupied[x * h + y];
                 if (owner >= 0 && !hits.Contains(owner)) hits.Add(owner);
             }
-            if (hitFence || hits.Count > 0) return k;
+            return k;
         }
         return longest;
     }
@@ -158,11 +170,8 @@ public sealed partial class LevelSimulator
         detail = "";
         while (index < cars.Length)
         {
-            var car = cars[index];
-            var body = arrivalCells;
-            body.Clear();
-            Footprint.Cells(car.ArrivalAnchor, car.Size, car.Orientation, body);
-            foreach (var c in body)
+            ref readonly var car = ref cars[index];
+            foreach (var c in arrivalBody[index])
             {
                 // Checked against the parked cars directly: the board laid out for the car in play stays as it is.
                 if (Inside(c) && (obstacleOwner[Index(c)] >= 0 || CoveredByParked(parked, c)))
@@ -171,7 +180,7 @@ public sealed partial class LevelSimulator
                     return null;
                 }
             }
-            int target = ParkTarget(car.ArrivalAnchor, car);
+            int target = arrivalTarget[index];
             if (target < 0) return new SimState(index, car.ArrivalAnchor, true, parked, filled, shapes);
             if (!Inside(car.ArrivalAnchor))
             {
@@ -187,8 +196,6 @@ public sealed partial class LevelSimulator
         }
         return new SimState(index, Vector2Int.zero, false, parked, filled, shapes);
     }
-
-    readonly List<Vector2Int> arrivalCells = new();
 
     /// <summary>Whether a body of the cars in <paramref name="parked"/> (in arrival order) covers <paramref name="cell"/>.</summary>
     bool CoveredByParked(byte[] parked, Vector2Int cell)

@@ -27,7 +27,6 @@ public sealed partial class LevelSimulator
     readonly bool[] full;
     // The cells the snap may not use before any car is parked: the obstacles'.
     readonly bool[] obstacleFull;
-    readonly List<Vector2Int> cellsA = new();
     readonly List<int> hits = new();
     byte[]? boardFor;
     // Per car, the parking test's answer for each anchor cell (−2 while not asked yet): it depends on nothing else.
@@ -161,7 +160,7 @@ public sealed partial class LevelSimulator
     internal StepResult Step(SimState board, Vector2Int anchor, bool isNew, InputDirection direction, bool lean)
     {
         if (board.CarIndex >= cars.Length) return Ignored(board, anchor, "no car is left to play");
-        var car = cars[board.CarIndex];
+        ref readonly var car = ref cars[board.CarIndex];
         if (isNew && direction != car.Inward) return Ignored(board, anchor, inwardOnly[(int)car.Inward]);
 
         FillBoard(board.ParkedCells, board.FilledTargets);
