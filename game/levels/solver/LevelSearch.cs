@@ -282,8 +282,9 @@ public sealed class LevelSearch
         turnMove.Add(default);
         turnDepth.Add(0);
         turnKept.Add(false);
-        // A fresh car's start is a state of its own: standing on that cell again after a push is not.
-        if (!start.IsNew) turnSeenStamp[Cell(start.Anchor)] = turnStamp;
+        // A fresh car's start is a state of its own: standing on that cell again after a push is not. A cell the
+        // car parks from is never marked, since a slide that stops there parks.
+        if (!start.IsNew && !sim.ParksAt(start.CarIndex, start.Anchor)) turnSeenStamp[Cell(start.Anchor)] = turnStamp;
         explored++;
     }
 
@@ -306,7 +307,7 @@ public sealed class LevelSearch
             foreach (var dir in directions)
             {
                 if (kept && dir == came) continue;
-                var step = sim.Step(turnStart!, anchor, fresh, dir, true);
+                var step = sim.Step(turnStart!, anchor, fresh, dir, true, turnSeenStamp, turnStamp);
                 if (!step.Advanced) continue;
                 if (step.Outcome == StepOutcome.Crashed)
                 {
@@ -349,7 +350,7 @@ public sealed class LevelSearch
         return true;
     }
 
-    static int Cell(Engine.Vector2Int anchor) => ((anchor.x + 8) << 6) | (anchor.y + 8);
+    static int Cell(Engine.Vector2Int anchor) => LevelSimulator.ShiftedCell(anchor);
 
     InputDirection[] PathTo(int index)
     {

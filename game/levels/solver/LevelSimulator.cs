@@ -130,6 +130,9 @@ public sealed partial class LevelSimulator
 
     int Index(Vector2Int c) => c.x * h + c.y;
 
+    /// <summary>A cell within 8 of the board (where an anchor can stand) as one number below 64 · 64.</summary>
+    internal static int ShiftedCell(Vector2Int anchor) => ((anchor.x + 8) << 6) | (anchor.y + 8);
+
     int ParkTargetOf(int carIndex, Vector2Int anchor)
     {
         if (!Inside(anchor)) return ParkTarget(anchor, cars[carIndex]);
@@ -145,6 +148,9 @@ public sealed partial class LevelSimulator
         return memo[k];
     }
 
+    /// <summary>Whether the parking test takes car <paramref name="carIndex"/> with its anchor at <paramref name="anchor"/>.</summary>
+    internal bool ParksAt(int carIndex, Vector2Int anchor) => ParkTargetOf(carIndex, anchor) >= 0;
+
     bool Inside(Vector2Int c) => c.x >= 0 && c.y >= 0 && c.x < w && c.y < h;
 
     /// <summary>Applies one swipe to <paramref name="state"/>.</summary>
@@ -155,9 +161,13 @@ public sealed partial class LevelSimulator
     /// (fresh when <paramref name="isNew"/>), the parked cars being <paramref name="board"/>'s. A
     /// <paramref name="lean"/> step makes no new state: the Next of a crash or of a car that parks is
     /// <paramref name="board"/>, the car's cell is the snap anchor, and a car that parks is <see cref="StepOutcome.Parked"/>
-    /// with its spot, whose state <see cref="ParkAt"/> builds (or finds stuck) when the caller wants it.
+    /// with its spot, whose state <see cref="ParkAt"/> builds (or finds stuck) when the caller wants it. Cells
+    /// stamped <paramref name="stamp"/> in <paramref name="crashedOn"/> (by <see cref="ShiftedCell"/>) are cells the
+    /// car has already crashed onto on this board: a slide that stops on a free one is that same crash again, which
+    /// is answered at once.
     /// </summary>
-    internal StepResult Step(SimState board, Vector2Int anchor, bool isNew, InputDirection direction, bool lean)
+    internal StepResult Step(SimState board, Vector2Int anchor, bool isNew, InputDirection direction, bool lean,
+        int[]? crashedOn = null, int stamp = 0)
     {
         if (board.CarIndex >= cars.Length) return Ignored(board, anchor, "no car is left to play");
         ref readonly var car = ref cars[board.CarIndex];
@@ -175,6 +185,9 @@ public sealed partial class LevelSimulator
             if (!Inside(stop + c))
                 return Stuck(board, slid, stop, stop, hitFence, "the car stopped across the entry line at " + stop);
         }
+
+        if (crashedOn is not null && crashedOn[ShiftedCell(stop)] == stamp && !full[Index(stop)])
+            return new StepResult(StepOutcome.Crashed, board, slid, stop, stop, hitFence, -1, "");
 
         if (!TrySnap(stop, hitFence, board, out var snap, out string why))
             return Stuck(board, slid, stop, stop, hitFence, why);
