@@ -234,7 +234,7 @@ public sealed class LevelSearch
             return;
         }
         // Its own turn is searched only if the queue reaches it; until then it is known to need its fewest swipes along lines, or one.
-        Add(next, expanding, swipes, g, sim.SwipesOfTurn(next) + sim.SwipesAfter(next), null);
+        Add(next, expanding, swipes, g, sim.BoundBeforeTurn(next), null);
     }
 
     /// <summary>A car's turn has been searched: queue the state it starts from, or drop it when the car cannot park.</summary>

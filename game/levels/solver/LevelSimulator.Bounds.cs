@@ -93,6 +93,7 @@ public sealed partial class LevelSimulator
             }
             alongLines[i] = fewest;
         }
+        PrepareSwipesAfter();
     }
 
     bool[] parksOnArrival = [], offCentre = [], offLine = [];
@@ -261,16 +262,47 @@ public sealed partial class LevelSimulator
     /// (at least two when its spots all lie off the line of its first swipe). Along any play this never falls by
     /// more than the swipes made.
     /// </summary>
-    public int SwipesAfter(SimState state)
+    public int SwipesAfter(SimState state) => SwipesAfter(state.CarIndex, !HasFullEmptyCell(state));
+
+    int SwipesAfter(int carIndex, bool lines)
     {
-        bool lines = !HasFullEmptyCell(state);
-        int sum = 0;
-        for (int j = state.CarIndex; j < cars.Length; j++)
+        if (carIndex >= cars.Length) return 0;
+        return lines ? afterAlongLines[carIndex] : afterAtLeastOne[carIndex];
+    }
+
+    // Per car in play, the sum above for the cars after it: when moves run along lines now, and when they do not.
+    int[] afterAlongLines = [], afterAtLeastOne = [];
+
+    void PrepareSwipesAfter()
+    {
+        afterAlongLines = new int[cars.Length];
+        afterAtLeastOne = new int[cars.Length];
+        for (int i = 0; i < cars.Length; i++)
         {
-            if (j > state.CarIndex && !parksOnArrival[j]) sum += lines ? Math.Max(offLine[j] ? 2 : 1, alongLines[j]) : 1;
-            lines &= !offCentre[j];
+            bool lines = true;
+            for (int j = i; j < cars.Length; j++)
+            {
+                if (j > i && !parksOnArrival[j])
+                {
+                    afterAlongLines[i] += lines ? Math.Max(offLine[j] ? 2 : 1, alongLines[j]) : 1;
+                    afterAtLeastOne[i]++;
+                }
+                lines &= !offCentre[j];
+            }
         }
-        return sum;
+    }
+
+    /// <summary>
+    /// The lower bound of a state whose car's turn has not been searched: <see cref="SwipesOfTurn"/> plus
+    /// <see cref="SwipesAfter(SimState)"/>, with the board looked at once.
+    /// </summary>
+    internal int BoundBeforeTurn(SimState state)
+    {
+        if (state.CarIndex >= cars.Length) return 0;
+        bool lines = !HasFullEmptyCell(state);
+        bool atArrival = state.IsNew && state.Anchor == cars[state.CarIndex].ArrivalAnchor;
+        int own = lines && atArrival ? Math.Max(1, alongLines[state.CarIndex]) : 1;
+        return own + SwipesAfter(state.CarIndex, lines);
     }
 
     /// <summary>Whether a taken spot has a cell no parked car covers: the one thing that makes a snap leave its line.</summary>
