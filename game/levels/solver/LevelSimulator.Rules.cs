@@ -22,9 +22,10 @@ public sealed partial class LevelSimulator
                 if (Inside(c)) occupied[Index(c)] = obstacleAnchors.Length + p;
             }
         }
-        for (int t = 0; t < targets.Length; t++)
+        for (ulong taken = filledTargets; taken != 0; taken &= taken - 1)
         {
-            if ((filledTargets & (1UL << t)) == 0) continue;
+            int t = System.Numerics.BitOperations.TrailingZeroCount(taken);
+            if (t >= targets.Length) break;
             foreach (int c in targets[t].Cells) full[c] = true;
         }
     }

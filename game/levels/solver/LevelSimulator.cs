@@ -128,9 +128,11 @@ public sealed partial class LevelSimulator
     // By direction: Right, Left, Back, Forward.
     static readonly Vector2Int[] directionSteps = [new(1, 0), new(-1, 0), new(0, -1), new(0, 1)];
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     int Index(Vector2Int c) => c.x * h + c.y;
 
     /// <summary>A cell within 8 of the board (where an anchor can stand) as one number below 64 · 64.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal static int ShiftedCell(Vector2Int anchor) => ((anchor.x + 8) << 6) | (anchor.y + 8);
 
     int ParkTargetOf(int carIndex, Vector2Int anchor)
@@ -151,6 +153,7 @@ public sealed partial class LevelSimulator
     /// <summary>Whether the parking test takes car <paramref name="carIndex"/> with its anchor at <paramref name="anchor"/>.</summary>
     internal bool ParksAt(int carIndex, Vector2Int anchor) => ParkTargetOf(carIndex, anchor) >= 0;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     bool Inside(Vector2Int c) => c.x >= 0 && c.y >= 0 && c.x < w && c.y < h;
 
     /// <summary>Applies one swipe to <paramref name="state"/>.</summary>
