@@ -63,7 +63,10 @@ public sealed class LevelSearch
     /// <summary>The ways one car's turn can end: the state after it parks and the fewest swipes to it.</summary>
     sealed class Turn
     {
-        public readonly List<(SimState Next, InputDirection[] Swipes)> Exits = new();
+        public readonly List<(SimState Next, InputDirection[] Swipes)> Exits;
+
+        /// <param name="room">How many ways to park are expected at most.</param>
+        public Turn(int room) => Exits = new(Math.Clamp(room, 1, 64));
 
         public int Fewest => Exits.Count == 0 ? int.MaxValue : Exits[0].Swipes.Length;
     }
@@ -267,7 +270,6 @@ public sealed class LevelSearch
     void StartTurn(SimState start)
     {
         turnStart = start;
-        turnBuilt = new Turn();
         turnHead = 0;
         turnAnchors.Clear();
         turnParent.Clear();
@@ -277,6 +279,7 @@ public sealed class LevelSearch
         turnStamp++;
         exitSeen.Clear();
         exitCellsLeft = sim.OpenParkCells(start);
+        turnBuilt = new Turn(exitCellsLeft);
         turnAnchors.Add(start.Anchor);
         turnParent.Add(-1);
         turnMove.Add(default);

@@ -15,8 +15,8 @@ public readonly record struct StateKey(ulong A, ulong B, ulong C, ulong D)
     /// cars of one shape that swapped places leave the same board. Null keeps arrival order.</param>
     internal static StateKey Of(int carIndex, int anchorX, int anchorY, bool isNew, byte[] parked, byte[]? shapes)
     {
+        // Starts zeroed: the bytes after the parked cars stay 0.
         Span<byte> bytes = stackalloc byte[32];
-        bytes.Clear();
         bytes[0] = (byte)carIndex;
         bytes[1] = (byte)(anchorX + 8);
         bytes[2] = (byte)(anchorY + 8);
