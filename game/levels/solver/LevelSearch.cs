@@ -42,20 +42,31 @@ public sealed class LevelSearch
     int explored;
 
     // Scratch tables of one turn's breadth-first search.
-    readonly List<SimState> turnStates = new();
+    // The car's positions in this turn: the first is the turn's start (fresh or not), the others after a crash.
+    readonly List<Engine.Vector2Int> turnAnchors = new();
     readonly List<int> turnParent = new();
     readonly List<InputDirection> turnMove = new();
     readonly List<int> turnDepth = new();
+    // Per position, whether the swipe that reached it left the car where its slide stopped: the same swipe again
+    // then meets the same contact at once and keeps it there, which gives nothing new.
+    readonly List<bool> turnKept = new();
     // Where the car under control has stood in this turn, by anchor cell (shifted like the packed key), stamped
     // with the turn's number so the table is never cleared.
     readonly int[] turnSeenStamp = new int[64 * 64];
     int turnStamp;
     readonly Dictionary<StateKey, int> exitSeen = new();
+    // The cells the car has parked from in this turn, stamped like the table above, and how many of the cells it
+    // could park from are still to be found: at none the turn has found every way it can end.
+    readonly int[] exitCellStamp = new int[64 * 64];
+    int exitCellsLeft;
 
     /// <summary>The ways one car's turn can end: the state after it parks and the fewest swipes to it.</summary>
     sealed class Turn
     {
-        public readonly List<(SimState Next, InputDirection[] Swipes)> Exits = new();
+        public readonly List<(SimState Next, InputDirection[] Swipes)> Exits;
+
+        /// <param name="room">How many ways to park are expected at most.</param>
+        public Turn(int room) => Exits = new(Math.Clamp(room, 1, 64));
 
         public int Fewest => Exits.Count == 0 ? int.MaxValue : Exits[0].Swipes.Length;
     }
@@ -225,8 +236,8 @@ public sealed class LevelSearch
             seen.Add(next.Key, -1);
             return;
         }
-        // Its own turn is searched only if the queue reaches it; until then one swipe is all it is known to need.
-        Add(next, expanding, swipes, g, 1 + sim.SwipesAfter(next), null);
+        // Its own turn is searched only if the queue reaches it; until then it is known to need its fewest swipes along lines, or one.
+        Add(next, expanding, swipes, g, sim.BoundBeforeTurn(next), null);
     }
 
     /// <summary>A car's turn has been searched: queue the state it starts from, or drop it when the car cannot park.</summary>
@@ -259,20 +270,24 @@ public sealed class LevelSearch
     void StartTurn(SimState start)
     {
         turnStart = start;
-        turnBuilt = new Turn();
         turnHead = 0;
-        turnStates.Clear();
+        turnAnchors.Clear();
         turnParent.Clear();
         turnMove.Clear();
         turnDepth.Clear();
+        turnKept.Clear();
         turnStamp++;
         exitSeen.Clear();
-        turnStates.Add(start);
+        exitCellsLeft = sim.OpenParkCells(start);
+        turnBuilt = new Turn(exitCellsLeft);
+        turnAnchors.Add(start.Anchor);
         turnParent.Add(-1);
         turnMove.Add(default);
         turnDepth.Add(0);
-        // A fresh car's start is a state of its own: standing on that cell again after a push is not.
-        if (!start.IsNew) turnSeenStamp[Cell(start.Anchor)] = turnStamp;
+        turnKept.Add(false);
+        // A fresh car's start is a state of its own: standing on that cell again after a push is not. A cell the
+        // car parks from is never marked, since a slide that stops there parks.
+        if (!start.IsNew && !sim.ParksAt(start.CarIndex, start.Anchor)) turnSeenStamp[Cell(start.Anchor)] = turnStamp;
         explored++;
     }
 
@@ -284,39 +299,61 @@ public sealed class LevelSearch
     bool AdvanceTurn(int stop)
     {
         var turn = turnBuilt!;
-        for (; turnHead < turnStates.Count; turnHead++)
+        for (; turnHead < turnAnchors.Count; turnHead++)
         {
             if (explored >= stop) return false;
             int head = turnHead;
-            var state = turnStates[head];
+            var anchor = turnAnchors[head];
+            bool fresh = head == 0 && turnStart!.IsNew;
+            bool kept = turnKept[head];
+            var came = turnMove[head];
             foreach (var dir in directions)
             {
-                var step = sim.Step(state, dir);
+                if (kept && dir == came) continue;
+                var step = sim.Step(turnStart!, anchor, fresh, dir, true, turnSeenStamp, turnStamp);
                 if (!step.Advanced) continue;
                 if (step.Outcome == StepOutcome.Crashed)
                 {
-                    int cell = Cell(step.Next.Anchor);
+                    int cell = Cell(step.SnapAnchor);
                     if (turnSeenStamp[cell] == turnStamp) continue;
                     turnSeenStamp[cell] = turnStamp;
-                    turnStates.Add(step.Next);
+                    turnAnchors.Add(step.SnapAnchor);
                     turnParent.Add(head);
                     turnMove.Add(dir);
                     turnDepth.Add(turnDepth[head] + 1);
+                    turnKept.Add(step.SnapAnchor == step.StopAnchor);
                     explored++;
                     continue;
                 }
+                // Where the car parks fixes the state after it (or that the next car cannot drive in), so a cell
+                // parked from once in this turn gives nothing new.
+                int exitCell = Cell(step.SnapAnchor);
+                if (exitCellStamp[exitCell] == turnStamp) continue;
+                exitCellStamp[exitCell] = turnStamp;
+                var next = sim.ParkAt(turnStart!, step.SnapAnchor, step.ParkedTarget, out _);
+                if (next is null) continue;
+                exitCellsLeft--;
                 // Breadth first, so the first way to a parked state is a shortest one.
-                if (!exitSeen.TryAdd(step.Next.Key, turn.Exits.Count)) continue;
-                var swipes = new InputDirection[turnDepth[head] + 1];
-                swipes[^1] = dir;
-                for (int i = head, k = swipes.Length - 2; turnParent[i] >= 0; i = turnParent[i], k--) swipes[k] = turnMove[i];
-                turn.Exits.Add((step.Next, swipes));
+                if (exitSeen.TryAdd(next.Key, turn.Exits.Count))
+                {
+                    var swipes = new InputDirection[turnDepth[head] + 1];
+                    swipes[^1] = dir;
+                    for (int i = head, k = swipes.Length - 2; turnParent[i] >= 0; i = turnParent[i], k--) swipes[k] = turnMove[i];
+                    turn.Exits.Add((next, swipes));
+                }
+                // So once every cell it can park from has been reached, no position left to search adds a way to
+                // end the turn.
+                if (exitCellsLeft <= 0)
+                {
+                    turnHead = turnAnchors.Count;
+                    return true;
+                }
             }
         }
         return true;
     }
 
-    static int Cell(Engine.Vector2Int anchor) => ((anchor.x + 8) << 6) | (anchor.y + 8);
+    static int Cell(Engine.Vector2Int anchor) => LevelSimulator.ShiftedCell(anchor);
 
     InputDirection[] PathTo(int index)
     {

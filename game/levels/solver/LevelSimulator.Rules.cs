@@ -12,21 +12,20 @@ public sealed partial class LevelSimulator
         boardFor = parkedCells;
         boardFilled = filledTargets;
         Array.Copy(obstacleOwner, occupied, occupied.Length);
-        for (int i = 0; i < full.Length; i++) full[i] = obstacleOwner[i] >= 0;
-        var body = cellsB;
+        Array.Copy(obstacleFull, full, full.Length);
         for (int p = 0; p < parkedCells.Length; p++)
         {
             var anchor = new Vector2Int(parkedCells[p] / h, parkedCells[p] % h);
-            body.Clear();
-            Footprint.Cells(anchor, cars[p].Size, cars[p].Orientation, body);
-            foreach (var c in body)
+            foreach (var o in cars[p].Body)
             {
+                var c = anchor + o;
                 if (Inside(c)) occupied[Index(c)] = obstacleAnchors.Length + p;
             }
         }
-        for (int t = 0; t < targets.Length; t++)
+        for (ulong taken = filledTargets; taken != 0; taken &= taken - 1)
         {
-            if ((filledTargets & (1UL << t)) == 0) continue;
+            int t = System.Numerics.BitOperations.TrailingZeroCount(taken);
+            if (t >= targets.Length) break;
             foreach (int c in targets[t].Cells) full[c] = true;
         }
     }
@@ -44,18 +43,31 @@ public sealed partial class LevelSimulator
         int longest = w + h + 8;
         for (int k = 0; k <= longest; k++)
         {
+            int ox = anchor.x + d.x * (k + 1), oy = anchor.y + d.y * (k + 1);
+            bool blocked = false;
             foreach (var c in leading)
             {
-                var next = anchor + c + d * (k + 1);
-                if (!Inside(next))
+                int x = ox + c.x, y = oy + c.y;
+                if ((uint)x >= (uint)w || (uint)y >= (uint)h || occupied[x * h + y] >= 0)
+                {
+                    blocked = true;
+                    break;
+                }
+            }
+            if (!blocked) continue;
+            // The first step that meets something: every contact of the leading side, in its order.
+            foreach (var c in leading)
+            {
+                int x = ox + c.x, y = oy + c.y;
+                if ((uint)x >= (uint)w || (uint)y >= (uint)h)
                 {
                     hitFence = true;
                     continue;
                 }
-                int owner = occupied[Index(next)];
+                int owner = occupied[x * h + y];
                 if (owner >= 0 && !hits.Contains(owner)) hits.Add(owner);
             }
-            if (hitFence || hits.Count > 0) return k;
+            return k;
         }
         return longest;
     }
@@ -159,11 +171,8 @@ public sealed partial class LevelSimulator
         detail = "";
         while (index < cars.Length)
         {
-            var car = cars[index];
-            var body = arrivalCells;
-            body.Clear();
-            Footprint.Cells(car.ArrivalAnchor, car.Size, car.Orientation, body);
-            foreach (var c in body)
+            ref readonly var car = ref cars[index];
+            foreach (var c in arrivalBody[index])
             {
                 // Checked against the parked cars directly: the board laid out for the car in play stays as it is.
                 if (Inside(c) && (obstacleOwner[Index(c)] >= 0 || CoveredByParked(parked, c)))
@@ -172,7 +181,7 @@ public sealed partial class LevelSimulator
                     return null;
                 }
             }
-            int target = ParkTarget(car.ArrivalAnchor, car);
+            int target = arrivalTarget[index];
             if (target < 0) return new SimState(index, car.ArrivalAnchor, true, parked, filled, shapes);
             if (!Inside(car.ArrivalAnchor))
             {
@@ -189,16 +198,16 @@ public sealed partial class LevelSimulator
         return new SimState(index, Vector2Int.zero, false, parked, filled, shapes);
     }
 
-    readonly List<Vector2Int> arrivalCells = new(), parkedCells = new();
-
     /// <summary>Whether a body of the cars in <paramref name="parked"/> (in arrival order) covers <paramref name="cell"/>.</summary>
     bool CoveredByParked(byte[] parked, Vector2Int cell)
     {
         for (int p = 0; p < parked.Length; p++)
         {
-            parkedCells.Clear();
-            Footprint.Cells(new Vector2Int(parked[p] / h, parked[p] % h), cars[p].Size, cars[p].Orientation, parkedCells);
-            if (parkedCells.Contains(cell)) return true;
+            var anchor = new Vector2Int(parked[p] / h, parked[p] % h);
+            foreach (var o in cars[p].Body)
+            {
+                if (anchor + o == cell) return true;
+            }
         }
         return false;
     }

@@ -25,7 +25,8 @@ public sealed partial class LevelSimulator
     readonly PlayCar[] cars;
     readonly int[] occupied;
     readonly bool[] full;
-    readonly List<Vector2Int> cellsA = new(), cellsB = new();
+    // The cells the snap may not use before any car is parked: the obstacles'.
+    readonly bool[] obstacleFull;
     readonly List<int> hits = new();
     byte[]? boardFor;
     // Per car, the parking test's answer for each anchor cell (−2 while not asked yet): it depends on nothing else.
@@ -101,6 +102,8 @@ public sealed partial class LevelSimulator
         }
         occupied = new int[w * h];
         full = new bool[w * h];
+        obstacleFull = new bool[w * h];
+        for (int i = 0; i < obstacleFull.Length; i++) obstacleFull[i] = obstacleOwner[i] >= 0;
         parkMemo = new int[]?[cars.Length];
         PrepareBounds();
         var first = Arrive(0, [], 0, out string detail);
@@ -119,15 +122,18 @@ public sealed partial class LevelSimulator
     public InputDirection InwardDirection(int carIndex) => cars[carIndex].Inward;
 
     /// <summary>Unit step, in cells, of a swipe direction.</summary>
-    public static Vector2Int DirectionStep(InputDirection direction) => direction switch
-    {
-        InputDirection.Right => new(1, 0),
-        InputDirection.Left => new(-1, 0),
-        InputDirection.Back => new(0, -1),
-        _ => new(0, 1),
-    };
+    public static Vector2Int DirectionStep(InputDirection direction) =>
+        (uint)direction < (uint)directionSteps.Length ? directionSteps[(int)direction] : directionSteps[(int)InputDirection.Forward];
 
+    // By direction: Right, Left, Back, Forward.
+    static readonly Vector2Int[] directionSteps = [new(1, 0), new(-1, 0), new(0, -1), new(0, 1)];
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     int Index(Vector2Int c) => c.x * h + c.y;
+
+    /// <summary>A cell within 8 of the board (where an anchor can stand) as one number below 64 · 64.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static int ShiftedCell(Vector2Int anchor) => ((anchor.x + 8) << 6) | (anchor.y + 8);
 
     int ParkTargetOf(int carIndex, Vector2Int anchor)
     {
@@ -144,54 +150,84 @@ public sealed partial class LevelSimulator
         return memo[k];
     }
 
+    /// <summary>Whether the parking test takes car <paramref name="carIndex"/> with its anchor at <paramref name="anchor"/>.</summary>
+    internal bool ParksAt(int carIndex, Vector2Int anchor) => ParkTargetOf(carIndex, anchor) >= 0;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     bool Inside(Vector2Int c) => c.x >= 0 && c.y >= 0 && c.x < w && c.y < h;
 
     /// <summary>Applies one swipe to <paramref name="state"/>.</summary>
-    public StepResult Step(SimState state, InputDirection direction)
-    {
-        if (state.CarIndex >= cars.Length) return Ignored(state, "no car is left to play");
-        var car = cars[state.CarIndex];
-        if (state.IsNew && direction != car.Inward) return Ignored(state, inwardOnly[(int)car.Inward]);
+    public StepResult Step(SimState state, InputDirection direction) => Step(state, state.Anchor, state.IsNew, direction, false);
 
-        FillBoard(state.ParkedCells, state.FilledTargets);
+    /// <summary>
+    /// Applies one swipe to the car in play of <paramref name="board"/> standing at <paramref name="anchor"/>
+    /// (fresh when <paramref name="isNew"/>), the parked cars being <paramref name="board"/>'s. A
+    /// <paramref name="lean"/> step makes no new state: the Next of a crash or of a car that parks is
+    /// <paramref name="board"/>, the car's cell is the snap anchor, and a car that parks is <see cref="StepOutcome.Parked"/>
+    /// with its spot, whose state <see cref="ParkAt"/> builds (or finds stuck) when the caller wants it. Cells
+    /// stamped <paramref name="stamp"/> in <paramref name="crashedOn"/> (by <see cref="ShiftedCell"/>) are cells the
+    /// car has already crashed onto on this board: a slide that stops on a free one is that same crash again, which
+    /// is answered at once.
+    /// </summary>
+    internal StepResult Step(SimState board, Vector2Int anchor, bool isNew, InputDirection direction, bool lean,
+        int[]? crashedOn = null, int stamp = 0)
+    {
+        if (board.CarIndex >= cars.Length) return Ignored(board, anchor, "no car is left to play");
+        ref readonly var car = ref cars[board.CarIndex];
+        if (isNew && direction != car.Inward) return Ignored(board, anchor, inwardOnly[(int)car.Inward]);
+
+        FillBoard(board.ParkedCells, board.FilledTargets);
         var d = DirectionStep(direction);
 
         // A fresh car of any length slides like any other: the entry fence rises only once its body is
         // wholly on the board.
-        int slid = Slide(state.Anchor, car.Leading[(int)direction], d, out bool hitFence);
-        var stop = state.Anchor + d * slid;
+        int slid = Slide(anchor, car.Leading[(int)direction], d, out bool hitFence);
+        var stop = anchor + d * slid;
         foreach (var c in car.Body)
         {
             if (!Inside(stop + c))
-                return Stuck(state, slid, stop, stop, hitFence, "the car stopped across the entry line at " + stop);
+                return Stuck(board, slid, stop, stop, hitFence, "the car stopped across the entry line at " + stop);
         }
 
-        if (!TrySnap(stop, hitFence, state, out var snap, out string why))
-            return Stuck(state, slid, stop, stop, hitFence, why);
+        if (crashedOn is not null && crashedOn[ShiftedCell(stop)] == stamp && !full[Index(stop)])
+            return new StepResult(StepOutcome.Crashed, board, slid, stop, stop, hitFence, -1, "");
+
+        if (!TrySnap(stop, hitFence, board, out var snap, out string why))
+            return Stuck(board, slid, stop, stop, hitFence, why);
 
         foreach (var o in car.Body)
         {
             var c = snap + o;
             if (!Inside(c) || occupied[Index(c)] >= 0)
-                return Stuck(state, slid, stop, snap, hitFence, "the snap to " + snap + " puts the car onto " + c);
+                return Stuck(board, slid, stop, snap, hitFence, "the snap to " + snap + " puts the car onto " + c);
         }
 
-        int target = ParkTargetOf(state.CarIndex, snap);
+        int target = ParkTargetOf(board.CarIndex, snap);
         if (target < 0)
-            return new StepResult(StepOutcome.Crashed, state.MovedTo(snap),
+            return new StepResult(StepOutcome.Crashed, lean ? board : board.MovedTo(snap),
                 slid, stop, snap, hitFence, -1, "");
+        if (lean) return new StepResult(StepOutcome.Parked, board, slid, stop, snap, hitFence, target, "");
 
-        var parked = new byte[state.ParkedCells.Length + 1];
-        state.ParkedCells.CopyTo(parked, 0);
-        parked[^1] = (byte)Index(snap);
-        var next = Arrive(state.CarIndex + 1, parked, state.FilledTargets | (1UL << target), out string detail);
-        if (next is null) return Stuck(state, slid, stop, snap, hitFence, detail);
+        var next = ParkAt(board, snap, target, out string detail);
+        if (next is null) return Stuck(board, slid, stop, snap, hitFence, detail);
         var outcome = next.CarIndex >= cars.Length ? StepOutcome.Completed : StepOutcome.Parked;
         return new StepResult(outcome, next, slid, stop, snap, hitFence, target, "");
     }
 
-    static StepResult Ignored(SimState state, string why) =>
-        new(StepOutcome.Ignored, state, 0, state.Anchor, state.Anchor, false, -1, why);
+    /// <summary>
+    /// The state after the car in play of <paramref name="board"/> parks at <paramref name="snap"/> on target
+    /// <paramref name="target"/>: the next cars drive in. Null with a reason when one of them cannot.
+    /// </summary>
+    internal SimState? ParkAt(SimState board, Vector2Int snap, int target, out string detail)
+    {
+        var parked = new byte[board.ParkedCells.Length + 1];
+        board.ParkedCells.CopyTo(parked, 0);
+        parked[^1] = (byte)Index(snap);
+        return Arrive(board.CarIndex + 1, parked, board.FilledTargets | (1UL << target), out detail);
+    }
+
+    static StepResult Ignored(SimState state, Vector2Int anchor, string why) =>
+        new(StepOutcome.Ignored, state, 0, anchor, anchor, false, -1, why);
 
     static StepResult Stuck(SimState state, int slid, Vector2Int stop, Vector2Int snap, bool fence, string why) =>
         new(StepOutcome.Stuck, state, slid, stop, snap, fence, -1, why);

@@ -19,6 +19,7 @@ public class StaticResetTests
         ["LevelSearch.directions"] = ConstantTable,
         ["LevelStats.directions"] = ConstantTable,
         ["LevelSimulator.inwardOnly"] = ConstantTable,
+        ["LevelSimulator.directionSteps"] = ConstantTable,
         ["Autoplayer.Fractions"] = ConstantTable,
         ["SlideParkLogoClip.ParkedBays"] = ConstantTable,
         ["SlideParkLogoClip.ParkedColours"] = ConstantTable,

@@ -65,7 +65,7 @@ public class LevelSearchTests
     public static TheoryData<int> Seeds()
     {
         var data = new TheoryData<int>();
-        for (int seed = 0; seed < 24; seed++) data.Add(seed);
+        for (int seed = 0; seed < 48; seed++) data.Add(seed);
         return data;
     }
 
