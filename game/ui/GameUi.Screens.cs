@@ -23,7 +23,7 @@ public static partial class GameUi
     /// <summary>Gives <paramref name="element"/> its place on a tall screen and on a wide one.</summary>
     internal static void Place(Component element, Vector2 tall, Vector2 wide, float wideScale = 1f)
     {
-        var placement = element.gameObject.AddComponent<UiAspectPlacement>();
+        var placement = element.gameObject.AddComponent<UiShapePlacement>();
         placement.tall = tall;
         placement.wide = wide;
         placement.wideScale = wideScale;

@@ -5,7 +5,7 @@ using Vonta;
 namespace Game.Tests.Content;
 
 /// <summary>The clips the audio dump writes, measured as a spectrogram would show them: no hiss or folded-back buzz above 16 kHz, no click where a note starts or stops, no effect cut off while it still sounds.</summary>
-public class AudioSpectrumTests
+public class AudioBandTests
 {
     public static TheoryData<string> AllClips()
     {

@@ -5,7 +5,7 @@ namespace SlidePark.UI;
 
 /// <summary>Moves an element between two places, one for a screen taller than wide and one for a screen at least as wide as tall, so it keeps clear of the board in both shapes.</summary>
 /// <remarks>Writes only when the screen changes shape, so it costs a comparison a frame.</remarks>
-public class UiAspectPlacement : Behaviour
+public class UiShapePlacement : Behaviour
 {
     /// <summary>Where the element stands, and its scale, on a screen taller than wide.</summary>
     public Vector2 tall;
