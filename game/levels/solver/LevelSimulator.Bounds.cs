@@ -77,7 +77,6 @@ public sealed partial class LevelSimulator
             arrivalTarget[i] = ParkTarget(cars[i].ArrivalAnchor, cars[i]);
             parksOnArrival[i] = arrivalTarget[i] >= 0;
         }
-        PrepareReach();
     }
 
     bool[] parksOnArrival = [];

@@ -20,6 +20,8 @@ public sealed partial class LevelSimulator
     int[][] reachSwipes = [], reachOrder = [];
     // Per car index c (0 to the number of cars), per reach table, how many cars from c on use that table.
     int[][] reachNeed = [];
+    // Built when a bound is first asked for: a simulator that only plays swipes never needs them.
+    bool reachReady;
 
     /// <summary>
     /// Builds the reach tables. A car's moves are relaxed so that every play of the real rules is a play of the
@@ -30,6 +32,7 @@ public sealed partial class LevelSimulator
     /// </summary>
     void PrepareReach()
     {
+        reachReady = true;
         var coverable = new bool[w * h];
         var leftFull = new bool[w * h];
         var done = new List<(byte Shape, ulong Fits)>();
@@ -169,6 +172,7 @@ public sealed partial class LevelSimulator
     {
         int current = state.CarIndex;
         if (current >= cars.Length) return 0;
+        if (!reachReady) PrepareReach();
         FillBoard(state.ParkedCells, state.FilledTargets);
         ulong open = 0;
         for (int t = 0; t < targets.Length; t++)
