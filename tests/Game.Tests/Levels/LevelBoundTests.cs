@@ -6,6 +6,7 @@ namespace Game.Tests.Levels;
 /// <summary>
 /// The search's lower bound against the true swipes left, from every state a level can reach: a bound above them
 /// (or a finishing state called dead) would let the search miss the fewest swipes or call a level unsolvable.
+/// The solver's answer is checked against the same space.
 /// </summary>
 public class LevelBoundTests
 {
@@ -74,6 +75,11 @@ public class LevelBoundTests
             int bound = sim.LowerBound(s);
             Assert.True(bound != LevelSimulator.NoFinish && bound <= left[i], where + ": bound " + bound + ", but " + left[i] + " swipes finish");
         }
+        // And the search built on it gives the same verdict and fewest swipes as the whole space.
+        var result = LevelSolver.Solve(level);
+        Assert.False(result.SearchCut, name + ": undecided");
+        Assert.True(result.Solvable == left[0] >= 0, name + ": the whole space says " + (left[0] >= 0 ? "solvable" : "unsolvable") + ", the solver " + result.Verdict);
+        if (result.Solvable) Assert.True(result.Swipes.Count == left[0], name + ": fewest swipes " + left[0] + ", the solver " + result.Swipes.Count);
     }
 
     [Fact]
