@@ -9,11 +9,12 @@ namespace SlidePark.Levels;
 /// <para>While one car is under control the board around it does not change, so the search works in two
 /// levels. A car's turn is searched breadth first over where that car can stand: that gives, for every way the
 /// car can park, the fewest swipes to it. Over whole turns the search is best first, ordered by swipes made plus
-/// a lower bound: the exact fewest swipes for the car under control to park anywhere, plus one for each later
-/// car that does not park on arrival. The bound never overestimates and never falls by more than a turn costs,
+/// a lower bound (<see cref="LevelSimulator.LowerBound"/>: what the cars still to park need to reach the spots still
+/// open). Once a state's turn is searched its bound is the least, over the ways the turn ends, of the swipes to it
+/// plus the bound of the state after it. The bound never overestimates and never falls by more than a turn costs,
 /// so the first finished state taken from the queue has the fewest swipes.</para>
 /// <para>A state is dropped when it is proven dead: its car cannot park anywhere, or
-/// <see cref="LevelSimulator.IsProvenDead"/> rules it out. An exhausted search therefore proves that no
+/// <see cref="LevelSimulator.IsProvenDead"/> or the lower bound rules it out. An exhausted search therefore proves that no
 /// sequence of swipes parks every car. States are told apart by their packed <see cref="StateKey"/>.</para>
 /// <para>One search keeps its own tables and, unless handed a simulator, its own simulator, so searches on
 /// different threads do not meet.</para>
@@ -60,15 +61,16 @@ public sealed class LevelSearch
     readonly int[] exitCellStamp = new int[64 * 64];
     int exitCellsLeft;
 
-    /// <summary>The ways one car's turn can end: the state after it parks and the fewest swipes to it.</summary>
+    /// <summary>
+    /// The ways one car's turn can end: the state after it parks, the fewest swipes to it, and that state's lower
+    /// bound (<see cref="LevelSimulator.NoFinish"/> when it is proven dead), filled in once the turn is searched.
+    /// </summary>
     sealed class Turn
     {
-        public readonly List<(SimState Next, InputDirection[] Swipes)> Exits;
+        public readonly List<(SimState Next, InputDirection[] Swipes, int Bound)> Exits;
 
         /// <param name="room">How many ways to park are expected at most.</param>
         public Turn(int room) => Exits = new(Math.Clamp(room, 1, 64));
-
-        public int Fewest => Exits.Count == 0 ? int.MaxValue : Exits[0].Swipes.Length;
     }
 
     /// <summary>A search of <paramref name="level"/> from its start; a level that cannot even start is answered at once.</summary>
@@ -175,7 +177,7 @@ public sealed class LevelSearch
             Result = new SolveResult(SolveVerdict.Solvable, [], 1, null);
             return;
         }
-        if (sim.IsProvenDead(start))
+        if (sim.IsProvenDead(start) || sim.LowerBound(start) == LevelSimulator.NoFinish)
         {
             Result = new SolveResult(SolveVerdict.Unsolvable, [], 1, null);
             return;
@@ -214,7 +216,7 @@ public sealed class LevelSearch
             expandingTurn = null;
             return;
         }
-        var (next, swipes) = expandingTurn.Exits[exitCursor++];
+        var (next, swipes, nextBound) = expandingTurn.Exits[exitCursor++];
         int g = cost[expanding] + swipes.Length;
         if (seen.TryGetValue(next.Key, out int known))
         {
@@ -226,18 +228,13 @@ public sealed class LevelSearch
             Queue(known);
             return;
         }
-        if (next.IsComplete(sim.Level))
-        {
-            Add(next, expanding, swipes, g, 0, null);
-            return;
-        }
-        if (sim.IsProvenDead(next))
+        if (nextBound == LevelSimulator.NoFinish)
         {
             seen.Add(next.Key, -1);
             return;
         }
-        // Its own turn is searched only if the queue reaches it; until then it is known to need its fewest swipes along lines, or one.
-        Add(next, expanding, swipes, g, sim.BoundBeforeTurn(next), null);
+        // Its own turn is searched only if the queue reaches it; until then it is known to need its bound.
+        Add(next, expanding, swipes, g, nextBound, null);
     }
 
     /// <summary>A car's turn has been searched: queue the state it starts from, or drop it when the car cannot park.</summary>
@@ -248,23 +245,45 @@ public sealed class LevelSearch
         turnStart = null;
         turnBuilt = null;
         TurnsSearched++;
+        int best = BoundAfterTurn(turn);
         if (pendingNode >= 0)
         {
             int node = pendingNode;
             pendingNode = -1;
-            if (turn.Exits.Count == 0)
+            if (best == int.MaxValue)
             {
                 closed[node] = true;
                 return;
             }
             turns[node] = turn;
-            bound[node] = turn.Fewest + sim.SwipesAfter(start);
+            bound[node] = best;
             Queue(node);
             return;
         }
         // The search's own start.
-        if (turn.Exits.Count == 0) Result = new SolveResult(SolveVerdict.Unsolvable, [], explored, null);
-        else Add(start, -1, [], 0, turn.Fewest + sim.SwipesAfter(start), turn);
+        if (best == int.MaxValue) Result = new SolveResult(SolveVerdict.Unsolvable, [], explored, null);
+        else Add(start, -1, [], 0, best, turn);
+    }
+
+    /// <summary>
+    /// Bounds each way the turn can end and returns the state's own bound: the least, over those ways, of the
+    /// swipes to it plus its bound (int.MaxValue when every way is dead). Since each of those bounds never
+    /// overestimates, neither does this one, and it never falls by more than the swipes of the turn taken.
+    /// </summary>
+    int BoundAfterTurn(Turn turn)
+    {
+        int best = int.MaxValue;
+        var exits = turn.Exits;
+        for (int i = 0; i < exits.Count; i++)
+        {
+            var (next, swipes, _) = exits[i];
+            int h = next.IsComplete(sim.Level) ? 0
+                : sim.IsProvenDead(next) ? LevelSimulator.NoFinish
+                : sim.LowerBound(next);
+            exits[i] = (next, swipes, h);
+            if (h != LevelSimulator.NoFinish) best = Math.Min(best, swipes.Length + h);
+        }
+        return best;
     }
 
     void StartTurn(SimState start)
@@ -339,7 +358,7 @@ public sealed class LevelSearch
                     var swipes = new InputDirection[turnDepth[head] + 1];
                     swipes[^1] = dir;
                     for (int i = head, k = swipes.Length - 2; turnParent[i] >= 0; i = turnParent[i], k--) swipes[k] = turnMove[i];
-                    turn.Exits.Add((next, swipes));
+                    turn.Exits.Add((next, swipes, 0));
                 }
                 // So once every cell it can park from has been reached, no position left to search adds a way to
                 // end the turn.

@@ -237,8 +237,8 @@ public class LevelEditorTests : IDisposable
     [Fact]
     public void LongSearch_SaysSo_AndEscCancelsIt_WithoutHoldingUpTheFrames()
     {
-        using var ed = new EditorHarness(TestLevels.ShippedPath("level041.json"), slice: 1);
-        ed.Tap(Key.UpArrow); // the first check ran at the full slice; this one crawls
+        using var ed = new EditorHarness(TestLevels.ShippedPath("level162.json"), slice: 1);
+        ed.Tap(Key.UpArrow); // the first check ran at the full slice; this one crawls through the taller board's hundreds of states
         // Long frames: the notice comes after seconds of searching, whatever the number of frames.
         Assert.True(ed.Host.StepUntil(() => ed.Editor.Check.IsLong, 20, dt: 0.25f));
         Assert.True(ed.Editor.Check.IsSearching);

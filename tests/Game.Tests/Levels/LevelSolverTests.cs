@@ -24,12 +24,13 @@ public class LevelSolverTests
     [Fact]
     public void Solve_SpotNoSlideCanEndOn_IsProvenUnsolvable()
     {
-        // Nothing stops a car in the middle of an open board.
+        // Nothing stops a car in the middle of an open board, and no parked car can: the car's reach from its
+        // arrival shows it before any swipe.
         var result = LevelSolver.Solve(TestLevels.Empty(5, 6).Entry(2, 0).Spot(1, 1, Orientation.Forward, 2, 3).Play(CarType.CarA));
         Assert.False(result.Solvable);
         Assert.False(result.SearchCut);
         Assert.Empty(result.Swipes);
-        Assert.True(result.StatesExplored > 1);
+        Assert.Equal(1, result.StatesExplored);
     }
 
     [Fact]
