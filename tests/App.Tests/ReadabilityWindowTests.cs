@@ -7,7 +7,7 @@ namespace App.Tests;
 /// <remarks>
 /// Each run photographs the menu of the first level (its lesson's "Swipe Up" showing) on a 720 x 1280 window,
 /// a 1080 x 1920 interface at two thirds of a pixel a unit. For each word the letters are the pixels of its
-/// face colour inside its box in all three pictures; the ring is every other pixel within two pixels of a
+/// face colour inside its box in the three pictures of one moment; the ring is every other pixel within two pixels of a
 /// letter: the outline, the pill or, with no backing, the scenery. The luminance contrast ratio of the
 /// letters to the ring's median must reach 3:1, the least for large text.
 /// </remarks>
@@ -40,54 +40,75 @@ public sealed class ReadabilityWindowTests : IDisposable
 
     static readonly string[] Sceneries = ["park", "city", "seaside"];
 
-    // Skipped until the picture is taken at a fixed moment: the window's frames run on real time, so on a
-    // loaded machine frame 420 catches "Swipe Up" and "tap to play" at a varying point of their pulse, and
-    // one run in a few reads 2.7-2.8 on the park. Run it by hand with the Skip taken out.
-    [Fact(Skip = "The menu words pulse and the window runs on real time: the picture's moment varies with the machine's load")]
-    public void MenuWords_StandOutFromWhatRingsTheirLetters_OnEveryScenery()
+    /// <summary>The moments photographed: the window advances the game a sixtieth of a second a frame whatever its pace, so
+    /// frame N is the same picture on every run. From seven seconds in (the curtain lifts two seconds in, the lesson's words
+    /// show two seconds after the level loads) six frames 22 apart span one 2.2 s breath of "tap to play" and two of the
+    /// "Swipe Up" pulse at six different points each, so a word must hold its contrast at every size it takes.</summary>
+    static readonly int[] Moments = [420, 442, 464, 486, 508, 530];
+
+    [Fact]
+    public async Task MenuWords_StandOutFromWhatRingsTheirLetters_OnEverySceneryAndThroughTheirPulse()
     {
         Assert.True(DesktopBackend.WhyNoWindow() is null, "No display: run the tests under xvfb-run -a dotnet test.");
-        var shots = new Texture2D[Sceneries.Length];
-        for (int i = 0; i < shots.Length; i++) shots[i] = Photograph(i);
+        // The three scenery sets draw in three windows at once: each picture depends on its frame, not on the pace.
+        var runs = new Task<Texture2D[]>[Sceneries.Length];
+        for (int i = 0; i < runs.Length; i++)
+        {
+            int scenery = i;
+            runs[i] = Task.Run(() => Photograph(scenery));
+        }
+        var shots = await Task.WhenAll(runs);
 
         var failures = new List<string>();
-        foreach (var word in MenuWords)
+        for (int m = 0; m < Moments.Length; m++)
         {
-            // The letters are the pixels of the face colour in every picture: the scenery changes from one
-            // to the next, the words do not, so a white roof or a pale beach is not taken for a letter.
-            var letters = FaceMask(shots[0], word);
-            for (int i = 1; i < shots.Length; i++) letters.And(FaceMask(shots[i], word));
-            int count = 0;
-            foreach (bool on in letters) if (on) count++;
-            if (count < 60)
+            foreach (var word in MenuWords)
             {
-                failures.Add($"{word.Text}: only {count} letter pixels found");
-                continue;
-            }
-            for (int i = 0; i < shots.Length; i++)
-            {
-                double contrast = Contrast(shots[i], word, letters);
-                if (contrast < LeastContrast) failures.Add($"{word.Text}: contrast {contrast:F2} to its ring on {Sceneries[i]}");
+                // The letters are the pixels of the face colour in every scenery's picture of the moment: the
+                // scenery changes from one to the next, the words do not, so a white roof or a pale beach is
+                // not taken for a letter.
+                var letters = FaceMask(shots[0][m], word);
+                for (int i = 1; i < shots.Length; i++) letters.And(FaceMask(shots[i][m], word));
+                int count = 0;
+                foreach (bool on in letters) if (on) count++;
+                if (count < 60)
+                {
+                    failures.Add($"{word.Text} at frame {Moments[m]}: only {count} letter pixels found");
+                    continue;
+                }
+                for (int i = 0; i < shots.Length; i++)
+                {
+                    double contrast = Contrast(shots[i][m], word, letters);
+                    if (contrast < LeastContrast) failures.Add($"{word.Text} at frame {Moments[m]}: contrast {contrast:F2} to its ring on {Sceneries[i]}");
+                }
             }
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
-    /// <summary>The menu of the first level over the scenery set <paramref name="scenery"/>, photographed in a window.</summary>
-    Texture2D Photograph(int scenery)
+    /// <summary>The menu of the first level over the scenery set <paramref name="scenery"/>, photographed in a window at each of the <see cref="Moments"/>.</summary>
+    Texture2D[] Photograph(int scenery)
     {
         string folder = Path.Combine(dataPath, Sceneries[scenery]);
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "prefs.json"),
             "{\"version\":1,\"entries\":{\"CurrentEnvironment\":{\"t\":\"i\",\"v\":" + scenery + "}}}");
         string shot = Path.Combine(folder, "menu.png");
-        // The curtain lifts two seconds in and the lesson's words show two seconds after the level loads: seven seconds in, both are done.
-        var (exit, output, error) = RunInOwnProcess("--level", "1", "--size", Width + "x" + Height, "--screenshot", shot, "--after-frames", "420", "--data", folder);
+        var (exit, output, error) = RunInOwnProcess("--level", "1", "--size", Width + "x" + Height, "--dt", FrameLength,
+            "--screenshot", shot, "--after-frames", string.Join(",", Moments), "--data", folder);
         Assert.True(exit == 0, output + error);
-        var image = DesktopBackend.LoadTexture(shot);
-        Assert.NotNull(image);
-        return image;
+        var images = new Texture2D[Moments.Length];
+        for (int m = 0; m < Moments.Length; m++)
+        {
+            var image = DesktopBackend.LoadTexture(Path.Combine(folder, $"menu-{Moments[m]}.png"));
+            Assert.NotNull(image);
+            images[m] = image;
+        }
+        return images;
     }
+
+    /// <summary>A sixtieth of a second, as the command line takes it.</summary>
+    const string FrameLength = "0.0166667";
 
     [Fact]
     public void Contrast_TellsAnOutlinedWordFromABareOne()
