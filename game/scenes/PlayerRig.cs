@@ -124,6 +124,8 @@ public static class PlayerRig
             framing.pitch = Pitches[i];
             framing.clearTopTall = GameUi.ClearTopTall;
             framing.clearTopWide = GameUi.ClearTopWide;
+            framing.clearBottomTall = GameUi.ClearBottomTall;
+            framing.clearBottomWide = GameUi.ClearBottomWide;
             // Only the role shown at start is enabled, so the brain never cuts to another one first.
             virtualCamera.enabled = role == manager.defaultCamera;
             manager.cameras[i] = virtualCamera;

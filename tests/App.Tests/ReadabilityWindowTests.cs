@@ -33,7 +33,7 @@ public sealed class ReadabilityWindowTests : IDisposable
     [
         new("Slide Park", Color.white, 70f, 340f, 1010f, 520f),
         new("Swipe Up", Color.white, 220f, 165f, 860f, 275f),
-        new("tap to play", Gold, 190f, 1635f, 890f, 1725f),
+        new("tap to play", Gold, 190f, 1690f, 890f, 1780f),
         new("Shop", Color.white, 15f, 1786f, 245f, 1840f),
         new("Levels", Color.white, 835f, 1786f, 1065f, 1840f),
     ];
