@@ -198,7 +198,11 @@ public static partial class GameUi
 
         var hintButton = UiFactory.Button("Hint Button", safe, "Hint", new Vector2(300f, 120f), UiLook.Gold, UiLook.BodySize)
             .Bottom(new Vector2(-180f, 60f), new Vector2(300f, 120f), 1f);
+        // It stands on the scenery: while it cannot be used it dims instead of turning see-through, so its
+        // caption keeps a solid backing on grass and sand; white would not stand out from the gold, dark ink does.
+        hintButton.disabledColor = new Color(0.8f, 0.8f, 0.8f, 1f);
         var hintCaption = hintButton.transform.GetChild(0).GetComponent<Label>()!;
+        hintCaption.color = UiLook.DarkText;
         var hintCoin = UiFactory.Icon("Coin", hintButton.transform, GameIcons.Coin, 64f).Centre(new Vector2(40f, 0f), new Vector2(64f), new Vector2(0f, 0.5f));
         hintCaption.rectTransform.offsetMin = new Vector2(50f, 0f);
         var hint = hintButton.gameObject.AddComponent<UiHintButton>();
