@@ -5,8 +5,8 @@ namespace App.Tests;
 
 /// <summary>The main menu and play in a real window over each scenery set: every word drawn over the scene must stand out from what rings its letters.</summary>
 /// <remarks>
-/// Each run photographs the first level (its lesson's "Swipe Up" showing) on a 720 x 1280 window, a 1080 x 1920
-/// interface at two thirds of a pixel a unit, at several moments: the window is given a fixed frame length, so
+/// Each run photographs the first level (its lesson's "Swipe Up" showing) on a 720 x 1280 window (a 1080 x 1920
+/// interface) or a 1280 x 720 one (1920 x 1080), both at two thirds of a pixel a unit, at several moments: the window is given a fixed frame length, so
 /// frame N is the same picture on every run whatever the machine's load (and a fixed seed makes the random
 /// choices the same). For each word the letters are the pixels
 /// of its face colour inside its box in the three pictures of one moment; the ring is every other pixel within two
@@ -15,8 +15,8 @@ namespace App.Tests;
 /// </remarks>
 public sealed class ReadabilityWindowTests : IDisposable
 {
-    const int Width = 720, Height = 1280;
-    const float PixelsPerUnit = Width / 1080f;
+    /// <summary>Both window shapes keep the interface's area, so both draw two thirds of a pixel a unit.</summary>
+    const float PixelsPerUnit = 720f / 1080f;
     const double LeastContrast = 3.0;
 
     /// <summary>A sixtieth of a second, as the command line takes it.</summary>
@@ -41,7 +41,7 @@ public sealed class ReadabilityWindowTests : IDisposable
     /// different points each, so a word must hold its contrast at every size it takes.</summary>
     static readonly int[] MenuMoments = [420, 442, 464, 486, 508, 530];
 
-    static readonly Word[] MenuWords =
+    static readonly Word[] MenuWordsTall =
     [
         new("Slide Park", Color.white, 70f, 340f, 1010f, 520f),
         new("Swipe Up", Color.white, 220f, 165f, 860f, 275f),
@@ -50,12 +50,22 @@ public sealed class ReadabilityWindowTests : IDisposable
         new("Levels", Color.white, 835f, 1786f, 1065f, 1840f),
     ];
 
+    /// <summary>On a wide screen the title shares the top row with the level pill, the lesson's words sit under it and "tap to play" keeps to the bottom row.</summary>
+    static readonly Word[] MenuWordsWide =
+    [
+        new("Slide Park", Color.white, 270f, 20f, 1150f, 200f),
+        new("Swipe Up", Color.white, 660f, 195f, 1260f, 310f),
+        new("tap to play", Gold, 610f, 925f, 1310f, 1015f),
+        new("Shop", Color.white, 15f, 946f, 245f, 1000f),
+        new("Levels", Color.white, 1675f, 946f, 1905f, 1000f),
+    ];
+
     /// <summary>The autoplayer's one swipe of the first level: its car meets the fence on the parking spot just before
     /// frame 520, so "Crash!" holds at full strength at 520 and 526 (it fades from about 535, a word on its way out),
     /// and the praise banner is in by 560 and its word still shows at 580.</summary>
     static readonly int[] PlayMoments = [520, 526, 560, 580];
 
-    static readonly Word[] PlayWords =
+    static readonly Word[] PlayWordsTall =
     [
         new("Level 1", Color.white, 220f, 40f, 620f, 124f),
         new("Swipes 1 / best 1", Color.white, 30f, 1750f, 490f, 1850f),
@@ -64,29 +74,43 @@ public sealed class ReadabilityWindowTests : IDisposable
         new("the praise", Gold, 150f, 390f, 930f, 525f, [560, 580]),
     ];
 
-    [Fact]
-    public async Task MenuWords_StandOutFromWhatRingsTheirLetters_OnEverySceneryAndThroughTheirPulse()
+    /// <summary>On a wide screen the praise stands right of the level line, smaller.</summary>
+    static readonly Word[] PlayWordsWide =
+    [
+        new("Level 1", Color.white, 220f, 40f, 620f, 124f),
+        new("Swipes 1 / best 1", Color.white, 30f, 910f, 490f, 1010f),
+        new("Hint", new Color(0.1f, 0.06f, 0.26f), 1640f, 920f, 1890f, 1000f),
+        new("Crash!", new Color(1f, 0.42f, 0.18f), 730f, 320f, 1180f, 440f, [520, 526]),
+        new("the praise", Gold, 793f, 135f, 1527f, 245f, [560, 580]),
+    ];
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    public async Task MenuWords_StandOutFromWhatRingsTheirLetters_OnEverySceneryAndThroughTheirPulse(int width, int height)
     {
-        var shots = await PhotographEveryScenery("menu", MenuMoments);
-        AssertReadable(shots, MenuMoments, MenuWords);
+        var shots = await PhotographEveryScenery("menu", width, height, MenuMoments);
+        AssertReadable(shots, MenuMoments, width > height ? MenuWordsWide : MenuWordsTall);
     }
 
-    [Fact]
-    public async Task PlayWords_StandOutFromWhatRingsTheirLetters_OnEveryScenery_TheCrashAndThePraiseIncluded()
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    public async Task PlayWords_StandOutFromWhatRingsTheirLetters_OnEveryScenery_TheCrashAndThePraiseIncluded(int width, int height)
     {
-        var shots = await PhotographEveryScenery("play", PlayMoments, "--autoplay");
-        AssertReadable(shots, PlayMoments, PlayWords);
+        var shots = await PhotographEveryScenery("play", width, height, PlayMoments, "--autoplay");
+        AssertReadable(shots, PlayMoments, width > height ? PlayWordsWide : PlayWordsTall);
     }
 
     /// <summary>The first level photographed at each of <paramref name="moments"/> over every scenery set, in three windows at once: each picture depends on its frame, not on the pace.</summary>
-    async Task<Texture2D[][]> PhotographEveryScenery(string name, int[] moments, params string[] extra)
+    async Task<Texture2D[][]> PhotographEveryScenery(string name, int width, int height, int[] moments, params string[] extra)
     {
         Assert.True(DesktopBackend.WhyNoWindow() is null, "No display: run the tests under xvfb-run -a dotnet test.");
         var runs = new Task<Texture2D[]>[Sceneries.Length];
         for (int i = 0; i < runs.Length; i++)
         {
             int scenery = i;
-            runs[i] = Task.Run(() => Photograph(name, scenery, moments, extra));
+            runs[i] = Task.Run(() => Photograph(name, width, height, scenery, moments, extra));
         }
         return await Task.WhenAll(runs);
     }
@@ -122,15 +146,15 @@ public sealed class ReadabilityWindowTests : IDisposable
     }
 
     /// <summary>The first level over the scenery set <paramref name="scenery"/>, photographed in a window at each of <paramref name="moments"/>.</summary>
-    Texture2D[] Photograph(string name, int scenery, int[] moments, string[] extra)
+    Texture2D[] Photograph(string name, int width, int height, int scenery, int[] moments, string[] extra)
     {
-        string folder = Path.Combine(dataPath, name + "-" + Sceneries[scenery]);
+        string folder = Path.Combine(dataPath, $"{name}-{width}x{height}-{Sceneries[scenery]}");
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "prefs.json"),
             "{\"version\":1,\"entries\":{\"CurrentEnvironment\":{\"t\":\"i\",\"v\":" + scenery + "}}}");
         string shot = Path.Combine(folder, name + ".png");
         // A fixed seed as well, so the praise picks the same word and the debris flies the same way in every run.
-        string[] args = [.. extra, "--level", "1", "--seed", "7", "--size", Width + "x" + Height, "--dt", FrameLength,
+        string[] args = [.. extra, "--level", "1", "--seed", "7", "--size", $"{width}x{height}", "--dt", FrameLength,
             "--screenshot", shot, "--after-frames", string.Join(",", moments), "--data", folder];
         var (exit, output, error) = RunInOwnProcess(args);
         Assert.True(exit == 0, output + error);
