@@ -36,15 +36,9 @@ public sealed class AutoplayBenchmark : IBenchmark
         LevelData level;
         if (board is not null)
         {
-            string path = board == "16x16" ? Path.Combine(AppContext.BaseDirectory, "boards", "board16x16.json") : board;
-            var loaded = LevelLoader.LoadFile(path);
-            if (loaded.Level is null)
-            {
-                Console.Error.WriteLine($"{path}: {loaded.Field}: {loaded.Reason}");
-                return false;
-            }
-            level = loaded.Level;
-            Console.WriteLine($"{Path.GetFileName(path)}: {level.BoardSize.x} x {level.BoardSize.y}, {level.CarNodeData.Count} obstacles, {level.CarPlayData.Count} cars to play");
+            if (BenchGame.LoadBoard(board, out string name) is not { } loaded) return false;
+            level = loaded;
+            Console.WriteLine($"{name}: {level.BoardSize.x} x {level.BoardSize.y}, {level.CarNodeData.Count} obstacles, {level.CarPlayData.Count} cars to play");
         }
         else
         {
@@ -53,7 +47,7 @@ public sealed class AutoplayBenchmark : IBenchmark
             Console.WriteLine($"level {index + 1} ({catalogue.Files[index]}): {level.BoardSize.x} x {level.BoardSize.y}, {level.CarNodeData.Count} obstacles, {level.CarPlayData.Count} cars to play");
         }
 
-        using var host = new HeadlessHost(GameScenes.All, firstScene: GameScenes.All[0].Name, layers: GameLayers.All, icons: GameIcons.All, rethrow: false);
+        using var host = BenchGame.Headless();
         GameScene.PresetLevel = level;
         // Past the tutorial levels, so every level plays as the later ones do.
         SaveData.CurrentLevel = 5;

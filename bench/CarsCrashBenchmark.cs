@@ -98,15 +98,8 @@ public sealed class CarsCrashBenchmark : IBenchmark
         string name;
         if (board is not null)
         {
-            string path = board == "16x16" ? Path.Combine(AppContext.BaseDirectory, "boards", "board16x16.json") : board;
-            var loaded = LevelLoader.LoadFile(path);
-            if (loaded.Level is null)
-            {
-                Console.Error.WriteLine($"{path}: {loaded.Field}: {loaded.Reason}");
-                return;
-            }
-            level = loaded.Level;
-            name = Path.GetFileName(path);
+            if (BenchGame.LoadBoard(board, out name) is not { } loaded) return;
+            level = loaded;
         }
         else
         {
@@ -120,7 +113,7 @@ public sealed class CarsCrashBenchmark : IBenchmark
 
         if (!window)
         {
-            using var host = new HeadlessHost(GameScenes.All, firstScene: GameScenes.All[0].Name, rethrow: false, layers: GameLayers.All, icons: GameIcons.All);
+            using var host = BenchGame.Headless();
             Play(level, solution, frames, Frame, () => host.Step(1, Frame), null);
             return;
         }
@@ -131,21 +124,7 @@ public sealed class CarsCrashBenchmark : IBenchmark
             if (args[i] == "--shadows" && GraphicsSettings.TryParseShadows(args[i + 1], out var sh)) quality = quality with { Shadows = sh };
             else if (args[i] == "--msaa" && GraphicsSettings.TryParseSwitch(args[i + 1], out bool on)) quality = quality with { Msaa = on };
         }
-        var backend = DesktopBackend.TryOpen(width, height, hidden: true, quality: quality);
-        if (backend is null)
-        {
-            Console.WriteLine("No display: run it as  xvfb-run -a -s \"-screen 0 1280x1400x24\" dotnet run -c Release --project bench -- cars-crash --window");
-            return;
-        }
-        EngineRuntime.Boot(new EngineOptions
-        {
-            Backend = backend,
-            Scenes = GameScenes.All,
-            FirstScene = GameScenes.All[0].Name,
-            Seed = 1,
-            Layers = GameLayers.All,
-            Icons = GameIcons.All,
-        });
+        if (BenchGame.BootWindow(width, height, "cars-crash --window", quality) is not { } backend) return;
         try
         {
             // Unpaced: each frame is 1/60 s of game time and follows the last at once, so the figures are

@@ -36,8 +36,7 @@ public sealed class PlayShotsTool : IBenchmark
             Console.WriteLine(why);
             return;
         }
-        window = DesktopBackend.TryOpen(w, h, hidden: true)!;
-        EngineRuntime.Boot(new EngineOptions { Backend = window, Scenes = GameScenes.All, FirstScene = GameScenes.All[0].Name, Seed = 1, Layers = GameLayers.All, Icons = GameIcons.All });
+        window = BenchGame.BootWindow(w, h, "play-shots")!;
         try
         {
             Application.targetFrameRate = 0;
@@ -56,7 +55,7 @@ public sealed class PlayShotsTool : IBenchmark
         List<InputDirection>? dead = null;
         for (int i = 2; i < catalogue.Count && dead is null; i++)
         {
-            dead = PathToDeadBoard(catalogue.LoadLevel(i).Level!);
+            dead = LevelSolver.ShortestPathToDeadEnd(catalogue.LoadLevel(i).Level!);
             index = i;
         }
         if (dead is null)
@@ -155,28 +154,5 @@ public sealed class PlayShotsTool : IBenchmark
         window.ScreenshotNextFrame(path);
         Tick();
         Console.WriteLine(path);
-    }
-
-    /// <summary>The fewest swipes from the start to a board from which no sequence of swipes parks every car; null when there is none.</summary>
-    static List<InputDirection>? PathToDeadBoard(LevelData level)
-    {
-        var sim = new LevelSimulator(level);
-        var paths = new Dictionary<StateKey, List<InputDirection>> { [sim.Start!.Key] = [] };
-        var queue = new Queue<SimState>([sim.Start!]);
-        while (queue.Count > 0)
-        {
-            var state = queue.Dequeue();
-            foreach (var dir in new[] { InputDirection.Forward, InputDirection.Right, InputDirection.Left, InputDirection.Back })
-            {
-                var step = sim.Step(state, dir);
-                if (!step.Advanced || step.Outcome == StepOutcome.Completed || paths.ContainsKey(step.Next.Key)) continue;
-                var path = new List<InputDirection>(paths[state.Key]) { dir };
-                paths[step.Next.Key] = path;
-                var verdict = LevelSolver.Solve(new LevelSimulator(level), step.Next);
-                if (!verdict.Solvable && !verdict.SearchCut) return path;
-                queue.Enqueue(step.Next);
-            }
-        }
-        return null;
     }
 }

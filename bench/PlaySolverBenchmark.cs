@@ -54,25 +54,11 @@ public sealed class PlaySolverBenchmark : IBenchmark
 
         if (!window)
         {
-            using var host = new HeadlessHost(GameScenes.All, firstScene: GameScenes.All[0].Name, rethrow: false, layers: GameLayers.All, icons: GameIcons.All);
+            using var host = BenchGame.Headless();
             Measure(level, index, frames, () => host.Step(1, Frame));
             return;
         }
-        var backend = DesktopBackend.TryOpen(720, 1280, hidden: true);
-        if (backend is null)
-        {
-            Console.WriteLine("No display: run it as  xvfb-run -a -s \"-screen 0 1280x1400x24\" dotnet run -c Release --project bench -- play-solver --window");
-            return;
-        }
-        EngineRuntime.Boot(new EngineOptions
-        {
-            Backend = backend,
-            Scenes = GameScenes.All,
-            FirstScene = GameScenes.All[0].Name,
-            Seed = 1,
-            Layers = GameLayers.All,
-            Icons = GameIcons.All,
-        });
+        if (BenchGame.BootWindow(720, 1280, "play-solver --window") is null) return;
         try
         {
             Application.targetFrameRate = 0;

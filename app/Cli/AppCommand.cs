@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.CommandLine.Invocation;
 using SlidePark.App.Launch;
 
@@ -25,6 +26,13 @@ public static class AppCommand
             foreach (var e in result.Errors) error.WriteLine(e.Message);
             error.WriteLine("Try --help.");
             return UsageError;
+        }
+        if (result.Action is HelpAction)
+        {
+            var help = new StringWriter();
+            int code = result.Invoke(new InvocationConfiguration { Output = help, Error = error, EnableDefaultExceptionHandler = false });
+            output.Write(HelpText.BracketOptionalArguments(help.ToString(), result.CommandResult.Command));
+            return code;
         }
         return result.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
     }

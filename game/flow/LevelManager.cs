@@ -9,20 +9,17 @@ namespace SlidePark.Flow;
 /// <summary>Picks the level for the saved index each time the game scene is created, then has the board, the cars and the scenery built.</summary>
 /// <remarks>
 /// After the last level of the catalogue play does not start again from the first: it repeats the tail
-/// from <see cref="repeatIndex"/> to the end for ever. The levels come from <see cref="catalogue"/>, read
-/// one file at a time (a broken file falls back on a valid neighbour); without one, from the in-memory
-/// <see cref="allLevels"/>.
+/// from <see cref="repeatIndex"/> to the end for ever. The levels come from <see cref="allLevels"/>: in the
+/// game the catalogue's files, each read when it is played (a broken file falls back on a valid neighbour);
+/// in a scene built in memory, the levels themselves.
 /// </remarks>
 public class LevelManager : MonoSingleton<LevelManager>
 {
     /// <summary>Catalogue position where the endless repetition starts.</summary>
     public int repeatIndex;
 
-    /// <summary>The level files in play order; when set it is the catalogue and <see cref="allLevels"/> is not read.</summary>
-    public LevelCatalogue? catalogue;
-
-    /// <summary>The catalogue held in memory, in play order, for a scene without level files.</summary>
-    public List<LevelData> allLevels = new();
+    /// <summary>The catalogue in play order.</summary>
+    public IReadOnlyList<LevelData> allLevels = new List<LevelData>();
 
     /// <summary>The level of this scene; when the scene author fills it in, it is played and the selection is skipped.</summary>
     public LevelData? loadedLevel;
@@ -37,18 +34,17 @@ public class LevelManager : MonoSingleton<LevelManager>
     /// <summary>The catalogue position chosen last.</summary>
     public int LevelIndex => levelIndex;
 
-    int CatalogueSize => catalogue?.Count ?? allLevels.Count;
-
     /// <summary>Selects the level, then builds the board, the cars and the scenery, in that order.</summary>
     public void Create()
     {
-        int size = CatalogueSize;
+        int size = allLevels.Count;
         if (size > 0 && loadedLevel is null)
         {
             int index = SelectLevel(SaveData.CurrentLevel, size);
-            if (catalogue is not null)
+            if (allLevels is CatalogueLevels files)
             {
-                loadedLevel = catalogue.LoadLevelOrFallback(index, out int loadedIndex);
+                // A broken file is played as its stand-in, and the position is the one actually read.
+                loadedLevel = files.Load(index, out int loadedIndex);
                 levelIndex = loadedLevel is null ? index : loadedIndex;
             }
             else

@@ -52,7 +52,7 @@ public static class GameScene
         var markers = new GameObject("Camera Targets").transform;
 
         var levels = new GameObject("Level Manager").AddComponent<LevelManager>();
-        levels.catalogue = Catalogue;
+        levels.allLevels = new CatalogueLevels(Catalogue);
         levels.repeatIndex = Catalogue.RepeatIndex;
         levels.loadedLevel = PresetLevel;
 

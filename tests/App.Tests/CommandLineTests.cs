@@ -71,6 +71,9 @@ public class CommandLineTests
         foreach (var option in new[] { "--headless", "--frames", "--dt", "--screenshot", "--after-frames", "--size", "--data", "--demo", "--seed", "--dev", "--help" })
             Assert.Contains(option, output);
         Assert.Contains("Slide Park", output);
+        // The editor's file is optional: its row shows it in square brackets, as its own usage line does.
+        Assert.Contains("  edit [FILE]  ", output);
+        Assert.DoesNotContain("edit <FILE>", output);
     }
 
     [Fact]

@@ -36,4 +36,34 @@ public static class LevelSolver
         search.Run();
         return search.Result!;
     }
+
+    /// <summary>
+    /// The fewest swipes from the level's start to a board from which no sequence of swipes parks every car
+    /// (a dead end a player can swipe into), or null when every board the level reaches can still be finished.
+    /// </summary>
+    /// <remarks>A breadth-first walk over the boards the game accepts, each judged by a full search: for level authors and tools, not for play.</remarks>
+    public static List<InputDirection>? ShortestPathToDeadEnd(LevelData level)
+    {
+        var sim = new LevelSimulator(level);
+        if (sim.Start is not { } start) return null;
+        var paths = new Dictionary<StateKey, List<InputDirection>> { [start.Key] = [] };
+        var queue = new Queue<SimState>();
+        queue.Enqueue(start);
+        ReadOnlySpan<InputDirection> directions = [InputDirection.Forward, InputDirection.Right, InputDirection.Left, InputDirection.Back];
+        while (queue.Count > 0)
+        {
+            var state = queue.Dequeue();
+            foreach (var dir in directions)
+            {
+                var step = sim.Step(state, dir);
+                if (!step.Advanced || step.Outcome == StepOutcome.Completed || paths.ContainsKey(step.Next.Key)) continue;
+                var path = new List<InputDirection>(paths[state.Key]) { dir };
+                paths[step.Next.Key] = path;
+                var verdict = Solve(new LevelSimulator(level), step.Next);
+                if (!verdict.Solvable && !verdict.SearchCut) return path;
+                queue.Enqueue(step.Next);
+            }
+        }
+        return null;
+    }
 }

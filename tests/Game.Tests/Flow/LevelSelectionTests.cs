@@ -53,6 +53,9 @@ public class LevelSelectionTests
         }).StepToMainMenu();
         Assert.Equal(expectedIndex, game.Levels.LevelIndex);
         Assert.Equal(widths[expectedIndex], game.Board.BoardSize.x);
+        // The manager's list is the catalogue in play order, each level read from its file.
+        Assert.Equal(widths.Length, game.Levels.allLevels.Count);
+        Assert.Equal(widths, game.Levels.allLevels.Select(l => l.BoardSize.x));
         game.AssertNoErrors();
     }
 

@@ -50,38 +50,13 @@ static class AdvisorPlay
         return state;
     }
 
-    /// <summary>The fewest swipes from the level's start that reach a board from which no sequence of swipes parks every car; null when the level has none.</summary>
-    public static List<InputDirection>? PathToDeadBoard(LevelData level)
-    {
-        var sim = new LevelSimulator(level);
-        var start = sim.Start!;
-        var paths = new Dictionary<StateKey, List<InputDirection>> { [start.Key] = [] };
-        var queue = new Queue<SimState>();
-        queue.Enqueue(start);
-        while (queue.Count > 0)
-        {
-            var state = queue.Dequeue();
-            foreach (var dir in new[] { InputDirection.Forward, InputDirection.Right, InputDirection.Left, InputDirection.Back })
-            {
-                var step = sim.Step(state, dir);
-                if (!step.Advanced || step.Outcome == StepOutcome.Completed || paths.ContainsKey(step.Next.Key)) continue;
-                var path = new List<InputDirection>(paths[state.Key]) { dir };
-                paths[step.Next.Key] = path;
-                var verdict = LevelSolver.Solve(new LevelSimulator(level), step.Next);
-                if (!verdict.Solvable && !verdict.SearchCut) return path;
-                queue.Enqueue(step.Next);
-            }
-        }
-        return null;
-    }
-
     /// <summary>The first catalogue level past the two lessons with a board that can be pushed into a dead end, and the swipes that get there.</summary>
     public static (int Index, LevelData Level, List<InputDirection> Path) FirstLevelWithDeadEnd()
     {
         for (int i = 2; i < Catalogue.Count; i++)
         {
             var level = Catalogue.LoadLevel(i).Level!;
-            if (PathToDeadBoard(level) is { } path) return (i, level, path);
+            if (LevelSolver.ShortestPathToDeadEnd(level) is { } path) return (i, level, path);
         }
         throw new InvalidOperationException("no catalogue level has a dead end");
     }
