@@ -13,16 +13,16 @@ internal sealed class GameOptions
         OptionParsers.WholeNumber(1));
 
     readonly Option<float?> dt = Number("--dt", "SECONDS",
-        "Frame length of a headless run in seconds, above 0 and at most 1 (default 0.016667).",
+        "Game time each frame advances, in seconds, above 0 and at most 1. Headless the default is 0.016667; in the window frames follow the clock unless this is given, and with it frame N shows the same moment on every run (for --screenshot).",
         OptionParsers.PositiveSeconds(1f));
 
     readonly Option<string?> screenshot = Described("--screenshot", "PATH",
         "Save frame N (see --after-frames) as a PNG at PATH and exit; fails when no file was written.",
         OptionParsers.NonEmptyPath);
 
-    readonly Option<int?> afterFrames = Number("--after-frames", "N",
-        "The frame to save with --screenshot, 1 being the first frame drawn (default 60).",
-        OptionParsers.WholeNumber(1));
+    readonly Option<int[]?> afterFrames = Described<int[]?>("--after-frames", "N[,N...]",
+        "The frame to save with --screenshot, 1 being the first frame drawn (default 60); several, comma-separated, save each beside PATH with its number (shot-90.png, shot-120.png).",
+        OptionParsers.FrameList);
 
     readonly Option<(int Width, int Height)?> size = Described("--size", "WxH",
         "Window size in pixels (default 720x1280, portrait, shrunk to fit the monitor).",
@@ -100,8 +100,9 @@ internal sealed class GameOptions
             Headless = result.GetValue(headless),
             Frames = result.GetValue(frames),
             FrameSeconds = result.GetValue(dt) ?? LaunchOptions.DefaultFrameSeconds,
+            FixedFrameSeconds = result.GetValue(dt),
             ScreenshotPath = result.GetValue(screenshot),
-            AfterFrames = result.GetValue(afterFrames) ?? LaunchOptions.DefaultAfterFrames,
+            AfterFrames = result.GetValue(afterFrames) is { Length: > 0 } shots ? shots : [LaunchOptions.DefaultAfterFrames],
             DataPath = dataPath is null ? null : Path.GetFullPath(dataPath),
             Demo = result.GetValue(demo),
             Width = wh?.Width,

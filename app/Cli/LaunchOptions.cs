@@ -10,8 +10,14 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public float FrameSeconds { get; init; } = DefaultFrameSeconds;
+
+    /// <summary>The frame length given on the command line, or null: in the window every frame then advances the game by exactly this long instead of by the clock.</summary>
+    public float? FixedFrameSeconds { get; init; }
+
     public string? ScreenshotPath { get; init; }
-    public int AfterFrames { get; init; } = DefaultAfterFrames;
+
+    /// <summary>The frames to save with <see cref="ScreenshotPath"/>, counted from 1, ascending with no repeats.</summary>
+    public IReadOnlyList<int> AfterFrames { get; init; } = [DefaultAfterFrames];
     public string? DataPath { get; init; }
     public string? Demo { get; init; }
     public int? Width { get; init; }

@@ -26,6 +26,28 @@ internal static class OptionParsers
         return 0f;
     };
 
+    /// <summary>One frame number of at least 1, or several separated by commas, given in ascending order with no repeats.</summary>
+    public static int[]? FrameList(ArgumentResult r)
+    {
+        string text = Single(r);
+        var parts = text.Split(',');
+        var frames = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (!int.TryParse(parts[i].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out frames[i]) || frames[i] < 1)
+            {
+                r.AddError($"{OptionName(r)} takes frame numbers of at least 1, separated by commas, not '{text}'.");
+                return null;
+            }
+            if (i > 0 && frames[i] <= frames[i - 1])
+            {
+                r.AddError($"{OptionName(r)} takes its frames in ascending order with no repeats, not '{text}'.");
+                return null;
+            }
+        }
+        return frames;
+    }
+
     public static string? NonEmptyPath(ArgumentResult r)
     {
         string text = Single(r);

@@ -24,8 +24,8 @@ internal static class AutoplayStep
             if (options.Verbose) TimeStartUp(player, output);
             if (backend is DesktopBackend window)
             {
-                if (options.ScreenshotPath is { } shot) return Screenshot.Take(window, shot, options.AfterFrames, output, error);
-                DesktopHost.Run(window, options.Frames);
+                if (options.ScreenshotPath is { } shot) return Screenshot.Take(window, shot, options.AfterFrames, options.FixedFrameSeconds, output, error);
+                DesktopHost.Run(window, options.Frames, frameSeconds: options.FixedFrameSeconds);
             }
             else
             {

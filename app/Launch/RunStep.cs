@@ -18,8 +18,8 @@ internal static class RunStep
             output.WriteLine(FormattableString.Invariant($"Ran {Time.frameCount} frames headless ({Time.time:0.00} s of game time)."));
             return 0;
         }
-        if (options.ScreenshotPath is { } shot) return Screenshot.Take(window, shot, options.AfterFrames, output, error);
-        DesktopHost.Run(window, options.Frames);
+        if (options.ScreenshotPath is { } shot) return Screenshot.Take(window, shot, options.AfterFrames, options.FixedFrameSeconds, output, error);
+        DesktopHost.Run(window, options.Frames, frameSeconds: options.FixedFrameSeconds);
         return 0;
     }
 }

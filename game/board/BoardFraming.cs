@@ -30,6 +30,12 @@ public class BoardFraming : Behaviour
     /// <summary>Interface units kept clear of the board along the top of a screen at least as wide as tall.</summary>
     public float clearTopWide;
 
+    /// <summary>Interface units along the bottom of a screen taller than wide kept clear of the board's cells; the entry road may run under them.</summary>
+    public float clearBottomTall;
+
+    /// <summary>The same along the bottom of a screen at least as wide as tall.</summary>
+    public float clearBottomWide;
+
     /// <summary>The board to frame; handed in by the scene builder. Without one the camera stays where it is.</summary>
     public NodeManager? board;
 
@@ -66,6 +72,9 @@ public class BoardFraming : Behaviour
             min.Z = b.position.Z - half;
             max.Z = t.position.Z + half;
         }
+        // The cells' own box, which the bottom band keeps clear of, before the road's start is added to it.
+        var cellsMin = min;
+        var cellsMax = max;
         min += Vector3.Min(road, Vector3.Zero) * roadShown;
         max += Vector3.Max(road, Vector3.Zero) * roadShown;
         var target = (min + max) / 2f;
@@ -78,62 +87,68 @@ public class BoardFraming : Behaviour
         float fov = virtualCamera?.fieldOfView ?? 40f;
         float tanHalf = MathF.Tan(fov * MathF.PI / 360f);
         float tanH = tanHalf * fill * aspect;
-        // The view's vertical span in tangents: from the bottom margin to the top margin under the clear band.
-        float clear = Math.Clamp(ClearShare(aspect), 0f, 0.6f);
-        float tanBottom = -tanHalf * fill;
+        // The view's vertical span in tangents: from the bottom margin to the top margin under the top band;
+        // the cells also stay above the bottom band, where it reaches higher than the margin.
+        bool wide = aspect >= 1f;
+        float clear = Math.Clamp(BandShare(wide ? clearTopWide : clearTopTall, aspect), 0f, 0.6f);
+        float clearBottom = Math.Clamp(BandShare(wide ? clearBottomWide : clearBottomTall, aspect), 0f, 0.3f);
         float tanTop = tanHalf * (fill - 2f * clear);
+        float roadBottom = -tanHalf * fill;
+        float cellsBottom = -tanHalf * MathF.Min(fill, 1f - 2f * clearBottom);
 
-        // Every corner, relative to the target: across (x), up the view (u) and along the view (e).
-        Span<float> xs = stackalloc float[8], us = stackalloc float[8], es = stackalloc float[8];
+        // Every corner of the box with the road and of the cells' box, relative to the target: across (x), up
+        // the view (u) and along the view (e), with the lowest tangent each may reach (b).
+        Span<float> xs = stackalloc float[16], us = stackalloc float[16], es = stackalloc float[16], bottoms = stackalloc float[16];
         float distance = 0f;
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 16; i++)
         {
-            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var (lo, hi) = i < 8 ? (min, max) : (cellsMin, cellsMax);
+            var corner = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
             var q = corner - target;
             xs[i] = Vector3.Dot(q, right);
             us[i] = Vector3.Dot(q, up);
             es[i] = Vector3.Dot(q, forward);
+            bottoms[i] = i < 8 ? roadBottom : cellsBottom;
             distance = MathF.Max(distance, MathF.Abs(xs[i]) / tanH - es[i]);
         }
         // Backed off by d and raised along the view's up by s, corner i is in the vertical span when
-        // tanBottom * (e + d) <= u - s <= tanTop * (e + d). Backing off widens the range of s that fits,
+        // b * (e + d) <= u - s <= tanTop * (e + d). Backing off widens the range of s that fits,
         // so the least distance that leaves one is found by halving.
         float far = MathF.Max(distance, 1f) * 2f + 1f;
-        while (!Fits(far, us, es, tanBottom, tanTop)) far *= 2f;
-        if (!Fits(distance, us, es, tanBottom, tanTop))
+        while (!Fits(far, us, es, bottoms, tanTop)) far *= 2f;
+        if (!Fits(distance, us, es, bottoms, tanTop))
         {
             float near = distance;
             for (int step = 0; step < 40; step++)
             {
                 float mid = (near + far) / 2f;
-                if (Fits(mid, us, es, tanBottom, tanTop)) far = mid;
+                if (Fits(mid, us, es, bottoms, tanTop)) far = mid;
                 else near = mid;
             }
             distance = far;
         }
-        Lift(distance, us, es, tanBottom, tanTop, out float lowest, out float highest);
+        Lift(distance, us, es, bottoms, tanTop, out float lowest, out float highest);
         var aim = target + up * ((lowest + highest) / 2f);
         transform.position = aim - forward * distance;
         transform.LookAt(aim);
     }
 
-    /// <summary>The share of the screen's height kept clear at the top, for a screen of the given width-to-height ratio.</summary>
-    float ClearShare(float aspect)
+    /// <summary>The share of the screen's height that a band of <paramref name="units"/> interface units takes, on a screen of the given width-to-height ratio.</summary>
+    static float BandShare(float units, float aspect)
     {
-        float units = aspect >= 1f ? clearTopWide : clearTopTall;
         if (units <= 0f || aspect <= 0f) return 0f;
         // The interface keeps the 1080 x 1920 reference's area, so its height in units is sqrt(1080 * 1920 / aspect).
         return units / MathF.Sqrt(1080f * 1920f / aspect);
     }
 
-    static bool Fits(float distance, ReadOnlySpan<float> us, ReadOnlySpan<float> es, float tanBottom, float tanTop)
+    static bool Fits(float distance, ReadOnlySpan<float> us, ReadOnlySpan<float> es, ReadOnlySpan<float> bottoms, float tanTop)
     {
-        Lift(distance, us, es, tanBottom, tanTop, out float lowest, out float highest);
+        Lift(distance, us, es, bottoms, tanTop, out float lowest, out float highest);
         return lowest <= highest + 1e-4f;
     }
 
-    /// <summary>The range of lifts along the view's up that keep every corner inside the vertical span at <paramref name="distance"/>.</summary>
-    static void Lift(float distance, ReadOnlySpan<float> us, ReadOnlySpan<float> es, float tanBottom, float tanTop, out float lowest, out float highest)
+    /// <summary>The range of lifts along the view's up that keep every corner inside its vertical span at <paramref name="distance"/>: corner i between <paramref name="bottoms"/>[i] and <paramref name="tanTop"/>.</summary>
+    static void Lift(float distance, ReadOnlySpan<float> us, ReadOnlySpan<float> es, ReadOnlySpan<float> bottoms, float tanTop, out float lowest, out float highest)
     {
         lowest = float.NegativeInfinity;
         highest = float.PositiveInfinity;
@@ -141,7 +156,7 @@ public class BoardFraming : Behaviour
         {
             float depth = es[i] + distance;
             lowest = MathF.Max(lowest, us[i] - tanTop * depth);
-            highest = MathF.Min(highest, us[i] - tanBottom * depth);
+            highest = MathF.Min(highest, us[i] - bottoms[i] * depth);
         }
     }
 }

@@ -67,7 +67,7 @@ public static class PlayerRig
 
     const int CrashPopOrder = 9;
 
-    /// <summary>The "Crash!" word over the board, with its dark backing a few pixels below it.</summary>
+    /// <summary>The "Crash!" word over the board, outlined in dark ink, with its dark backing a few pixels below it.</summary>
     public static CrashPop BuildCrashPop()
     {
         var canvas = UiFactory.Canvas("Crash Pop", CrashPopOrder);
@@ -83,6 +83,8 @@ public static class PlayerRig
         }
         backing.color = UiLook.Shadow with { a = 0.85f };
         word.color = new Color(1f, 0.42f, 0.18f);
+        // The orange reads on neither grass nor asphalt by itself: the titles' dark rounded outline carries it.
+        GameUi.Outline(word);
         var crash = canvas.gameObject.AddComponent<CrashPop>();
         crash.pop = pop;
         crash.word = word;
@@ -124,6 +126,8 @@ public static class PlayerRig
             framing.pitch = Pitches[i];
             framing.clearTopTall = GameUi.ClearTopTall;
             framing.clearTopWide = GameUi.ClearTopWide;
+            framing.clearBottomTall = GameUi.ClearBottomTall;
+            framing.clearBottomWide = GameUi.ClearBottomWide;
             // Only the role shown at start is enabled, so the brain never cuts to another one first.
             virtualCamera.enabled = role == manager.defaultCamera;
             manager.cameras[i] = virtualCamera;

@@ -17,6 +17,15 @@ public static partial class GameUi
     /// <summary>The same on a wide screen, where the title and the level pill share the top row and the lesson's words sit under them.</summary>
     public const float ClearTopWide = 330f;
 
+    /// <summary>Interface units the cameras keep the board's cells clear of along the bottom of a tall screen: the menu's corner buttons with the invitation to tap between them, and in play the swipe counter and the hint button.</summary>
+    public const float ClearBottomTall = 310f;
+
+    /// <summary>The same on a wide screen, where the corner buttons stand off to the sides and the invitation, the swipe counter and the hint button keep to the bottom row.</summary>
+    public const float ClearBottomWide = 200f;
+
+    static readonly Vector2 TapToPlayTall = new(0f, 185f);
+    static readonly Vector2 TapToPlayWide = new(0f, 110f);
+
     static readonly Vector2 TitleTall = new(0f, -430f);
     static readonly Vector2 LevelPillTall = new(0f, -540f);
 
@@ -57,11 +66,14 @@ public static partial class GameUi
         level.gameObject.AddComponent<UiLevelLabel>().levelText = levelText;
         PassTaps(level);
 
-        var hint = UiFactory.Rect("Tap To Play", safe, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(700f, 220f));
-        var hand = UiFactory.Icon("Hand", hint, GameIcons.Hand, 130f).Top(Vector2.Zero, new Vector2(130f, 130f));
+        // One row in the band the cameras keep clear under the board: between the corner buttons on a tall
+        // screen, lower on a wide one; the hand leads in from the left of the words.
+        var hint = UiFactory.Rect("Tap To Play", safe, new Vector2(0.5f, 0f), TapToPlayTall, new Vector2(700f, 130f));
+        Place(hint, TapToPlayTall, TapToPlayWide);
+        var hand = UiFactory.Icon("Hand", hint, GameIcons.Hand, 130f).Centre(new Vector2(-255f, 0f), new Vector2(130f, 130f), Middle);
         Breathe(hand, 1.15f, 1.1f);
         menu.tapHand = hand.gameObject;
-        var tap = Title("Text", hint, "tap to play", UiLook.HeadingSize, UiLook.Gold, new Vector2(0f, 50f), new Vector2(700f, 90f), 0f);
+        var tap = Title("Text", hint, "tap to play", UiLook.HeadingSize, UiLook.Gold, new Vector2(0f, 0f), new Vector2(700f, 90f), 0.5f);
         Breathe(tap.transform.parent!, 1.06f, 1.1f);
         PassTaps(hint);
 
@@ -186,7 +198,11 @@ public static partial class GameUi
 
         var hintButton = UiFactory.Button("Hint Button", safe, "Hint", new Vector2(300f, 120f), UiLook.Gold, UiLook.BodySize)
             .Bottom(new Vector2(-180f, 60f), new Vector2(300f, 120f), 1f);
+        // It stands on the scenery: while it cannot be used it dims instead of turning see-through, so its
+        // caption keeps a solid backing on grass and sand; white would not stand out from the gold, dark ink does.
+        hintButton.disabledColor = new Color(0.8f, 0.8f, 0.8f, 1f);
         var hintCaption = hintButton.transform.GetChild(0).GetComponent<Label>()!;
+        hintCaption.color = UiLook.DarkText;
         var hintCoin = UiFactory.Icon("Coin", hintButton.transform, GameIcons.Coin, 64f).Centre(new Vector2(40f, 0f), new Vector2(64f), new Vector2(0f, 0.5f));
         hintCaption.rectTransform.offsetMin = new Vector2(50f, 0f);
         var hint = hintButton.gameObject.AddComponent<UiHintButton>();

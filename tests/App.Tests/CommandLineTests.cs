@@ -24,6 +24,10 @@ public class CommandLineTests
     [InlineData("--frames", "ten", "'ten'")]
     [InlineData("--after-frames", "0", "at least 1")]
     [InlineData("--after-frames", "-3", "at least 1")]
+    [InlineData("--after-frames", "90,", "'90,'")]
+    [InlineData("--after-frames", "90,0", "at least 1")]
+    [InlineData("--after-frames", "120,90", "ascending order")]
+    [InlineData("--after-frames", "90,90", "no repeats")]
     [InlineData("--seed", "1.5", "whole number")]
     [InlineData("--size", "50x50", "WIDTHxHEIGHT")]
     [InlineData("--size", "720", "WIDTHxHEIGHT")]
@@ -90,6 +94,7 @@ public class CommandLineTests
     public void GoodValues_AreRead()
     {
         var options = ReadOptions("--headless", "--frames", "12", "--dt", "0.05", "--size", "640x480", "--seed", "-7", "--data", "rel/dir", "--dev", "--after-frames", "1");
+        var sequence = ReadOptions("--after-frames", "90, 120,150", "--dt", "0.02");
         Assert.True(options.Headless);
         Assert.Equal(12, options.Frames);
         Assert.Equal(0.05f, options.FrameSeconds);
@@ -97,11 +102,15 @@ public class CommandLineTests
         Assert.Equal(-7, options.Seed);
         Assert.Equal(Path.GetFullPath("rel/dir"), options.DataPath);
         Assert.True(options.Developer);
-        Assert.Equal(1, options.AfterFrames);
+        Assert.Equal([1], options.AfterFrames);
+        Assert.Equal([90, 120, 150], sequence.AfterFrames);
+        Assert.Equal(0.02f, sequence.FixedFrameSeconds);
 
         var defaults = ReadOptions();
         Assert.Equal(LaunchOptions.DefaultFrameSeconds, defaults.FrameSeconds);
-        Assert.Equal(LaunchOptions.DefaultAfterFrames, defaults.AfterFrames);
+        Assert.Equal([LaunchOptions.DefaultAfterFrames], defaults.AfterFrames);
+        // Without --dt the window's frames follow the clock.
+        Assert.Null(defaults.FixedFrameSeconds);
         Assert.Null(defaults.Frames);
         Assert.False(defaults.Developer);
     }

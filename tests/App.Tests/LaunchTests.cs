@@ -96,6 +96,30 @@ public sealed class LaunchTests : IDisposable
         Assert.True(new FileInfo(shot).Length > 0);
     }
 
+    [Fact]
+    public void Screenshots_WithAFixedFrameLength_ShowTheSameMomentAtAnyPace_OneFileAFrame()
+    {
+        NeedDisplay();
+        // Drawn at 30 and at 60 frames a second, frame 150 is 5 s or 2.5 s of the clock in: by the clock the
+        // logo's letters stand at different moments, with a fixed frame length both are at 2.5 s of game time.
+        var pictures = new List<Texture2D>();
+        foreach (var fps in new[] { "30", "60" })
+        {
+            string shot = Path.Combine(dataPath, "shots", $"logo-at-{fps}.png");
+            var (exit, output, error) = RunInOwnProcess("--size", "360x640", "--fps", fps, "--dt", "0.0166667", "--screenshot", shot, "--after-frames", "120,150");
+            Assert.True(exit == 0, output + error);
+            foreach (var frame in new[] { 120, 150 })
+            {
+                string file = Path.Combine(dataPath, "shots", $"logo-at-{fps}-{frame}.png");
+                Assert.Contains("Saved " + file, output);
+                Assert.True(new FileInfo(file).Length > 0);
+            }
+            Assert.False(File.Exists(shot), "a sequence saves each frame under its own name, not at the path itself");
+            pictures.Add(DesktopBackend.LoadTexture(Path.Combine(dataPath, "shots", $"logo-at-{fps}-150.png"))!);
+        }
+        Assert.Equal(pictures[0].pixels, pictures[1].pixels);
+    }
+
     [Theory]
     [InlineData("shot.txt")]
     [InlineData("blocker/shot.png")]

@@ -3,19 +3,24 @@ using Engine;
 
 namespace App.Tests;
 
-/// <summary>The main menu in a real window over each scenery set: every word drawn over the scene must stand out from what rings its letters.</summary>
+/// <summary>The main menu and play in a real window over each scenery set: every word drawn over the scene must stand out from what rings its letters.</summary>
 /// <remarks>
-/// Each run photographs the menu of the first level (its lesson's "Swipe Up" showing) on a 720 x 1280 window,
-/// a 1080 x 1920 interface at two thirds of a pixel a unit. For each word the letters are the pixels of its
-/// face colour inside its box in all three pictures; the ring is every other pixel within two pixels of a
-/// letter: the outline, the pill or, with no backing, the scenery. The luminance contrast ratio of the
+/// Each run photographs the first level (its lesson's "Swipe Up" showing) on a 720 x 1280 window (a 1080 x 1920
+/// interface) or a 1280 x 720 one (1920 x 1080), both at two thirds of a pixel a unit, at several moments: the window is given a fixed frame length, so
+/// frame N is the same picture on every run whatever the machine's load (and a fixed seed makes the random
+/// choices the same). For each word the letters are the pixels
+/// of its face colour inside its box in the three pictures of one moment; the ring is every other pixel within two
+/// pixels of a letter: the outline, the pill or, with no backing, the scenery. The luminance contrast ratio of the
 /// letters to the ring's median must reach 3:1, the least for large text.
 /// </remarks>
 public sealed class ReadabilityWindowTests : IDisposable
 {
-    const int Width = 720, Height = 1280;
-    const float PixelsPerUnit = Width / 1080f;
+    /// <summary>Both window shapes keep the interface's area, so both draw two thirds of a pixel a unit.</summary>
+    const float PixelsPerUnit = 720f / 1080f;
     const double LeastContrast = 3.0;
+
+    /// <summary>A sixtieth of a second, as the command line takes it.</summary>
+    const string FrameLength = "0.0166667";
 
     readonly string dataPath = Path.Combine(Path.GetTempPath(), "app-tests", Guid.NewGuid().ToString("N"));
 
@@ -24,69 +29,143 @@ public sealed class ReadabilityWindowTests : IDisposable
         if (Directory.Exists(dataPath)) Directory.Delete(dataPath, true);
     }
 
-    /// <summary>A word over the scene: its face colour and its box in interface units from the top-left corner.</summary>
-    public sealed record Word(string Text, Color Face, float Left, float Top, float Right, float Bottom);
+    /// <summary>A word over the scene: its face colour, its box in interface units from the top-left corner, and the frames it shows in (null: every frame photographed).</summary>
+    public sealed record Word(string Text, Color Face, float Left, float Top, float Right, float Bottom, int[]? At = null);
 
     static readonly Color Gold = new(1f, 0.78f, 0.2f);
 
-    static readonly Word[] MenuWords =
+    static readonly string[] Sceneries = ["park", "city", "seaside"];
+
+    /// <summary>From seven seconds in (the curtain lifts two seconds in, the lesson's words show two seconds after the
+    /// level loads) six frames 22 apart span one 2.2 s breath of "tap to play" and two of the "Swipe Up" pulse at six
+    /// different points each, so a word must hold its contrast at every size it takes.</summary>
+    static readonly int[] MenuMoments = [420, 442, 464, 486, 508, 530];
+
+    static readonly Word[] MenuWordsTall =
     [
         new("Slide Park", Color.white, 70f, 340f, 1010f, 520f),
         new("Swipe Up", Color.white, 220f, 165f, 860f, 275f),
-        new("tap to play", Gold, 190f, 1635f, 890f, 1725f),
+        new("tap to play", Gold, 190f, 1690f, 890f, 1780f),
         new("Shop", Color.white, 15f, 1786f, 245f, 1840f),
         new("Levels", Color.white, 835f, 1786f, 1065f, 1840f),
     ];
 
-    static readonly string[] Sceneries = ["park", "city", "seaside"];
+    /// <summary>On a wide screen the title shares the top row with the level pill, the lesson's words sit under it and "tap to play" keeps to the bottom row.</summary>
+    static readonly Word[] MenuWordsWide =
+    [
+        new("Slide Park", Color.white, 270f, 20f, 1150f, 200f),
+        new("Swipe Up", Color.white, 660f, 195f, 1260f, 310f),
+        new("tap to play", Gold, 610f, 925f, 1310f, 1015f),
+        new("Shop", Color.white, 15f, 946f, 245f, 1000f),
+        new("Levels", Color.white, 1675f, 946f, 1905f, 1000f),
+    ];
 
-    // Skipped until the picture is taken at a fixed moment: the window's frames run on real time, so on a
-    // loaded machine frame 420 catches "Swipe Up" and "tap to play" at a varying point of their pulse, and
-    // one run in a few reads 2.7-2.8 on the park. Run it by hand with the Skip taken out.
-    [Fact(Skip = "The menu words pulse and the window runs on real time: the picture's moment varies with the machine's load")]
-    public void MenuWords_StandOutFromWhatRingsTheirLetters_OnEveryScenery()
+    /// <summary>The autoplayer's one swipe of the first level: its car meets the fence on the parking spot just before
+    /// frame 520, so "Crash!" holds at full strength at 520 and 526 (it fades from about 535, a word on its way out),
+    /// and the praise banner is in by 560 and its word still shows at 580.</summary>
+    static readonly int[] PlayMoments = [520, 526, 560, 580];
+
+    static readonly Word[] PlayWordsTall =
+    [
+        new("Level 1", Color.white, 220f, 40f, 620f, 124f),
+        new("Swipes 1 / best 1", Color.white, 30f, 1750f, 490f, 1850f),
+        new("Hint", new Color(0.1f, 0.06f, 0.26f), 800f, 1760f, 1050f, 1840f),
+        new("Crash!", new Color(1f, 0.42f, 0.18f), 320f, 690f, 760f, 820f, [520, 526]),
+        new("the praise", Gold, 150f, 390f, 930f, 525f, [560, 580]),
+    ];
+
+    /// <summary>On a wide screen the praise stands right of the level line, smaller.</summary>
+    static readonly Word[] PlayWordsWide =
+    [
+        new("Level 1", Color.white, 220f, 40f, 620f, 124f),
+        new("Swipes 1 / best 1", Color.white, 30f, 910f, 490f, 1010f),
+        new("Hint", new Color(0.1f, 0.06f, 0.26f), 1640f, 920f, 1890f, 1000f),
+        new("Crash!", new Color(1f, 0.42f, 0.18f), 730f, 320f, 1180f, 440f, [520, 526]),
+        new("the praise", Gold, 793f, 135f, 1527f, 245f, [560, 580]),
+    ];
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    public async Task MenuWords_StandOutFromWhatRingsTheirLetters_OnEverySceneryAndThroughTheirPulse(int width, int height)
+    {
+        var shots = await PhotographEveryScenery("menu", width, height, MenuMoments);
+        AssertReadable(shots, MenuMoments, width > height ? MenuWordsWide : MenuWordsTall);
+    }
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    public async Task PlayWords_StandOutFromWhatRingsTheirLetters_OnEveryScenery_TheCrashAndThePraiseIncluded(int width, int height)
+    {
+        var shots = await PhotographEveryScenery("play", width, height, PlayMoments, "--autoplay");
+        AssertReadable(shots, PlayMoments, width > height ? PlayWordsWide : PlayWordsTall);
+    }
+
+    /// <summary>The first level photographed at each of <paramref name="moments"/> over every scenery set, in three windows at once: each picture depends on its frame, not on the pace.</summary>
+    async Task<Texture2D[][]> PhotographEveryScenery(string name, int width, int height, int[] moments, params string[] extra)
     {
         Assert.True(DesktopBackend.WhyNoWindow() is null, "No display: run the tests under xvfb-run -a dotnet test.");
-        var shots = new Texture2D[Sceneries.Length];
-        for (int i = 0; i < shots.Length; i++) shots[i] = Photograph(i);
-
-        var failures = new List<string>();
-        foreach (var word in MenuWords)
+        var runs = new Task<Texture2D[]>[Sceneries.Length];
+        for (int i = 0; i < runs.Length; i++)
         {
-            // The letters are the pixels of the face colour in every picture: the scenery changes from one
-            // to the next, the words do not, so a white roof or a pale beach is not taken for a letter.
-            var letters = FaceMask(shots[0], word);
-            for (int i = 1; i < shots.Length; i++) letters.And(FaceMask(shots[i], word));
-            int count = 0;
-            foreach (bool on in letters) if (on) count++;
-            if (count < 60)
+            int scenery = i;
+            runs[i] = Task.Run(() => Photograph(name, width, height, scenery, moments, extra));
+        }
+        return await Task.WhenAll(runs);
+    }
+
+    static void AssertReadable(Texture2D[][] shots, int[] moments, Word[] words)
+    {
+        var failures = new List<string>();
+        for (int m = 0; m < moments.Length; m++)
+        {
+            foreach (var word in words)
             {
-                failures.Add($"{word.Text}: only {count} letter pixels found");
-                continue;
-            }
-            for (int i = 0; i < shots.Length; i++)
-            {
-                double contrast = Contrast(shots[i], word, letters);
-                if (contrast < LeastContrast) failures.Add($"{word.Text}: contrast {contrast:F2} to its ring on {Sceneries[i]}");
+                if (word.At is { } at && Array.IndexOf(at, moments[m]) < 0) continue;
+                // The letters are the pixels of the face colour in every scenery's picture of the moment: the
+                // scenery changes from one to the next, the words do not, so a white roof or a pale beach is
+                // not taken for a letter.
+                var letters = FaceMask(shots[0][m], word);
+                for (int i = 1; i < shots.Length; i++) letters.And(FaceMask(shots[i][m], word));
+                int count = 0;
+                foreach (bool on in letters) if (on) count++;
+                if (count < 60)
+                {
+                    failures.Add($"{word.Text} at frame {moments[m]}: only {count} letter pixels found");
+                    continue;
+                }
+                for (int i = 0; i < shots.Length; i++)
+                {
+                    double contrast = Contrast(shots[i][m], word, letters);
+                    if (contrast < LeastContrast) failures.Add($"{word.Text} at frame {moments[m]}: contrast {contrast:F2} to its ring on {Sceneries[i]}");
+                }
             }
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
-    /// <summary>The menu of the first level over the scenery set <paramref name="scenery"/>, photographed in a window.</summary>
-    Texture2D Photograph(int scenery)
+    /// <summary>The first level over the scenery set <paramref name="scenery"/>, photographed in a window at each of <paramref name="moments"/>.</summary>
+    Texture2D[] Photograph(string name, int width, int height, int scenery, int[] moments, string[] extra)
     {
-        string folder = Path.Combine(dataPath, Sceneries[scenery]);
+        string folder = Path.Combine(dataPath, $"{name}-{width}x{height}-{Sceneries[scenery]}");
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "prefs.json"),
             "{\"version\":1,\"entries\":{\"CurrentEnvironment\":{\"t\":\"i\",\"v\":" + scenery + "}}}");
-        string shot = Path.Combine(folder, "menu.png");
-        // The curtain lifts two seconds in and the lesson's words show two seconds after the level loads: seven seconds in, both are done.
-        var (exit, output, error) = RunInOwnProcess("--level", "1", "--size", Width + "x" + Height, "--screenshot", shot, "--after-frames", "420", "--data", folder);
+        string shot = Path.Combine(folder, name + ".png");
+        // A fixed seed as well, so the praise picks the same word and the debris flies the same way in every run.
+        string[] args = [.. extra, "--level", "1", "--seed", "7", "--size", $"{width}x{height}", "--dt", FrameLength,
+            "--screenshot", shot, "--after-frames", string.Join(",", moments), "--data", folder];
+        var (exit, output, error) = RunInOwnProcess(args);
         Assert.True(exit == 0, output + error);
-        var image = DesktopBackend.LoadTexture(shot);
-        Assert.NotNull(image);
-        return image;
+        var images = new Texture2D[moments.Length];
+        for (int m = 0; m < moments.Length; m++)
+        {
+            var image = DesktopBackend.LoadTexture(Path.Combine(folder, $"{name}-{moments[m]}.png"));
+            Assert.NotNull(image);
+            images[m] = image;
+        }
+        return images;
     }
 
     [Fact]

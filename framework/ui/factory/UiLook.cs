@@ -9,6 +9,9 @@ public static class UiLook
     /// <summary>Text on dark or coloured ground.</summary>
     public static readonly Color Text = Color.white;
 
+    /// <summary>Text on light or gold ground, where white would not stand out: the deep ink of the outlined titles.</summary>
+    public static readonly Color DarkText = new(0.1f, 0.06f, 0.26f);
+
     /// <summary>Quieter text: hints, second lines.</summary>
     public static readonly Color SoftText = new(0.85f, 0.9f, 1f);
 
