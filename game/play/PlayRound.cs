@@ -46,6 +46,9 @@ public sealed class PlayRound : Behaviour, ICarPlayer
     /// <summary>True from the current car's crash until its next push.</summary>
     public bool DidCurrentCarHit { get; private set; }
 
+    /// <summary>True when the current car's last crash snaps it onto a spot it parks on: the hit ends well.</summary>
+    public bool CrashEndsInPark { get; private set; }
+
     /// <summary>True until the current car's first push; that push must lead into the board.</summary>
     public bool IsCurrentCarNew { get; private set; } = true;
 
@@ -170,6 +173,7 @@ public sealed class PlayRound : Behaviour, ICarPlayer
     {
         if (car != CurrentCar) return;
         DidCurrentCarHit = true;
+        CrashEndsInPark = cars is not null && cars && cars.WouldPark(car, car.SnapDestination);
         Crashed?.Invoke(car);
     }
 

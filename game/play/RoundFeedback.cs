@@ -12,10 +12,12 @@ public sealed class RoundFeedback : Behaviour
 
     Action<CarController>? crashedAction, stoppedAction;
     Action? sparkedAction, clearedAction;
+    PlayRound? round;
 
     /// <summary>Follows <paramref name="round"/>'s events from now on.</summary>
     public void Bind(PlayRound round)
     {
+        this.round = round;
         round.Crashed += crashedAction ??= OnCrashed;
         round.CarStopped += stoppedAction ??= OnStopped;
         round.Sparked += sparkedAction ??= OnSparked;
@@ -25,7 +27,7 @@ public sealed class RoundFeedback : Behaviour
     void OnCrashed(CarController car)
     {
         feedback?.PlayHitHaptic();
-        feedback?.Crash(car.CrashPoint, car.CrashSpeed);
+        feedback?.Crash(car.CrashPoint, car.CrashSpeed, round is not null && round.CrashEndsInPark);
     }
 
     void OnStopped(CarController car) => feedback?.PlayCarPlacedHaptic();

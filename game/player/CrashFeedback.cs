@@ -17,11 +17,11 @@ public sealed class CrashFeedback(HapticManager? haptics, CameraManager? camera)
         if (Haptics is { } h) h.PlayHitHaptic();
     }
 
-    public void Crash(System.Numerics.Vector3 point, float speed)
+    public void Crash(System.Numerics.Vector3 point, float speed, bool parks)
     {
         HitStop.Play(CrashImpact.HitStopSeconds);
         if (!CrashImpact.ReduceMotion) Shake(CrashImpact.ShakeSeconds(speed), CrashImpact.ShakeIntensity(speed));
-        CrashPop.Show(point, CrashImpact.Strength(speed));
+        if (!parks) CrashPop.Show(point, CrashImpact.Strength(speed));
     }
 
     public void PlayCarPlacedHaptic()

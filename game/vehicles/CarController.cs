@@ -327,11 +327,16 @@ public partial class CarController : Behaviour
         var node = board is null ? null : board.GetNearestNode(pos);
         if (node is null)
         {
+            SnapDestination = transform.position;
             Log.Error("Node null geldi");
             return;
         }
+        SnapDestination = node.transform.position;
         transform.MoveTo(node.transform.position, SnapDuration).SetEase(crashEase).OnComplete(snapDoneAction ??= SnapDone);
     }
+
+    /// <summary>Where the last snap takes the car: the cell it comes to rest on once the snap ends.</summary>
+    public Vector3 SnapDestination { get; private set; }
 
     void SnapDone() => Stopped?.Invoke(this);
 

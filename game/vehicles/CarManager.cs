@@ -170,14 +170,23 @@ public class CarManager : MonoSingleton<CarManager>
     /// <summary>The parking test of the player's car <paramref name="car"/>; a true answer has already marked the target as taken.</summary>
     public bool HasPlayerParked(CarController car)
     {
-        var target = NearestTarget(car.transform.position);
+        var target = FittingTarget(car, car.transform.position);
         if (target is null) return false;
-        if (!ParkingRules.IsParkedOn(car.CarSize, car.Orientation, target.Size, target.Orientation,
-                Vector3.DistanceSquared(target.GetMidPoint()!.position, car.transform.position)))
-            return false;
         target.SetAllConnectedNodesFull();
         target.HasParked();
         return true;
+    }
+
+    /// <summary>Whether <paramref name="car"/> would park if it came to rest at <paramref name="position"/>; the board is left as it is.</summary>
+    public bool WouldPark(CarController car, Vector3 position) => FittingTarget(car, position) is not null;
+
+    // The target nearest to the position when it fits the car standing there, else none.
+    TargetController? FittingTarget(CarController car, Vector3 position)
+    {
+        var target = NearestTarget(position);
+        if (target is null) return null;
+        return ParkingRules.IsParkedOn(car.CarSize, car.Orientation, target.Size, target.Orientation,
+            Vector3.DistanceSquared(target.GetMidPoint()!.position, position)) ? target : null;
     }
 
     // Of equally near targets the first in the list; a destroyed one ends the test.

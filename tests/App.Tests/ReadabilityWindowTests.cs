@@ -5,7 +5,8 @@ namespace App.Tests;
 
 /// <summary>The main menu and play in a real window over each scenery set: every word drawn over the scene must stand out from what rings its letters.</summary>
 /// <remarks>
-/// Each run photographs the first level (its lesson's "Swipe Up" showing) on a 720 x 1280 window (a 1080 x 1920
+/// Each run photographs the menu of the first level (its lesson's "Swipe Up" showing), or the second level played by
+/// the autoplayer (a crash into the fence, then a park), on a 720 x 1280 window (a 1080 x 1920
 /// interface) or a 1280 x 720 one (1920 x 1080), both at two thirds of a pixel a unit, at several moments: the window is given a fixed frame length, so
 /// frame N is the same picture on every run whatever the machine's load (and a fixed seed makes the random
 /// choices the same). For each word the letters are the pixels
@@ -60,28 +61,28 @@ public sealed class ReadabilityWindowTests : IDisposable
         new("Levels", Color.white, 1675f, 946f, 1905f, 1000f),
     ];
 
-    /// <summary>The autoplayer's one swipe of the first level: its car meets the fence on the parking spot just before
-    /// frame 520, so "Crash!" holds at full strength at 520 and 526 (it fades from about 535, a word on its way out),
-    /// and the praise banner is in by 560 and its word still shows at 580.</summary>
-    static readonly int[] PlayMoments = [520, 526, 560, 580];
+    /// <summary>The autoplayer's two swipes of the second level: the first sends its car into the top fence off any
+    /// spot just before frame 522, so "Crash!" holds at full strength at 526 and 534 (it fades from about 545, a word
+    /// on its way out); the second parks it, and the praise banner has settled by 622 and its word still shows at 646.</summary>
+    static readonly int[] PlayMoments = [526, 534, 622, 646];
 
     static readonly Word[] PlayWordsTall =
     [
-        new("Level 1", Color.white, 220f, 40f, 620f, 124f),
-        new("Swipes 1 / best 1", Color.white, 30f, 1750f, 490f, 1850f),
+        new("Level 2", Color.white, 220f, 40f, 620f, 124f),
+        new("Swipes N / best 2", Color.white, 30f, 1750f, 490f, 1850f),
         new("Hint", new Color(0.1f, 0.06f, 0.26f), 800f, 1760f, 1050f, 1840f),
-        new("Crash!", new Color(1f, 0.42f, 0.18f), 320f, 690f, 760f, 820f, [520, 526]),
-        new("the praise", Gold, 150f, 390f, 930f, 525f, [560, 580]),
+        new("Crash!", new Color(1f, 0.42f, 0.18f), 180f, 680f, 640f, 840f, [526, 534]),
+        new("the praise", Gold, 150f, 390f, 930f, 525f, [622, 646]),
     ];
 
     /// <summary>On a wide screen the praise stands right of the level line, smaller.</summary>
     static readonly Word[] PlayWordsWide =
     [
-        new("Level 1", Color.white, 220f, 40f, 620f, 124f),
-        new("Swipes 1 / best 1", Color.white, 30f, 910f, 490f, 1010f),
+        new("Level 2", Color.white, 220f, 40f, 620f, 124f),
+        new("Swipes N / best 2", Color.white, 30f, 910f, 490f, 1010f),
         new("Hint", new Color(0.1f, 0.06f, 0.26f), 1640f, 920f, 1890f, 1000f),
-        new("Crash!", new Color(1f, 0.42f, 0.18f), 730f, 320f, 1180f, 440f, [520, 526]),
-        new("the praise", Gold, 793f, 135f, 1527f, 245f, [560, 580]),
+        new("Crash!", new Color(1f, 0.42f, 0.18f), 650f, 300f, 1110f, 470f, [526, 534]),
+        new("the praise", Gold, 793f, 135f, 1527f, 245f, [622, 646]),
     ];
 
     [Theory]
@@ -89,7 +90,7 @@ public sealed class ReadabilityWindowTests : IDisposable
     [InlineData(1280, 720)]
     public async Task MenuWords_StandOutFromWhatRingsTheirLetters_OnEverySceneryAndThroughTheirPulse(int width, int height)
     {
-        var shots = await PhotographEveryScenery("menu", width, height, MenuMoments);
+        var shots = await PhotographEveryScenery("menu", width, height, MenuMoments, "--level", "1");
         AssertReadable(shots, MenuMoments, width > height ? MenuWordsWide : MenuWordsTall);
     }
 
@@ -98,11 +99,11 @@ public sealed class ReadabilityWindowTests : IDisposable
     [InlineData(1280, 720)]
     public async Task PlayWords_StandOutFromWhatRingsTheirLetters_OnEveryScenery_TheCrashAndThePraiseIncluded(int width, int height)
     {
-        var shots = await PhotographEveryScenery("play", width, height, PlayMoments, "--autoplay");
+        var shots = await PhotographEveryScenery("play", width, height, PlayMoments, "--autoplay", "--level", "2");
         AssertReadable(shots, PlayMoments, width > height ? PlayWordsWide : PlayWordsTall);
     }
 
-    /// <summary>The first level photographed at each of <paramref name="moments"/> over every scenery set, in three windows at once: each picture depends on its frame, not on the pace.</summary>
+    /// <summary>The level <paramref name="extra"/> names photographed at each of <paramref name="moments"/> over every scenery set, in three windows at once: each picture depends on its frame, not on the pace.</summary>
     async Task<Texture2D[][]> PhotographEveryScenery(string name, int width, int height, int[] moments, params string[] extra)
     {
         Assert.True(DesktopBackend.WhyNoWindow() is null, "No display: run the tests under xvfb-run -a dotnet test.");
@@ -145,7 +146,7 @@ public sealed class ReadabilityWindowTests : IDisposable
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
-    /// <summary>The first level over the scenery set <paramref name="scenery"/>, photographed in a window at each of <paramref name="moments"/>.</summary>
+    /// <summary>The level <paramref name="extra"/> names over the scenery set <paramref name="scenery"/>, photographed in a window at each of <paramref name="moments"/>.</summary>
     Texture2D[] Photograph(string name, int width, int height, int scenery, int[] moments, string[] extra)
     {
         string folder = Path.Combine(dataPath, $"{name}-{width}x{height}-{Sceneries[scenery]}");
@@ -154,7 +155,7 @@ public sealed class ReadabilityWindowTests : IDisposable
             "{\"version\":1,\"entries\":{\"CurrentEnvironment\":{\"t\":\"i\",\"v\":" + scenery + "}}}");
         string shot = Path.Combine(folder, name + ".png");
         // A fixed seed as well, so the praise picks the same word and the debris flies the same way in every run.
-        string[] args = [.. extra, "--level", "1", "--seed", "7", "--size", $"{width}x{height}", "--dt", FrameLength,
+        string[] args = [.. extra, "--seed", "7", "--size", $"{width}x{height}", "--dt", FrameLength,
             "--screenshot", shot, "--after-frames", string.Join(",", moments), "--data", folder];
         var (exit, output, error) = RunInOwnProcess(args);
         Assert.True(exit == 0, output + error);

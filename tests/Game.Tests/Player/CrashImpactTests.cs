@@ -81,6 +81,30 @@ public sealed class CrashImpactTests : IDisposable
     }
 
     [Fact]
+    public void AHitThatParksTheCar_LandsWithoutTheWordCrash()
+    {
+        // The parked car stops the slide one cell short of it, on a spot that fits: every slide ends in a hit,
+        // and this one is a park, so it still stops play a moment but pops no "Crash!".
+        var level = TestLevels.Lanes(5, 6).Car(CarType.CarB, Orientation.Right, 2, 4).Spot(1, 1, Orientation.Forward, 2, 3).Play(CarType.CarA);
+        using var play = new PlayFixture(level, savedLevel: 5, tutorialDone: true).StartAndBringCar();
+
+        bool popped = false, stopped = false, endsInPark = false;
+        play.Round.Crashed += _ => endsInPark = play.Round.CrashEndsInPark;
+        play.Swipe(new Vector2(0, 300));
+        Assert.True(play.Host.StepUntil(() =>
+        {
+            stopped |= HitStop.IsStopping;
+            popped |= CrashPop.Current is { IsShowing: true };
+            return play.Round.ParkedCount == 1;
+        }, 600), "the car never parked");
+
+        Assert.True(endsInPark, "the round did not see the hit would park the car");
+        Assert.True(stopped, "the hit did not stop play a moment");
+        Assert.False(popped, "\"Crash!\" popped over a car that parks");
+        play.Game.AssertNoErrors();
+    }
+
+    [Fact]
     public void TheShake_GrowsWithTheSpeedOfTheHit()
     {
         float Peak(float speed)
