@@ -15,12 +15,13 @@ static class BenchGame
         new(GameScenes.All, firstScene: GameScenes.All[0].Name, rethrow: rethrow, layers: GameLayers.All, icons: GameIcons.All);
 
     /// <summary>
-    /// Boots the game's scenes in a hidden window of <paramref name="width"/> x <paramref name="height"/>, or
-    /// prints how to run <paramref name="command"/> under a display and returns null. Shut the engine down after.
+    /// Boots the game's scenes, seeded with <paramref name="seed"/>, in a window of <paramref name="width"/> x
+    /// <paramref name="height"/> (hidden unless a tool must find it by its <paramref name="title"/>), or prints how to
+    /// run <paramref name="command"/> under a display and returns null. Shut the engine down after.
     /// </summary>
-    public static DesktopBackend? BootWindow(int width, int height, string command, GraphicsSettings? quality = null)
+    public static DesktopBackend? BootWindow(int width, int height, string command, GraphicsSettings? quality = null, string? title = null, int seed = 1)
     {
-        var backend = DesktopBackend.TryOpen(width, height, hidden: true, quality: quality);
+        var backend = DesktopBackend.TryOpen(width, height, hidden: title is null, title: title, quality: quality);
         if (backend is null)
         {
             Console.WriteLine("No display: run it as  xvfb-run -a -s \"-screen 0 1280x1400x24\" dotnet run -c Release --project bench -- " + command);
@@ -31,7 +32,7 @@ static class BenchGame
             Backend = backend,
             Scenes = GameScenes.All,
             FirstScene = GameScenes.All[0].Name,
-            Seed = 1,
+            Seed = seed,
             Layers = GameLayers.All,
             Icons = GameIcons.All,
         });

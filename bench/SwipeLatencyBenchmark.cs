@@ -41,17 +41,7 @@ public sealed class SwipeLatencyBenchmark : IBenchmark
             return;
         }
         GraphicsSettings.Choose(GraphicsSettings.Default, null, null, fps);
-        var window = DesktopBackend.TryOpen(720, 1280, title: Title);
-        if (window is null) return;
-        EngineRuntime.Boot(new EngineOptions
-        {
-            Backend = window,
-            Scenes = GameScenes.All,
-            FirstScene = GameScenes.All[0].Name,
-            Seed = 3,
-            Layers = GameLayers.All,
-            Icons = GameIcons.All,
-        });
+        if (BenchGame.BootWindow(720, 1280, "swipe-latency", title: Title, seed: 3) is not { } window) return;
         GameScene.PresetLevel = LevelCatalogue.Load().LoadLevel(2).Level;
         SaveData.IsTutorialCompleted = true;
         try
