@@ -129,36 +129,6 @@ public sealed class LevelCatalogue
         return null;
     }
 
-    /// <summary>
-    /// Every level in play order, a broken file replaced as <see cref="LoadLevelOrFallback"/> replaces it, so the
-    /// list keeps the catalogue's positions. Empty, with an error line, when no level is valid.
-    /// </summary>
-    public List<LevelData> LoadAllLevels()
-    {
-        var all = new List<LevelData>(Files.Count);
-        var loaded = new LevelData?[Files.Count];
-        for (int i = 0; i < Files.Count; i++)
-        {
-            var result = LoadLevel(i);
-            if (result.Level is null) Log.Error("Level " + result);
-            loaded[i] = result.Level;
-        }
-        for (int i = 0; i < Files.Count; i++)
-        {
-            int use = -1;
-            for (int c = i; c >= 0 && use < 0; c--) use = loaded[c] is null ? -1 : c;
-            for (int c = i + 1; c < Files.Count && use < 0; c++) use = loaded[c] is null ? -1 : c;
-            if (use < 0)
-            {
-                Log.Error("No valid level in the catalogue in " + Directory);
-                return [];
-            }
-            if (use != i) Log.Error(FallbackLine(use, i));
-            all.Add(loaded[use]!);
-        }
-        return all;
-    }
-
     /// <summary>The line for a stand-in: both levels by catalogue position (from 0, the order of <c>allLevels</c>) and file name, never a mix of numberings.</summary>
     internal string FallbackLine(int playing, int broken) =>
         "Playing catalogue position " + playing + " (" + Files[playing] + ") instead of broken position " + broken + " (" + Files[broken] + ")";

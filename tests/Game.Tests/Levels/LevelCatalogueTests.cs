@@ -126,12 +126,13 @@ public class LevelCatalogueTests
             Assert.NotNull(catalogue.LoadLevelOrFallback(3, out loaded));
             Assert.Equal(3, loaded);
 
-            // The whole list keeps the catalogue's positions, each broken file standing in for its neighbour.
-            var all = catalogue.LoadAllLevels();
+            // The game's list keeps the catalogue's positions, each broken file standing in for its neighbour.
+            var all = new CatalogueLevels(catalogue);
+            static string Spots(LevelData level) => string.Join(" ", level.TargetNodeData.Select(t => t.NodeId));
+            string a = Spots(shipped.LoadLevel(0).Level!), c = Spots(shipped.LoadLevel(1).Level!);
+            Assert.NotEqual(a, c);
             Assert.Equal(4, all.Count);
-            Assert.Same(all[1], all[0]);
-            Assert.Same(all[1], all[2]);
-            Assert.NotSame(all[1], all[3]);
+            Assert.Equal([a, a, a, c], all.Select(Spots));
         }
         finally
         {
