@@ -68,9 +68,6 @@ public static class SaveData
     /// <summary>The index after <paramref name="index"/>, saturating at <see cref="MaxLevelIndex"/>.</summary>
     public static int NextIndex(int index) => index >= MaxLevelIndex ? MaxLevelIndex : Math.Max(index, -1) + 1;
 
-    /// <summary>True from a win until <see cref="AdvanceLevel"/>: the progress already holds the next level.</summary>
-    public static bool IsWinStored => wonLevel >= 0;
-
     /// <summary>Keeps the level after the one just won as progress at once (never lowering it); the won level stays current until <see cref="AdvanceLevel"/>.</summary>
     public static void StoreWin()
     {

@@ -20,7 +20,7 @@ public sealed class CrashFeedback(HapticManager? haptics, CameraManager? camera)
     public void Crash(System.Numerics.Vector3 point, float speed, bool parks)
     {
         HitStop.Play(CrashImpact.HitStopSeconds);
-        if (!CrashImpact.ReduceMotion) Shake(CrashImpact.ShakeSeconds(speed), CrashImpact.ShakeIntensity(speed));
+        Shake(CrashImpact.ShakeSeconds(speed), CrashImpact.ShakeIntensity(speed));
         if (!parks) CrashPop.Show(point, CrashImpact.Strength(speed));
     }
 

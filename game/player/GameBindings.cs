@@ -1,4 +1,5 @@
 using Engine;
+using SlidePark.Flow;
 using Vonta;
 
 namespace SlidePark.Player;
@@ -25,7 +26,7 @@ public static class GameBindings
     static readonly Key[] reserved =
     [
         Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.Space, Key.Enter, Key.Escape,
-        Key.Tab, Key.F11, Key.F12, Key.BackQuote, Key.O, Key.None,
+        Key.Tab, Key.F11, Key.F12, DeveloperConsole.ToggleKey, Key.O, Key.None,
     ];
 
     // Indexed by GameAction: the fixed keys and pad buttons of each action.
@@ -48,12 +49,6 @@ public static class GameBindings
         return i < 0 ? Key.None : keys[i];
     }
 
-    public static Key DefaultKeyOf(GameAction action)
-    {
-        int i = Array.IndexOf(Bindable, action);
-        return i < 0 ? Key.None : defaults[i];
-    }
-
     /// <summary>The action was asked for this frame, by its key, its fixed key or its pad button.</summary>
     public static bool Pressed(GameAction action)
     {
@@ -67,9 +62,6 @@ public static class GameBindings
             || Input.GetPadButtonDown(padButtons[a])
             || (padButtons2[a] != PadButton.None && Input.GetPadButtonDown(padButtons2[a]));
     }
-
-    /// <summary>The pad button that asks for the action (the first one where there are two).</summary>
-    public static PadButton PadButtonOf(GameAction action) => padButtons[(int)action];
 
     /// <summary>Gives <paramref name="action"/> the key <paramref name="key"/> and keeps it; refused, with the reason in <paramref name="refusal"/>, when the key is fixed or another action has it.</summary>
     public static bool TryBind(GameAction action, Key key, out string refusal)

@@ -149,7 +149,7 @@ public static partial class GameUi
         settings.musicOn = Icons.Get(GameIcons.MusicOn);
         settings.musicOff = Icons.Get(GameIcons.MusicOff);
         // The way to every other setting; it pops out with the music switch.
-        openScreen = Switch(holder, "More Settings Button", GameIcons.Gear, 2, () => { }, UiLook.Gold);
+        openScreen = Switch(holder, "More Settings Button", GameIcons.Gear, 2, null, UiLook.Gold);
         settings.extraButtons.Add(openScreen);
         // Last in the column, as it is shown only where a pulse can be felt: hidden, it leaves no gap.
         settings.hapticButton = Switch(holder, "Haptic Button", GameIcons.Vibration, 3, settings.OnHapticButtonClick);
@@ -158,11 +158,11 @@ public static partial class GameUi
         return settings;
     }
 
-    static Button Switch(RectTransform holder, string name, string icon, int index, Action onClick, Color? color = null)
+    static Button Switch(RectTransform holder, string name, string icon, int index, Action? onClick, Color? color = null)
     {
         var button = UiFactory.IconButton(name, holder, icon, SwitchButton, color ?? UiLook.Sky)
             .Top(new Vector2(0f, -(CornerButton + 24f + index * (SwitchButton + 20f))), new Vector2(SwitchButton));
-        button.onClick.AddListener(onClick);
+        if (onClick is not null) button.onClick.AddListener(onClick);
         return button;
     }
 

@@ -117,35 +117,14 @@ public static partial class GameUi
         shadow.rectTransform.offsetMax = new Vector2(0f, -size * 0.12f);
         shadow.color = UiLook.Shadow;
         shadow.enableWordWrapping = false;
-        var outline = Outline(holder, text, size);
         var label = UiFactory.Text("Text", holder, text, size, bold: true).Stretch();
         label.color = color;
         label.enableWordWrapping = false;
-        outline.face = label;
+        Outline(label);
         return label;
     }
 
-    /// <summary>Rounded dark lettering round the words of <paramref name="holder"/>: copies of the text a little way off in eight directions, under the face.</summary>
-    static UiTextOutline Outline(RectTransform holder, string text, float size)
-    {
-        float reach = MathF.Max(3f, size * 0.06f);
-        var copies = new Label[OutlineSteps.Length];
-        for (int i = 0; i < copies.Length; i++)
-        {
-            var ink = UiFactory.Text("Outline", holder, text, size, bold: true).Stretch();
-            ink.rectTransform.offsetMin = OutlineSteps[i] * reach;
-            ink.rectTransform.offsetMax = OutlineSteps[i] * reach;
-            ink.color = Ink;
-            ink.enableWordWrapping = false;
-            copies[i] = ink;
-        }
-        var outline = holder.gameObject.AddComponent<UiTextOutline>();
-        outline.copies = copies;
-        outline.inkAlpha = Ink.a;
-        return outline;
-    }
-
-    /// <summary>Gives the built label <paramref name="face"/> the same dark rounded outline: ink copies placed where it is, a little way off in eight directions, drawn just before it.</summary>
+    /// <summary>Gives the built label <paramref name="face"/> the titles' dark rounded outline: ink copies placed where it is, a little way off in eight directions, drawn just before it.</summary>
     /// <remarks>The copies follow the face's text, scale, visibility and fade, so a label that pops in, pulses or changes its words keeps its outline.</remarks>
     internal static UiTextOutline Outline(Label face)
     {

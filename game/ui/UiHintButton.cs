@@ -23,8 +23,6 @@ public class UiHintButton : Behaviour
     HintState shownState = (HintState)(-1);
     int shownPrice = -1;
 
-    public HintState State => shownState;
-
     protected override void OnEnable() => shownState = (HintState)(-1);
 
     protected override void Update()

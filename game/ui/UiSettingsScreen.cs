@@ -248,7 +248,9 @@ public class UiSettingsScreen : Behaviour
             : backButton is null ? null : (RectTransform)backButton.transform;
         if (target is null) return;
         var mark = focusMark.rectTransform;
-        if (mark.parent != target) mark.SetParent(target, false);
+        // Moved only when the focus moves: re-parenting re-lays the mark out.
+        if (mark.parent == target) return;
+        mark.SetParent(target, false);
         mark.SetAsFirstSibling();
     }
 

@@ -312,14 +312,11 @@ public partial class CarController : Behaviour
         sliding = false;
         Freeze();
         DisableWheelTrails();
-        transform.MoveTo(cars.entryPos, SnapDuration).SetEase(crashEase).OnComplete(returnDoneAction ??= ReturnDone);
+        transform.MoveTo(cars.entryPos, SnapDuration).SetEase(crashEase).OnComplete(snapDoneAction ??= SnapDone);
     }
 
     // Set by a push, cleared once the car stops sliding (it hit something, or went off the board).
     bool sliding;
-    Action? returnDoneAction;
-
-    void ReturnDone() => SnapDone();
 
     /// <summary>Snaps the car onto the free cell nearest to <paramref name="pos"/>; the end of the snap is the end of the car's move.</summary>
     public void MoveToNearestNode(Vector3 pos)
