@@ -97,12 +97,12 @@ public sealed class AutoplayBenchmark : IBenchmark
         if (player.Failed) Console.WriteLine("the autoplayer stopped early: see the error lines");
 
         Console.WriteLine($"{MeasuredLevels} levels after {WarmupLevels} of warm-up, {all.Count} frames of {Frame * 1000:0.00} ms game time, {errors} error lines");
-        Console.WriteLine($"every frame, CPU: median {Percentile(all, 0.5):0.0} µs, p99 {Percentile(all, 0.99):0.0} µs, max {Percentile(all, 1):0.0} µs");
-        Console.WriteLine($"playing (swipes, slides, crashes, parking), CPU: median {Percentile(play, 0.5):0.0} µs, p99 {Percentile(play, 0.99):0.0} µs over {play.Count} frames");
+        Console.WriteLine($"every frame, CPU: median {Measure.Percentile(all, 0.5):0.0} µs, p99 {Measure.Percentile(all, 0.99):0.0} µs, max {Measure.Percentile(all, 1):0.0} µs");
+        Console.WriteLine($"playing (swipes, slides, crashes, parking), CPU: median {Measure.Percentile(play, 0.5):0.0} µs, p99 {Measure.Percentile(play, 0.99):0.0} µs over {play.Count} frames");
         Console.WriteLine($"playing, bytes: {playBytes} over {playFrames} frames ({(playFrames == 0 ? 0 : (double)playBytes / playFrames):0.##} per frame), {allocatingFrames} frames allocated");
-        Console.WriteLine($"playing, frames that rebuilt no static batch, CPU: median {Percentile(steady, 0.5):0.0} µs, p99 {Percentile(steady, 0.99):0.0} µs over {steady.Count} frames");
+        Console.WriteLine($"playing, frames that rebuilt no static batch, CPU: median {Measure.Percentile(steady, 0.5):0.0} µs, p99 {Measure.Percentile(steady, 0.99):0.0} µs over {steady.Count} frames");
         Console.WriteLine($"  of which {buildFrames} frames rebuilt a static batch (a car parked, knocked or settled): {buildBytes} bytes; the {allocatingFrames - (playFrames - steady.Count)} others that allocated made objects (a car arriving, debris, effects): {playBytes - buildBytes} bytes");
-        Console.WriteLine($"reload frame (old scene out, new level built): median {Percentile(reloads, 0.5) / 1000:0.00} ms, max {Percentile(reloads, 1) / 1000:0.00} ms over {reloads.Count} reloads");
+        Console.WriteLine($"reload frame (old scene out, new level built): median {Measure.Percentile(reloads, 0.5) / 1000:0.00} ms, max {Measure.Percentile(reloads, 1) / 1000:0.00} ms over {reloads.Count} reloads");
         return true;
     }
 
@@ -143,14 +143,6 @@ public sealed class AutoplayBenchmark : IBenchmark
         {
             if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
-    }
-
-    static double Percentile(List<double> samples, double p)
-    {
-        if (samples.Count == 0) return 0;
-        var sorted = samples.ToArray();
-        Array.Sort(sorted);
-        return sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
     }
 
     static int Biggest(LevelCatalogue catalogue, out LevelData level)

@@ -96,7 +96,7 @@ public sealed class LevelsRandomBenchmark : IBenchmark
         Console.WriteLine($"slowest solved:        {slowestSolved:F1} ms, {slowestSolvedName}");
         Console.WriteLine($"slowest proof:         {slowestProven:F1} ms, {slowestProvenName}");
         Console.WriteLine($"catalogue:             {catalogueLevels} levels in {catalogueMs:F1} ms");
-        Console.WriteLine($"TARGET solved median < 20 ms:      {Median(solvedMs):F2} ms  {(Median(solvedMs) < 20 ? "met" : "MISSED")}");
+        Console.WriteLine($"TARGET solved median < 20 ms:      {Measure.Percentile(solvedMs, 0.5):F2} ms  {(Measure.Percentile(solvedMs, 0.5) < 20 ? "met" : "MISSED")}");
         Console.WriteLine($"TARGET solved slowest < 1 s:       {slowestSolved:F1} ms  {(slowestSolved < 1000 && wrong == 0 && notShortest == 0 ? "met" : "MISSED")}");
         Console.WriteLine($"TARGET unsolvable proven < 2 s:    {slowestProven:F1} ms, {undecided} undecided  {(slowestProven < 2000 && undecided == 0 ? "met" : "MISSED")}");
         Console.WriteLine($"TARGET catalogue < 20 ms:          {catalogueMs:F1} ms  {(catalogueMs < 20 ? "met" : "MISSED")}");
@@ -132,12 +132,5 @@ public sealed class LevelsRandomBenchmark : IBenchmark
             best = Math.Min(best, watch.Elapsed.TotalMilliseconds);
         }
         return best;
-    }
-
-    static double Median(List<double> values)
-    {
-        if (values.Count == 0) return 0;
-        var sorted = values.OrderBy(v => v).ToList();
-        return sorted[sorted.Count / 2];
     }
 }

@@ -17,6 +17,15 @@ public static class Measure
 
     public const double MaxWarmupSeconds = 8.0;
 
+    /// <summary>The sample below which a share <paramref name="p"/> (0 to 1) of <paramref name="samples"/> lies: 0.5 the median, 1 the largest; 0 for no samples.</summary>
+    public static double Percentile(List<double> samples, double p)
+    {
+        if (samples.Count == 0) return 0;
+        var sorted = samples.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
+    }
+
     /// <summary>Timed runs per measurement.</summary>
     public static int Runs = 5;
 

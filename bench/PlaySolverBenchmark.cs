@@ -125,11 +125,11 @@ public sealed class PlaySolverBenchmark : IBenchmark
         Report("frames without a search", idle);
         Console.WriteLine($"main-thread bytes a frame (the question itself is asked before its frame): with a search {(thinking.Count == 0 ? 0 : busyBytes / (double)thinking.Count):0.#}, "
             + $"without {(idle.Count == 0 ? 0 : idleBytes / (double)idle.Count):0.#}");
-        double p99 = Percentile(thinking, 0.99);
+        double p99 = Bench.Measure.Percentile(thinking, 0.99);
         Console.WriteLine(thinking.Count == 0
             ? "no frame ran during a search: every search ended before the next frame began"
             : $"p99 while thinking {p99:0.00} ms against a budget of {BudgetMs:0.0} ms: {(p99 <= BudgetMs ? "within" : "OVER")} the budget; "
-                + $"a running search adds {p99 - Percentile(idle, 0.99):+0.00;-0.00} ms to the p99 of frames without one");
+                + $"a running search adds {p99 - Bench.Measure.Percentile(idle, 0.99):+0.00;-0.00} ms to the p99 of frames without one");
     }
 
     static void Report(string what, List<double> samples)
@@ -139,14 +139,6 @@ public sealed class PlaySolverBenchmark : IBenchmark
             Console.WriteLine($"{what}: none");
             return;
         }
-        Console.WriteLine($"{what}: {samples.Count}, median {Percentile(samples, 0.5):0.00} ms, p99 {Percentile(samples, 0.99):0.00} ms, max {samples.Max():0.00} ms");
-    }
-
-    static double Percentile(List<double> samples, double q)
-    {
-        if (samples.Count == 0) return 0;
-        var sorted = samples.ToArray();
-        Array.Sort(sorted);
-        return sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+        Console.WriteLine($"{what}: {samples.Count}, median {Bench.Measure.Percentile(samples, 0.5):0.00} ms, p99 {Bench.Measure.Percentile(samples, 0.99):0.00} ms, max {samples.Max():0.00} ms");
     }
 }

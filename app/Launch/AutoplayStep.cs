@@ -70,7 +70,7 @@ internal static class AutoplayStep
         Autoplayer? player = null;
         player = Autoplayer.Create(options.AutoplayLevels ?? 0, (level, swipes) =>
         {
-            output.WriteLine($"level {level} completed in {swipes} {(swipes == 1 ? "swipe" : "swipes")}, {player!.LastStars} stars");
+            output.WriteLine($"level {level} completed in {swipes} {(swipes == 1 ? "swipe" : "swipes")}, {player!.LastStars} {(player.LastStars == 1 ? "star" : "stars")}");
             if (options.Verbose) output.WriteLine(Figures(level, errors.Count));
             output.Flush();
         });

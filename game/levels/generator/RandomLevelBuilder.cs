@@ -41,7 +41,7 @@ public static class RandomLevelBuilder
     public static LevelData? MoveOneSpot(LevelData level, System.Random rng)
     {
         if (level.TargetNodeData.Count == 0) return null;
-        var copy = Copy(level);
+        var copy = LevelCopy.Of(level);
         int t = rng.Next(copy.TargetNodeData.Count);
         var spot = copy.TargetNodeData[t];
         for (int attempt = 0; attempt < 200; attempt++)
@@ -60,28 +60,6 @@ public static class RandomLevelBuilder
         }
         return null;
     }
-
-    /// <summary>A deep copy whose lists can be changed without touching <paramref name="level"/>.</summary>
-    public static LevelData Copy(LevelData level) => new()
-    {
-        BoardSize = level.BoardSize,
-        CarNodeData = level.CarNodeData.ConvertAll(c => new CarNodeData
-        {
-            NodeId = c.NodeId,
-            CarType = c.CarType,
-            Orientation = c.Orientation,
-            ConnectedNodeIds = new List<Vector2Int>(c.ConnectedNodeIds),
-        }),
-        TargetNodeData = level.TargetNodeData.ConvertAll(t => new TargetNodeData
-        {
-            NodeId = t.NodeId,
-            Size = t.Size,
-            Orientation = t.Orientation,
-            ConnectedNodeIds = new List<Vector2Int>(t.ConnectedNodeIds),
-        }),
-        EntryNodeData = level.EntryNodeData.ConvertAll(e => new EntryNodeData { NodeId = e.NodeId, Priority = e.Priority }),
-        CarPlayData = level.CarPlayData.ConvertAll(p => new CarPlayData { CarType = p.CarType, Orientation = p.Orientation }),
-    };
 
     static bool PlaceEntries(LevelData level, RandomLevelOptions options, System.Random rng, out EntryNodesLocation edge)
     {
@@ -156,7 +134,7 @@ public static class RandomLevelBuilder
 
     static LevelData WithOneCar(LevelData level)
     {
-        var probe = Copy(level);
+        var probe = LevelCopy.Of(level);
         probe.CarPlayData.Add(new CarPlayData { CarType = CarType.CarA, Orientation = Orientation.Forward });
         return probe;
     }

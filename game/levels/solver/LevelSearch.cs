@@ -106,8 +106,6 @@ public sealed class LevelSearch
     /// <summary>The answer once the search has ended; null while it runs.</summary>
     public SolveResult? Result { get; private set; }
 
-    public bool IsDone => Result is not null;
-
     /// <summary>States of play looked at so far: every position of every car's turn searched.</summary>
     public int StatesExplored => explored;
 

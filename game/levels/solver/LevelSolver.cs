@@ -59,7 +59,7 @@ public static class LevelSolver
                 if (!step.Advanced || step.Outcome == StepOutcome.Completed || paths.ContainsKey(step.Next.Key)) continue;
                 var path = new List<InputDirection>(paths[state.Key]) { dir };
                 paths[step.Next.Key] = path;
-                var verdict = Solve(new LevelSimulator(level), step.Next);
+                var verdict = Solve(sim, step.Next);
                 if (!verdict.Solvable && !verdict.SearchCut) return path;
                 queue.Enqueue(step.Next);
             }

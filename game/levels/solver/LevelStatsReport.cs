@@ -13,16 +13,7 @@ public static class LevelStatsReport
     public static int Run(IReadOnlyList<string> files, bool markdown, TextWriter output, int stateLimit = LevelMeasure.DefaultStateLimit)
     {
         var paths = new List<string>(files);
-        if (paths.Count == 0)
-        {
-            var catalogue = LevelCatalogue.Load();
-            if (catalogue.Problem is not null || catalogue.Count == 0)
-            {
-                output.WriteLine(LevelCatalogue.CatalogueFileName + ": broken: " + (catalogue.Problem ?? "allLevels: the catalogue holds no levels"));
-                return 1;
-            }
-            for (int i = 0; i < catalogue.Count; i++) paths.Add(catalogue.PathOf(i));
-        }
+        if (paths.Count == 0 && !LevelVerifier.AddShippedPaths(paths, output)) return 1;
         if (markdown)
         {
             output.WriteLine("| # | Level | Fewest swipes | States | Dead states | Finish by random swiping | Expected swipes |");

@@ -6,6 +6,19 @@ namespace SlidePark.Levels;
 /// </summary>
 public static class LevelVerifier
 {
+    /// <summary>Adds the file of every level of the shipped catalogue to <paramref name="paths"/>, in play order; false, with the reason on <paramref name="output"/>, when the catalogue is broken or empty.</summary>
+    internal static bool AddShippedPaths(List<string> paths, TextWriter output)
+    {
+        var catalogue = LevelCatalogue.Load();
+        if (catalogue.Problem is not null || catalogue.Count == 0)
+        {
+            output.WriteLine(LevelCatalogue.CatalogueFileName + ": broken: " + (catalogue.Problem ?? "allLevels: the catalogue holds no levels"));
+            return false;
+        }
+        for (int i = 0; i < catalogue.Count; i++) paths.Add(catalogue.PathOf(i));
+        return true;
+    }
+
     /// <summary>
     /// Verifies <paramref name="files"/>, or every level of the shipped catalogue when none is given. Prints
     /// <c>NAME: solvable in K swipes</c>, <c>NAME: unsolvable</c> (only when every reachable state was searched),
@@ -16,21 +29,7 @@ public static class LevelVerifier
     {
         var paths = new List<string>(files);
         bool failed = false;
-        if (paths.Count == 0)
-        {
-            var catalogue = LevelCatalogue.Load();
-            if (catalogue.Problem is not null)
-            {
-                output.WriteLine(LevelCatalogue.CatalogueFileName + ": broken: " + catalogue.Problem);
-                return 1;
-            }
-            if (catalogue.Count == 0)
-            {
-                output.WriteLine(LevelCatalogue.CatalogueFileName + ": broken: allLevels: the catalogue holds no levels");
-                return 1;
-            }
-            for (int i = 0; i < catalogue.Count; i++) paths.Add(catalogue.PathOf(i));
-        }
+        if (paths.Count == 0 && !AddShippedPaths(paths, output)) return 1;
         foreach (var path in paths)
         {
             string line = VerifyOne(path, out bool ok, stateLimit);

@@ -47,7 +47,7 @@ public class LevelGeneratorTests
     public void Canonical_IsTheSameForAMirrorImage_AndDiffersForAnotherBoard()
     {
         var level = TestLevels.Shipped("level009.json");
-        var mirror = RandomLevelBuilder.Copy(level);
+        var mirror = LevelCopy.Of(level);
         int w = level.BoardSize.x;
         Vector2Int M(Vector2Int c) => new(w - 1 - c.x, c.y);
         Orientation Turn(Orientation o) => o == Orientation.Right ? Orientation.Left : o == Orientation.Left ? Orientation.Right : o;

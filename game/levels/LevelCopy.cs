@@ -1,8 +1,6 @@
-using SlidePark.Levels;
+namespace SlidePark.Levels;
 
-namespace SlidePark.Editor;
-
-/// <summary>Deep copies of levels: the editor's undo history keeps whole boards, never shared lists.</summary>
+/// <summary>Deep copies of levels, whose lists can be changed without touching the original: the editor's undo history keeps whole boards, and the generator varies a level it has built.</summary>
 public static class LevelCopy
 {
     public static LevelData Of(LevelData level)
