@@ -52,14 +52,19 @@ internal sealed class PadMotors : IDisposable
         for (int p = 0; p < windowsStopAt.Length; p++)
         {
             if (windowsStopAt[p] <= 0 || now < windowsStopAt[p]) continue;
-            windowsStopAt[p] = 0;
-            try
-            {
-                XInput.SetState(p, 0f, 0f);
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-            }
+            StopWindowsMotor(p);
+        }
+    }
+
+    void StopWindowsMotor(int p)
+    {
+        windowsStopAt[p] = 0;
+        try
+        {
+            XInput.SetState(p, 0f, 0f);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
         }
     }
 
@@ -94,16 +99,7 @@ internal sealed class PadMotors : IDisposable
         foreach (var d in linux) d?.Dispose();
         if (OperatingSystem.IsWindows())
             for (int p = 0; p < windowsStopAt.Length; p++)
-                if (windowsStopAt[p] > 0)
-                {
-                    try
-                    {
-                        XInput.SetState(p, 0f, 0f);
-                    }
-                    catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-                    {
-                    }
-                }
+                if (windowsStopAt[p] > 0) StopWindowsMotor(p);
     }
 
     /// <summary>One joystick event device and the one rumble effect uploaded to it, replaced at every request.</summary>

@@ -84,9 +84,6 @@ internal sealed class StaticBatcher
     /// <summary>True when the last <see cref="Flush"/> took out or put in any triangles (<see cref="changedArea"/> is then valid).</summary>
     public bool changedAny;
 
-    /// <summary>The vertices of the merged meshes handed to the last <see cref="Flush"/>'s list.</summary>
-    public int vertexCount;
-
     /// <summary>True when <paramref name="r"/> is drawn by a batch this frame (so not on its own).</summary>
     public bool Track(MeshRenderer r, int frame)
     {
@@ -195,7 +192,6 @@ internal sealed class StaticBatcher
     {
         meshCount = 0;
         memberCount = 0;
-        vertexCount = 0;
         buildsThisFrame = 0;
         changedAny = false;
         for (int i = 0; i < all.Count; i++)
@@ -221,7 +217,6 @@ internal sealed class StaticBatcher
                 var mesh = batch.meshes[m];
                 list.Add(new DrawItem(mesh, 0, k.Material, Matrix4x4.Identity, mesh.bounds, k.Layer, k.Shadows, k.Receive, 0, null));
                 meshCount++;
-                vertexCount += mesh.vertexCount;
             }
             memberCount += batch.members.Count;
         }
@@ -309,6 +304,6 @@ internal sealed class StaticBatcher
         byKey.Clear();
         all.Clear();
         pool.Clear();
-        meshCount = memberCount = builds = buildsThisFrame = vertexCount = 0;
+        meshCount = memberCount = builds = buildsThisFrame = 0;
     }
 }

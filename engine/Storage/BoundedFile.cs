@@ -70,7 +70,7 @@ public static class BoundedFile
     }
 
     /// <summary>Why <paramref name="path"/> is not an existing file (after following links), or null when it is one.</summary>
-    public static string? WhyNotAFile(string path)
+    static string? WhyNotAFile(string path)
     {
         var info = new FileInfo(path);
         if (info.LinkTarget is not null)

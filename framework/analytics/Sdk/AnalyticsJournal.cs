@@ -81,7 +81,7 @@ public sealed class AnalyticsJournal : IDisposable
     public long MaxBytes { get; }
 
     /// <summary>The one older copy kept after a rotation.</summary>
-    public string OldPath => Path + ".old";
+    string OldPath => Path + ".old";
 
     /// <summary>Queues one call with its arguments, stamped with the current UTC time. Never blocks; at most <see cref="MaxFields"/> arguments are kept.</summary>
     public void Append(string eventName, params ReadOnlySpan<AnalyticsField> fields)

@@ -31,9 +31,6 @@ public class SettingsUI : UiElement
     public Button? musicButton;
     public Sprite? musicOn, musicOff;
 
-    /// <summary>The haptic switch is offered: only where a pulse can be felt (a connected gamepad, or a device with a motor).</summary>
-    public static bool IsHapticAvailable => HapticFeedback.CanVibrate;
-
     /// <summary>Further buttons of the popup (a way to more settings), which pop out and in with the sound and music switches.</summary>
     public readonly List<Button> extraButtons = new();
 
@@ -96,7 +93,7 @@ public class SettingsUI : UiElement
         isMenuOn = !isMenuOn;
         if (isMenuOn)
         {
-            if (IsHapticAvailable) Pop(hapticButton, 1f, 0f, Ease.OutBack);
+            if (HapticFeedback.CanVibrate) Pop(hapticButton, 1f, 0f, Ease.OutBack);
             if (IsSoundAvailable) Pop(soundButton, 1f, PopStagger, Ease.OutBack);
             if (IsMusicAvailable) Pop(musicButton, 1f, PopStagger, Ease.OutBack);
             foreach (var extra in extraButtons) Pop(extra, 1f, PopStagger, Ease.OutBack);
@@ -114,7 +111,7 @@ public class SettingsUI : UiElement
     protected override void Update()
     {
         if (!isMenuOn || hapticButton is null || Tweens.IsTweening(TweenId)) return;
-        float want = IsHapticAvailable ? 1f : 0f;
+        float want = HapticFeedback.CanVibrate ? 1f : 0f;
         if (hapticButton.transform.localScale.X != want) hapticButton.transform.localScale = new Vector3(want);
     }
 
