@@ -39,15 +39,20 @@ fail() {
   exit 1
 }
 
+# Waits up to a minute for the game's window; $1 names the run in the failure lines.
+wait_for_window() {
+  win=""
+  for _ in $(seq 1 120); do
+    win=$(xdotool search --onlyvisible --name "Slide Park" 2>/dev/null | head -1 || true)
+    [ -n "$win" ] && return 0
+    kill -0 "$app" 2>/dev/null || fail "$1 ended before its window opened"
+    sleep 0.5
+  done
+  fail "no window appeared for $1"
+}
+
 # The window, then the main menu (the logo and the loading curtain come first).
-win=""
-for _ in $(seq 1 120); do
-  win=$(xdotool search --onlyvisible --name "Slide Park" 2>/dev/null | head -1 || true)
-  [ -n "$win" ] && break
-  kill -0 "$app" 2>/dev/null || fail "the program ended before its window opened"
-  sleep 0.5
-done
-[ -n "$win" ] || fail "no window appeared"
+wait_for_window "the program"
 for _ in $(seq 1 120); do
   grep -q '"MainMenuLoaded"' "$data/analytics.jsonl" 2>/dev/null && break
   sleep 0.5
@@ -169,14 +174,7 @@ awk -v m="$money" -v p="$paid" 'BEGIN { exit !(m + 0 == p + 0) }' || fail "the s
 # The next run resumes after the level won: a click on its menu starts level 3.
 "${game[@]}" --data "$data" --size "$size" --seed 7 >>"$log" 2>&1 &
 app=$!
-win=""
-for _ in $(seq 1 120); do
-  win=$(xdotool search --onlyvisible --name "Slide Park" 2>/dev/null | head -1 || true)
-  [ -n "$win" ] && break
-  kill -0 "$app" 2>/dev/null || fail "the second run ended before its window opened"
-  sleep 0.5
-done
-[ -n "$win" ] || fail "no window appeared for the second run"
+wait_for_window "the second run"
 wait_for '"MainMenuLoaded"' 120 3 || fail "the second run's main menu never came"
 sleep 2.5   # the curtain lifts
 start_level 3
